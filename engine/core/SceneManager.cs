@@ -1,0 +1,84 @@
+namespace Engine.Core;
+
+/// <summary>
+/// Scenes by build index. A scene is a builder that creates its objects; loading replaces the
+/// current scene at the end of the frame, keeping the objects marked to survive loads.
+/// </summary>
+public sealed class SceneManager
+{
+    private static readonly Dictionary<int, SceneDefinition> registry = new();
+    private readonly GameLoop loop;
+    private int? pendingLoad;
+
+    internal SceneManager(GameLoop loop)
+    {
+        this.loop = loop;
+        ActiveScene = new Scene("Untitled", -1);
+        PersistentScene = new Scene("Kept across loads", -1, persistent: true);
+    }
+
+    public Scene ActiveScene { get; private set; }
+    internal Scene PersistentScene { get; }
+
+    /// <summary>Raised after a scene is built and its objects are created, before their first frame.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Registers (or replaces) the builder of a build index. Process-wide, like a build's scene list.</summary>
+    public static void Register(int buildIndex, string name, Action<Scene> build) =>
+        registry[buildIndex] = new SceneDefinition(name, build);
+
+    public static bool IsRegistered(int buildIndex) => registry.ContainsKey(buildIndex);
+
+    public static string? NameOf(int buildIndex) => registry.TryGetValue(buildIndex, out var d) ? d.Name : null;
+
+    public static int IndexOf(string name)
+    {
+        foreach (var (index, def) in registry)
+            if (def.Name == name) return index;
+        return -1;
+    }
+
+    /// <summary>Loads the scene at the end of this frame. A later request in the same frame wins.</summary>
+    public void Load(int buildIndex)
+    {
+        if (!registry.ContainsKey(buildIndex))
+        {
+            Log.Error($"No scene has build index {buildIndex}.");
+            return;
+        }
+        pendingLoad = buildIndex;
+    }
+
+    public void Load(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0) Log.Error($"No scene is named '{name}'.");
+        else Load(index);
+    }
+
+    public bool IsLoadPending => pendingLoad.HasValue;
+
+    internal void ProcessPendingLoad()
+    {
+        if (pendingLoad is not { } index) return;
+        pendingLoad = null;
+        LoadNow(index);
+    }
+
+    /// <summary>Replaces the active scene at once. The host uses this for the first scene.</summary>
+    public void LoadNow(int buildIndex)
+    {
+        var def = registry[buildIndex];
+        var old = ActiveScene;
+        foreach (var root in old.Roots.ToArray()) loop.Lifecycle.DestroyNow(root);
+        old.IsUnloaded = true;
+        loop.OnSceneUnloaded(old);
+
+        var scene = new Scene(def.Name, buildIndex);
+        ActiveScene = scene;
+        using (ConstructionScope.Open()) def.Build(scene);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private sealed record SceneDefinition(string Name, Action<Scene> Build);
+}
