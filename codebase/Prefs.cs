@@ -1,0 +1,133 @@
+using Engine.Core;
+using Engine.Storage;
+
+namespace Codebase;
+
+/// <summary>
+/// Everything the game keeps between launches, one property per stored value. This is the only
+/// code that knows the keys, their types and their defaults; nothing else touches the settings store.
+/// </summary>
+/// <remarks>
+/// Setters change the store in memory only; <see cref="Save"/> writes it to disk. Reading never
+/// creates a key. Bools are stored as the integers 1 and 0, and anything but 1 reads as false.
+/// </remarks>
+public static class Prefs
+{
+    private const string SkullsKey = "skulls";
+    private const string HighscoreKey = "highscore";
+    private const string ArmorUpgradeKey = "armor_upgrade";
+    private const string HealthUpgradeKey = "health_upgrade";
+    private const string LivesUpgradeKey = "lives_upgrade";
+    private const string StaminaUpgradeKey = "stamina_upgrade";
+    private const string StaminaRefreshUpgradeKey = "stamina_refresh_upgrade";
+    private const string DamageUpgradeKey = "damage_upgrade";
+    private const string PullingSpeedUpgradeKey = "pulling_speed_upgrade";
+    private const string ArrowSlotsUpgradeKey = "arrow_slots_upgrade";
+    private const string UnlockedArrowsKey = "unlocked_arrows";
+    private const string SoundKey = "is_sound_enabled";
+    private const string CrueltyKey = "is_cruelty_enabled";
+    private const string BloodKey = "is_blood_enabled";
+    private const string ShakingKey = "is_shaking_enabled";
+    private const string SquareKey = "is_square_enabled";
+    private const string BloodColorKey = "blood_color";
+    private const string PickedArrowKey = "picked_arrow";
+    private const string PickedArrow2Key = "picked_arrow_2";
+    private const string PickedArrow3Key = "picked_arrow_3";
+    private const string PickedArrowPvP1Key = "picked_arrow_pvp_1";
+    private const string PickedArrowPvP2Key = "picked_arrow_pvp_2";
+    private const string PickedArrowPvE1Key = "picked_arrow_pve_1";
+    private const string PickedArrowPvE2Key = "picked_arrow_pve_2";
+    private const string ApplePopupKey = "apple_popup";
+    private const string AngelAppleProbabilityKey = "angel_apple_probability";
+    private const string ArrowSlotsPopupKey = "arrow_slots_popup";
+    // Shared on purpose: the low-stamina popup and the co-op arrow-pick popup are one stored flag,
+    // so showing either one marks both as shown.
+    private const string StaminaInfoKey = "stamina_info";
+    private const string JumpTipKey = "jump_tip";
+
+    // Looked up on every access so a test (or the host's --data-dir) can swap the store underneath.
+    private static SettingsStore Store => SettingsStore.Current;
+
+    public static int Skulls { get => GetInt(SkullsKey, 0); set => SetInt(SkullsKey, value); }
+    public static int Highscore { get => GetInt(HighscoreKey, 0); set => SetInt(HighscoreKey, value); }
+
+    public static int ArmorUpgrade { get => GetInt(ArmorUpgradeKey, 0); set => SetInt(ArmorUpgradeKey, value); }
+    public static int HealthUpgrade { get => GetInt(HealthUpgradeKey, 0); set => SetInt(HealthUpgradeKey, value); }
+    public static int LivesUpgrade { get => GetInt(LivesUpgradeKey, 0); set => SetInt(LivesUpgradeKey, value); }
+    public static int StaminaUpgrade { get => GetInt(StaminaUpgradeKey, 0); set => SetInt(StaminaUpgradeKey, value); }
+    public static int StaminaRefreshUpgrade { get => GetInt(StaminaRefreshUpgradeKey, 0); set => SetInt(StaminaRefreshUpgradeKey, value); }
+    public static int DamageUpgrade { get => GetInt(DamageUpgradeKey, 0); set => SetInt(DamageUpgradeKey, value); }
+    public static int PullingSpeedUpgrade { get => GetInt(PullingSpeedUpgradeKey, 0); set => SetInt(PullingSpeedUpgradeKey, value); }
+    public static int ArrowSlotsUpgrade { get => GetInt(ArrowSlotsUpgradeKey, 0); set => SetInt(ArrowSlotsUpgradeKey, value); }
+
+    /// <summary>
+    /// The arrow ids the player has been shown as unlocked, or null when nothing was ever recorded.
+    /// Callers treat null (first check: every unlocked arrow is new) differently from an empty list.
+    /// Setting null removes the record.
+    /// </summary>
+    public static int[]? UnlockedArrows
+    {
+        get
+        {
+            var text = Store.GetString(UnlockedArrowsKey);
+            if (string.IsNullOrEmpty(text))
+                return null;
+            if (Json.TryDeserialize<UnlockedArrowsProtocol>(text, out var record) && record.Ids is not null)
+                return record.Ids;
+            // Nothing earned hangs on this record: reading it as "never recorded" only shows the
+            // unlocked-arrows popup once more and writes a good record afterwards.
+            Log.Warning($"The stored \"{UnlockedArrowsKey}\" record is damaged; treating it as not recorded yet.");
+            return null;
+        }
+        set
+        {
+            if (value is null)
+                Store.DeleteKey(UnlockedArrowsKey);
+            else
+                Store.SetString(UnlockedArrowsKey, Json.Serialize(new UnlockedArrowsProtocol { Ids = value }));
+        }
+    }
+
+    public static bool IsSoundEnabled { get => GetBool(SoundKey, true); set => SetBool(SoundKey, value); }
+    public static bool IsCrueltyEnabled { get => GetBool(CrueltyKey, true); set => SetBool(CrueltyKey, value); }
+    public static bool IsBloodEnabled { get => GetBool(BloodKey, true); set => SetBool(BloodKey, value); }
+    public static bool IsShakingEnabled { get => GetBool(ShakingKey, true); set => SetBool(ShakingKey, value); }
+    public static bool IsSquareEnabled { get => GetBool(SquareKey, true); set => SetBool(SquareKey, value); }
+    public static int BloodColor { get => GetInt(BloodColorKey, 1); set => SetInt(BloodColorKey, value); }
+
+    public static int PickedArrowID { get => GetInt(PickedArrowKey, 0); set => SetInt(PickedArrowKey, value); }
+    public static int PickedArrowID_2 { get => GetInt(PickedArrow2Key, 0); set => SetInt(PickedArrow2Key, value); }
+    public static int PickedArrowID_3 { get => GetInt(PickedArrow3Key, 0); set => SetInt(PickedArrow3Key, value); }
+    public static int PickedArrowID_PvP_1 { get => GetInt(PickedArrowPvP1Key, 0); set => SetInt(PickedArrowPvP1Key, value); }
+    public static int PickedArrowID_PvP_2 { get => GetInt(PickedArrowPvP2Key, 0); set => SetInt(PickedArrowPvP2Key, value); }
+    public static int PickedArrowID_PvE_1 { get => GetInt(PickedArrowPvE1Key, 0); set => SetInt(PickedArrowPvE1Key, value); }
+    public static int PickedArrowID_PvE_2 { get => GetInt(PickedArrowPvE2Key, 0); set => SetInt(PickedArrowPvE2Key, value); }
+
+    public static bool IsAppleInfoPopupShowed { get => GetBool(ApplePopupKey, false); set => SetBool(ApplePopupKey, value); }
+    public static float AngelAppleProbability { get => GetFloat(AngelAppleProbabilityKey, 0f); set => SetFloat(AngelAppleProbabilityKey, value); }
+    public static bool IsArrowSlotsPopupShowed { get => GetBool(ArrowSlotsPopupKey, false); set => SetBool(ArrowSlotsPopupKey, value); }
+    public static bool IsStaminaInfoPopupShowed { get => GetBool(StaminaInfoKey, false); set => SetBool(StaminaInfoKey, value); }
+    public static bool IsArrowPickPvEPopupShowed { get => GetBool(StaminaInfoKey, false); set => SetBool(StaminaInfoKey, value); }
+    public static bool IsJumpTipShowed { get => GetBool(JumpTipKey, false); set => SetBool(JumpTipKey, value); }
+
+    /// <summary>Writes the store to disk. A refused write is logged by the store and retried by the next save.</summary>
+    public static void Save() => Store.Save();
+
+    /// <summary>
+    /// Forgets every stored key, settings and shown-popup flags included. Memory only: the deletion
+    /// reaches the disk with the next <see cref="Save"/>.
+    /// </summary>
+    public static void ResetProgress() => Store.DeleteAll();
+
+    private static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+
+    private static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    private static bool GetBool(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
+
+    private static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+
+    private static float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
+
+    private static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+}
