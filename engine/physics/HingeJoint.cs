@@ -17,6 +17,7 @@ public sealed class HingeJoint : Joint
     private bool useMotor;
     private float motorSpeed;
     private float maxMotorTorque = 10000f;
+    private float limitLow, limitHigh, appliedLow, appliedHigh;
 
     public bool UseLimits
     {
@@ -80,11 +81,32 @@ public sealed class HingeJoint : Joint
         var lo = MathF.Min(lowerAngle, upperAngle) * PhysicsMath.Deg2Rad;
         var hi = MathF.Max(lowerAngle, upperAngle) * PhysicsMath.Deg2Rad;
         if (Mirror < 0f) (lo, hi) = (-hi, -lo);
+        limitLow = appliedLow = lo;
+        limitHigh = appliedHigh = hi;
         j.SetLimits(lo, hi);
         j.LimitEnabled = useLimits;
         j.MotorSpeed = Mirror * motorSpeed * PhysicsMath.Deg2Rad;
         j.MaxMotorTorque = maxMotorTorque;
         j.MotorEnabled = useMotor;
         if (useMotor) { j.BodyA.Awake = true; j.BodyB.Awake = true; }
+    }
+
+    /// <summary>
+    /// Aether's limit (Box2D 2.3's) acts only once the angle is past it, so a limb turning fast
+    /// overshoots by a whole step of rotation. Before each step, a limit the joint would cross
+    /// during the step is moved to the current angle, which stops the turn there; the real limit
+    /// is back for the next step.
+    /// </summary>
+    internal void SpeculateLimits(float dt)
+    {
+        if (!useLimits || Native is not RevoluteJoint j || !j.BodyB.Awake) return;
+        var angle = j.JointAngle;
+        var predicted = angle + j.JointSpeed * dt;
+        var lo = predicted < limitLow && angle > limitLow ? angle : limitLow;
+        var hi = predicted > limitHigh && angle < limitHigh ? angle : limitHigh;
+        if (lo == appliedLow && hi == appliedHigh) return;
+        appliedLow = lo;
+        appliedHigh = hi;
+        j.SetLimits(lo, hi);
     }
 }

@@ -45,17 +45,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         var holder = c.StaticHolder ??= new Body { Tag = c };
-        if (c.Host != holder)
-        {
-            DetachFixtures(c);
-            var p = c.Transform.Position;
-            holder.Position = new AVec(p.X, p.Y);
-            holder.Rotation = c.Transform.Rotation * PhysicsMath.Deg2Rad;
-            aether.Add(holder);
-            c.HolderStamp = c.Transform.ChangeStamp;
-            c.StaticIndex = staticColliders.Count;
-            staticColliders.Add(c);
-        }
+        if (c.Host != holder) DetachFixtures(c);
         PutFixtures(c, holder, null);
     }
 
@@ -89,6 +79,8 @@ public sealed partial class PhysicsWorld
 
     private void PutFixtures(Collider c, Body host, Rigidbody? carrier)
     {
+        var isHolder = host == c.StaticHolder;
+        if (isHolder && host.World is null) PlaceHolder(c, host);
         RelativePose(c, host, out var relPos, out var relRot, out var scale);
         var reusable = !c.GeometryDirty && c.BuiltFor == host
             && Vector2.DistanceSquared(relPos, c.BuiltRelativePosition) < 1e-10f
@@ -96,6 +88,15 @@ public sealed partial class PhysicsWorld
             && c.BuiltScale == scale;
         if (c.Host == host && reusable) return;
         DetachFixtures(c);
+        if (isHolder)
+        {
+            // Taking the fixtures off took the holder out of the world as well.
+            PlaceHolder(c, host);
+            aether.Add(host);
+            c.HolderStamp = c.Transform.ChangeStamp;
+            c.StaticIndex = staticColliders.Count;
+            staticColliders.Add(c);
+        }
         if (!reusable)
         {
             (fixtureBuilder ??= new FixtureBuilder()).Build(c, host);
@@ -123,6 +124,13 @@ public sealed partial class PhysicsWorld
             carrier.Colliders.Add(c);
             carrier.UpdateMass();
         }
+    }
+
+    private static void PlaceHolder(Collider c, Body holder)
+    {
+        var p = c.Transform.Position;
+        holder.Position = new AVec(p.X, p.Y);
+        holder.Rotation = c.Transform.Rotation * PhysicsMath.Deg2Rad;
     }
 
     /// <summary>Takes the collider's fixtures off their body. Bodies leave the world only after

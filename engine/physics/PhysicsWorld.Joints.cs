@@ -9,6 +9,12 @@ public sealed partial class PhysicsWorld
     private readonly List<Joint> waitingJoints = new();
     private readonly List<Joint> brokenJoints = new();
 
+    private void PrepareJoints(float dt)
+    {
+        for (var i = 0; i < activeJoints.Count; i++)
+            if (activeJoints[i] is HingeJoint hinge) hinge.SpeculateLimits(dt);
+    }
+
     internal void AddJoint(Joint j)
     {
         j.World = this;

@@ -102,6 +102,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         PrepareBodies(dt);
         PrepareColliders();
+        PrepareJoints(dt);
         aether.Step(dt, ref iterations);
         FlushDeferred();
 
