@@ -1,9 +1,21 @@
 namespace Bench;
 
+/// <summary>Runs one named performance scenario: <c>dotnet run -c Release --project bench -- NAME</c>.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (string About, Func<string[], int> Run)> scenarios = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["physics"] = ("20 ragdolls and 200 arrows: step time and allocations, through the layer and bare Aether", PhysicsScenario.Run),
+    };
+
     public static int Main(string[] args)
     {
-        return 0;
+        if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var scenario))
+        {
+            Console.Error.WriteLine("usage: bench <scenario>");
+            foreach (var (name, (about, _)) in scenarios) Console.Error.WriteLine($"  {name,-10} {about}");
+            return 2;
+        }
+        return scenario.Run(args[1..]);
     }
 }

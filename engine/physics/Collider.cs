@@ -1,8 +1,127 @@
+using System.Numerics;
 using Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Engine.Physics;
 
-/// <summary>A shape attached to the nearest rigid body up the hierarchy, or to the world when there is none.</summary>
+/// <summary>
+/// A shape attached to the nearest rigid body up the hierarchy, or to the world when there is none.
+/// Shape values (offset, size, points) are in the collider object's local space, so the object's
+/// scale (mirroring included) applies. The shape is fixed to its body as it was when it joined:
+/// moving a collider object relative to its body's object takes effect when the shape is rebuilt
+/// (any shape value set, or the collider re-enabled).
+/// </summary>
 public abstract class Collider : Component
 {
+    private static int nextId;
+
+    private Vector2 offset;
+    private bool isTrigger;
+    private float friction = 0.4f;
+    private float bounciness;
+
+    internal readonly int Id = Interlocked.Increment(ref nextId);
+
+    // ---- state kept by the physics world ----------------------------------------------------
+    internal PhysicsWorld? World;
+    internal Rigidbody? Owner;
+    /// <summary>The Aether body carrying this collider's fixtures; null while out of the world.</summary>
+    internal Body? Host;
+    /// <summary>A static body of its own, for a collider with no rigid body above it.</summary>
+    internal Body? StaticHolder;
+    internal readonly List<Fixture> Fixtures = new(1);
+    internal Rigidbody? Carrier;
+    internal Body? BuiltFor;
+    internal Vector2 BuiltRelativePosition;
+    internal float BuiltRelativeRotation;
+    internal Vector3 BuiltScale;
+    internal bool GeometryDirty = true;
+    internal float SolidArea;
+    /// <summary>Centre of the shape in its host body's frame: the point a sweep follows.</summary>
+    internal Vector2 HostLocalCenter;
+    internal int CachedLayer;
+    internal int WorldIndex = -1;
+    internal int StaticIndex = -1;
+    internal int HolderStamp;
+    internal List<Collider>? IgnoredWith;
+
+    /// <summary>Centre of the shape relative to the object, in its local space.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set { if (offset != value) { offset = value; GeometryChanged(); } }
+    }
+
+    /// <summary>A trigger reports overlaps and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger != value) { isTrigger = value; GeometryChanged(); } }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = MathF.Max(0f, value);
+            for (var i = 0; i < Fixtures.Count; i++) Fixtures[i].Friction = friction;
+        }
+    }
+
+    /// <summary>Restitution, 0 (no bounce) to 1.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = Math.Clamp(value, 0f, 1f);
+            for (var i = 0; i < Fixtures.Count; i++) Fixtures[i].Restitution = bounciness;
+        }
+    }
+
+    /// <summary>The rigid body this collider belongs to; null for a collider fixed to the world.</summary>
+    public Rigidbody? AttachedBody => Owner ?? PhysicsWorld.ResolveOwner(this);
+
+    /// <summary>True while the shape takes part in the simulation.</summary>
+    public bool IsInWorld => Host is not null;
+
+    /// <summary>The world-space box around the shape.</summary>
+    public Bounds Bounds => PhysicsWorld.ComputeBounds(this);
+
+    /// <summary>Emits the shape's pieces in the object's local space.</summary>
+    internal abstract void EmitGeometry(GeometrySink sink);
+
+    /// <summary>Call after any value that changes the shape.</summary>
+    protected void GeometryChanged()
+    {
+        GeometryDirty = true;
+        World?.RebuildCollider(this);
+    }
+
+    protected internal override void OnEnabled() => PhysicsWorld.For(GameObject).AttachCollider(this);
+
+    protected internal override void OnDisabled() => World?.DetachCollider(this);
+
+    protected internal override void OnDestroyed() => World?.ForgetCollider(this);
+}
+
+/// <summary>Receives the convex pieces of a collider's shape, in the collider object's local space.</summary>
+internal abstract class GeometrySink
+{
+    public abstract void AddPolygon(ReadOnlySpan<Vector2> localPoints);
+    public abstract void AddCircle(Vector2 localCenter, float radius);
+
+    public void AddBox(Vector2 center, Vector2 size, float localAngleDegrees = 0f)
+    {
+        var h = size * 0.5f;
+        Span<Vector2> pts = stackalloc Vector2[4];
+        pts[0] = new Vector2(-h.X, -h.Y);
+        pts[1] = new Vector2(h.X, -h.Y);
+        pts[2] = new Vector2(h.X, h.Y);
+        pts[3] = new Vector2(-h.X, h.Y);
+        var rad = localAngleDegrees * PhysicsMath.Deg2Rad;
+        for (var i = 0; i < 4; i++) pts[i] = center + (rad == 0f ? pts[i] : PhysicsMath.Rotate(pts[i], rad));
+        AddPolygon(pts);
+    }
 }

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Transform = Engine.Core.Transform;
+using PhysicsApi = Engine.Physics.Physics;
+
+namespace Bench;
+
+/// <summary>
+/// 20 ragdolls of 11 hinged segments on a floor and 200 thin fast arrow bodies shot at them, each
+/// arrow relaunched 120 steps after its last launch (421 bodies). Stepped through our layer and
+/// through bare Aether with the same shapes, joints and settings, and through bare Aether with its
+/// own bullet mode for comparison.
+/// </summary>
+internal static class PhysicsScenario
+{
+    private const int Ragdolls = 20;
+    private const int Arrows = 200;
+    private const int ArrowLife = 120;
+    private const int Warmup = 100;
+    private const int Steps = 1000;
+    private const float Dt = 0.02f;
+    private const int ArrowLayer = 1;
+
+    // One segment of a stickman: centre, size (capsule width, length), parent index, pivot, limits.
+    private readonly record struct Segment(Vector2 Center, Vector2 Size, int Parent, Vector2 Pivot, float Lower, float Upper);
+
+    private static readonly Segment[] stickman =
+    [
+        new(new(0f, 1.35f), new(0.2f, 0.3f), -1, default, 0, 0),
+        new(new(0f, 1.75f), new(0.36f, 0.36f), 0, new(0f, 1.55f), -30, 30),
+        new(new(0f, 1.1f), new(0.2f, 0.3f), 0, new(0f, 1.22f), -15, 15),
+        new(new(0f, 0.85f), new(0.2f, 0.3f), 2, new(0f, 0.97f), -15, 15),
+        new(new(0f, 0.6f), new(0.2f, 0.3f), 3, new(0f, 0.72f), -15, 15),
+        new(new(-0.05f, 0.3f), new(0.12f, 0.4f), 4, new(-0.05f, 0.48f), -60, 45),
+        new(new(-0.05f, -0.08f), new(0.12f, 0.4f), 5, new(-0.05f, 0.1f), 0, 90),
+        new(new(0.05f, 0.3f), new(0.12f, 0.4f), 4, new(0.05f, 0.48f), -45, 60),
+        new(new(0.05f, -0.08f), new(0.12f, 0.4f), 7, new(0.05f, 0.1f), -90, 0),
+        new(new(0.18f, 1.35f), new(0.1f, 0.3f), 0, new(0.05f, 1.4f), -80, 80),
+        new(new(0.48f, 1.35f), new(0.1f, 0.3f), 9, new(0.33f, 1.35f), -45, 45),
+    ];
+
+    public static int Run(string[] args)
+    {
+        Console.WriteLine($"physics: {Ragdolls} ragdolls x {stickman.Length} segments + {Arrows} arrows + floor, {Warmup} warm-up steps, {Steps} measured, dt {Dt}");
+        var layer = MeasureLayer();
+        var bare = MeasureAether(bullets: false);
+        var bullets = MeasureAether(bullets: true);
+        Settings.ContinuousPhysics = false;
+        StepStats.Print(layer);
+        StepStats.Print(bare);
+        StepStats.Print(bullets);
+        Console.WriteLine($"layer overhead: {layer.MeanMs - bare.MeanMs:F3} ms/step ({(layer.MeanMs / bare.MeanMs - 1) * 100:F0}%), {layer.BytesPerStep - bare.BytesPerStep:F0} B/step");
+        return 0;
+    }
+
+    private static (Vector2 Position, Vector2 Velocity) Launch(Random rng)
+    {
+        var position = new Vector2(-12f - 3f * rng.NextSingle(), 1f + 3f * rng.NextSingle());
+        var velocity = new Vector2(25f + 10f * rng.NextSingle(), 2f + 4f * rng.NextSingle());
+        return (position, velocity);
+    }
+
+    private static float Heading(Vector2 v) => MathF.Atan2(v.Y, v.X);
+
+    // ---- through the layer -----------------------------------------------------------------------
+
+    private static StepStats.Result MeasureLayer()
+    {
+        var loop = GameLoop.Reset();
+        var world = loop.GetOrAddSystem<PhysicsWorld>();
+        PhysicsApi.SetLayerCollision(ArrowLayer, ArrowLayer, false);
+        var rng = new Random(7);
+        using (ConstructionScope.Open())
+        {
+            var floor = GameObject.Create("floor", new Vector3(0f, -0.5f, 0f));
+            floor.AddComponent<BoxCollider>().Size = new Vector2(60f, 1f);
+            for (var r = 0; r < Ragdolls; r++) BuildRagdoll(new Vector2(-9f + r * 0.95f, 0.2f));
+        }
+        var arrows = new Rigidbody[Arrows];
+        var launched = new int[Arrows];
+        using (ConstructionScope.Open())
+        {
+            for (var i = 0; i < Arrows; i++)
+            {
+                var (p, v) = Launch(rng);
+                var go = GameObject.Create("arrow", new Vector3(p.X - 0.05f * i, p.Y, 0f), Heading(v) * 180f / MathF.PI);
+                go.Layer = ArrowLayer;
+                go.Tag = "Arrow";
+                var rb = go.AddComponent<Rigidbody>();
+                rb.Mass = 0.1f;
+                rb.Fast = true;
+                rb.Velocity = v;
+                go.AddComponent<BoxCollider>().Size = new Vector2(0.8f, 0.05f);
+                var head = go.AddComponent<BoxCollider>();
+                head.Size = new Vector2(0.1f, 0.1f);
+                head.Offset = new Vector2(0.4f, 0f);
+                head.IsTrigger = true;
+                arrows[i] = rb;
+                launched[i] = -(i * ArrowLife / Arrows);
+            }
+        }
+        void Relaunch(int step)
+        {
+            for (var i = 0; i < Arrows; i++)
+            {
+                if (step - launched[i] < ArrowLife) continue;
+                launched[i] = step;
+                var (p, v) = Launch(rng);
+                var rb = arrows[i];
+                rb.Position = p;
+                rb.Rotation = Heading(v) * 180f / MathF.PI;
+                rb.Velocity = v;
+                rb.AngularVelocity = 0f;
+            }
+        }
+        return StepStats.Measure($"layer ({world.BodyCount} bodies)", Warmup, Steps, Relaunch, () => world.Step(Dt));
+    }
+
+    private static void BuildRagdoll(Vector2 at)
+    {
+        var root = GameObject.Create("stickman", new Vector3(at, 0f));
+        var bodies = new Rigidbody[stickman.Length];
+        for (var s = 0; s < stickman.Length; s++)
+        {
+            var seg = stickman[s];
+            var go = new GameObject("segment");
+            go.Transform.SetParent(root.Transform, keepWorld: false);
+            go.Transform.LocalPosition = new Vector3(seg.Center, 0f);
+            var rb = go.AddComponent<Rigidbody>();
+            bodies[s] = rb;
+            go.AddComponent<CapsuleCollider>().Size = seg.Size;
+            if (seg.Parent < 0) continue;
+            var hinge = go.AddComponent<HingeJoint>();
+            hinge.ConnectedBody = bodies[seg.Parent];
+            hinge.Anchor = seg.Pivot - seg.Center;
+            hinge.UseLimits = true;
+            hinge.LowerAngle = seg.Lower;
+            hinge.UpperAngle = seg.Upper;
+        }
+        var colliders = root.GetComponentsInChildren<Collider>(includeInactive: true);
+        for (var i = 0; i < colliders.Length; i++)
+            for (var k = i + 1; k < colliders.Length; k++)
+                PhysicsApi.IgnoreCollision(colliders[i], colliders[k]);
+    }
+
+    // ---- bare Aether ------------------------------------------------------------------------------
+
+    private static StepStats.Result MeasureAether(bool bullets)
+    {
+        Settings.ContinuousPhysics = bullets;
+        var world = new World(new AVec(0f, -9.81f));
+        var iterations = new SolverIterations { VelocityIterations = 8, PositionIterations = 3, TOIVelocityIterations = 8, TOIPositionIterations = 20, AutoClearForces = true };
+        var rng = new Random(7);
+        var floor = world.CreateBody(new AVec(0f, -0.5f), 0f, BodyType.Static);
+        floor.CreateRectangle(60f, 1f, 1f, AVec.Zero);
+        for (var r = 0; r < Ragdolls; r++) BuildAetherRagdoll(world, new Vector2(-9f + r * 0.95f, 0.2f), (short)-(r + 1));
+        var arrows = new Body[Arrows];
+        var launched = new int[Arrows];
+        for (var i = 0; i < Arrows; i++)
+        {
+            var (p, v) = Launch(rng);
+            var body = world.CreateBody(new AVec(p.X - 0.05f * i, p.Y), Heading(v), BodyType.Dynamic);
+            var shaft = body.CreateRectangle(0.8f, 0.05f, 1f, AVec.Zero);
+            var head = body.CreateRectangle(0.1f, 0.1f, 0f, new AVec(0.4f, 0f));
+            head.IsSensor = true;
+            foreach (var f in new[] { shaft, head })
+            {
+                f.CollisionCategories = Category.Cat2;
+                f.CollidesWith = Category.All & ~Category.Cat2;
+            }
+            body.Mass = 0.1f;
+            body.IsBullet = bullets;
+            body.LinearVelocity = new AVec(v.X, v.Y);
+            arrows[i] = body;
+            launched[i] = -(i * ArrowLife / Arrows);
+        }
+        void Relaunch(int step)
+        {
+            for (var i = 0; i < Arrows; i++)
+            {
+                if (step - launched[i] < ArrowLife) continue;
+                launched[i] = step;
+                var (p, v) = Launch(rng);
+                var body = arrows[i];
+                body.SetTransform(new AVec(p.X, p.Y), Heading(v));
+                body.LinearVelocity = new AVec(v.X, v.Y);
+                body.AngularVelocity = 0f;
+                body.Awake = true;
+            }
+        }
+        var name = bullets ? "bare Aether, bullet mode" : "bare Aether";
+        return StepStats.Measure($"{name} ({world.BodyList.Count} bodies)", Warmup, Steps, Relaunch, () => world.Step(Dt, ref iterations));
+    }
+
+    private static void BuildAetherRagdoll(World world, Vector2 at, short group)
+    {
+        var bodies = new Body[stickman.Length];
+        for (var s = 0; s < stickman.Length; s++)
+        {
+            var seg = stickman[s];
+            var c = at + seg.Center;
+            var body = world.CreateBody(new AVec(c.X, c.Y), 0f, BodyType.Dynamic);
+            var radius = seg.Size.X * 0.5f;
+            var half = MathF.Max(0f, seg.Size.Y * 0.5f - radius);
+            var area = seg.Size.X * 2f * half + 2f * MathF.PI * radius * radius;
+            var density = 1f / area;
+            if (half > 1e-4f)
+            {
+                body.CreateRectangle(seg.Size.X, 2f * half, density, AVec.Zero);
+                body.CreateCircle(radius, density, new AVec(0f, half));
+                body.CreateCircle(radius, density, new AVec(0f, -half));
+            }
+            else body.CreateCircle(radius, 1f / (MathF.PI * radius * radius));
+            foreach (var f in body.FixtureList) f.CollisionGroup = group;
+            bodies[s] = body;
+            if (seg.Parent < 0) continue;
+            var pivot = at + seg.Pivot;
+            var parent = bodies[seg.Parent];
+            var joint = new RevoluteJoint(parent, body, parent.GetLocalPoint(new AVec(pivot.X, pivot.Y)), body.GetLocalPoint(new AVec(pivot.X, pivot.Y)), false);
+            joint.SetLimits(seg.Lower * MathF.PI / 180f, seg.Upper * MathF.PI / 180f);
+            joint.LimitEnabled = true;
+            world.Add(joint);
+        }
+    }
+}

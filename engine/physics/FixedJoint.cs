@@ -1,0 +1,39 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AetherJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
+
+namespace Engine.Physics;
+
+/// <summary>Holds this body at its pose relative to the connected body when the joint joined the world.</summary>
+public sealed class FixedJoint : Joint
+{
+    private float frequency;
+    private float dampingRatio;
+
+    /// <summary>Hertz; 0 holds rigidly.</summary>
+    public float Frequency
+    {
+        get => frequency;
+        set { frequency = MathF.Max(0f, value); ApplySettings(); }
+    }
+
+    public float DampingRatio
+    {
+        get => dampingRatio;
+        set { dampingRatio = MathF.Max(0f, value); ApplySettings(); }
+    }
+
+    internal override AetherJoint Build(Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor, Vector2 worldAnchor) =>
+        new WeldJoint(other, own, otherLocalAnchor.ToAether(), ownLocalAnchor.ToAether(), false)
+        {
+            ReferenceAngle = own.Rotation - other.Rotation,
+        };
+
+    internal override void ApplySettings()
+    {
+        if (Native is not WeldJoint j) return;
+        j.FrequencyHz = frequency;
+        j.DampingRatio = dampingRatio;
+    }
+}

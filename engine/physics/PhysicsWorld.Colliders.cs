@@ -1,0 +1,419 @@
+using System.Numerics;
+using Engine.Core;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> worldColliders = new();
+    private readonly List<Collider> staticColliders = new();
+    private readonly HashSet<long> ignoredPairs = new();
+    private readonly int[] layerMasks = new int[Physics.LayerCount];
+    private FixtureBuilder? fixtureBuilder;
+
+    /// <summary>The nearest live rigid body on the collider's object or above it.</summary>
+    internal static Rigidbody? ResolveOwner(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && !rb.Removed) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Puts an enabled collider on its body, or on a static body of its own.</summary>
+    internal void AttachCollider(Collider c)
+    {
+        c.World = this;
+        if (Defer(DeferredKind.AttachCollider, c)) return;
+        if (!c.IsActiveAndEnabled || c.IsDestroyed || c.GameObject.IsPrototype) return;
+        var rb = ResolveOwner(c);
+        c.Owner = rb;
+        if (rb is not null)
+        {
+            if (rb.InWorld && rb.Body is { } body) PutFixtures(c, body, rb);
+            else DetachFixtures(c); // it waits for its body to join
+            return;
+        }
+        var holder = c.StaticHolder ??= new Body { Tag = c };
+        if (c.Host != holder) DetachFixtures(c);
+        PutFixtures(c, holder, null);
+    }
+
+    internal void DetachCollider(Collider c)
+    {
+        if (Defer(DeferredKind.DetachCollider, c)) return;
+        DetachFixtures(c);
+    }
+
+    /// <summary>A shape value changed: build the fixtures again if the collider is in the world.</summary>
+    internal void RebuildCollider(Collider c)
+    {
+        if (c.Host is not null) AttachCollider(c);
+    }
+
+    internal void ForgetCollider(Collider c)
+    {
+        DetachCollider(c);
+        if (c.IgnoredWith is { } list)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var other = list[i];
+                ignoredPairs.Remove(PhysicsMath.PairKey(c.Id, other.Id));
+                other.IgnoredWith?.Remove(c);
+            }
+            list.Clear();
+        }
+        c.StaticHolder = null;
+    }
+
+    private void PutFixtures(Collider c, Body host, Rigidbody? carrier)
+    {
+        var isHolder = host == c.StaticHolder;
+        if (isHolder && host.World is null) PlaceHolder(c, host);
+        RelativePose(c, host, out var relPos, out var relRot, out var scale);
+        var reusable = !c.GeometryDirty && c.BuiltFor == host
+            && Vector2.DistanceSquared(relPos, c.BuiltRelativePosition) < 1e-10f
+            && MathF.Abs(PhysicsMath.DeltaAngle(c.BuiltRelativeRotation, relRot)) < 1e-4f
+            && c.BuiltScale == scale;
+        if (c.Host == host && reusable) return;
+        DetachFixtures(c);
+        if (isHolder)
+        {
+            // Taking the fixtures off took the holder out of the world as well.
+            PlaceHolder(c, host);
+            aether.Add(host);
+            c.HolderStamp = c.Transform.ChangeStamp;
+            c.StaticIndex = staticColliders.Count;
+            staticColliders.Add(c);
+        }
+        if (!reusable)
+        {
+            (fixtureBuilder ??= new FixtureBuilder()).Build(c, host);
+            c.BuiltFor = host;
+            c.BuiltRelativePosition = relPos;
+            c.BuiltRelativeRotation = relRot;
+            c.BuiltScale = scale;
+            c.GeometryDirty = false;
+        }
+        for (var i = 0; i < c.Fixtures.Count; i++)
+        {
+            var f = c.Fixtures[i];
+            host.Add(f);
+            f.IsSensor = c.IsTrigger;
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+        }
+        c.Host = host;
+        c.Carrier = carrier;
+        c.WorldIndex = worldColliders.Count;
+        worldColliders.Add(c);
+        ApplyLayer(c);
+        if (carrier is not null)
+        {
+            carrier.Colliders.Add(c);
+            carrier.UpdateMass();
+        }
+    }
+
+    private static void PlaceHolder(Collider c, Body holder)
+    {
+        var p = c.Transform.Position;
+        holder.Position = new AVec(p.X, p.Y);
+        holder.Rotation = c.Transform.Rotation * PhysicsMath.Deg2Rad;
+    }
+
+    /// <summary>Takes the collider's fixtures off their body. Bodies leave the world only after
+    /// their fixtures are off, so a host here is always in the world.</summary>
+    private void DetachFixtures(Collider c)
+    {
+        var host = c.Host;
+        if (host is null) return;
+        for (var i = 0; i < c.Fixtures.Count; i++)
+            if (c.Fixtures[i].Body == host) host.Remove(c.Fixtures[i]);
+        c.Host = null;
+        RemoveAt(worldColliders, ref c.WorldIndex, static (x, i) => x.WorldIndex = i);
+        if (host == c.StaticHolder)
+        {
+            aether.Remove(host);
+            RemoveAt(staticColliders, ref c.StaticIndex, static (x, i) => x.StaticIndex = i);
+        }
+        if (c.Carrier is { } carrier)
+        {
+            c.Carrier = null;
+            if (carrier.Colliders.Remove(c)) carrier.UpdateMass();
+        }
+    }
+
+    private static void RemoveAt(List<Collider> list, ref int index, Action<Collider, int> setIndex)
+    {
+        var i = index;
+        index = -1;
+        if (i < 0 || i >= list.Count) return;
+        var last = list.Count - 1;
+        if (i != last)
+        {
+            list[i] = list[last];
+            setIndex(list[i], i);
+        }
+        list.RemoveAt(last);
+    }
+
+    private static void RelativePose(Collider c, Body host, out Vector2 position, out float rotation, out Vector3 scale)
+    {
+        var p = c.Transform.Position;
+        position = PhysicsMath.ToLocal(new Vector2(p.X, p.Y), host.Position.ToNumerics(), host.Rotation);
+        rotation = PhysicsMath.DeltaAngle(host.Rotation * PhysicsMath.Rad2Deg, c.Transform.Rotation);
+        scale = c.Transform.LossyScale;
+    }
+
+    /// <summary>Layer changes and moved world-fixed colliders, before the step.</summary>
+    private void PrepareColliders()
+    {
+        for (var i = 0; i < worldColliders.Count; i++)
+        {
+            var c = worldColliders[i];
+            if (c.GameObject.Layer != c.CachedLayer) ApplyLayer(c);
+        }
+        for (var i = 0; i < staticColliders.Count; i++)
+        {
+            var c = staticColliders[i];
+            var t = c.Transform;
+            if (t.ChangeStamp == c.HolderStamp) continue;
+            c.HolderStamp = t.ChangeStamp;
+            var p = t.Position;
+            c.StaticHolder!.SetTransform(new AVec(p.X, p.Y), t.Rotation * PhysicsMath.Deg2Rad);
+        }
+    }
+
+    private void ApplyLayer(Collider c)
+    {
+        var layer = c.GameObject.Layer;
+        c.CachedLayer = layer;
+        if (layer is < 0 or >= Physics.LayerCount)
+        {
+            Log.Warning($"'{c.GameObject.Name}' has layer {layer}; physics layers are 0 to 31, so it collides as layer 0.");
+            layer = 0;
+        }
+        var category = (Category)(1 << layer);
+        var mask = (Category)layerMasks[layer];
+        for (var i = 0; i < c.Fixtures.Count; i++)
+        {
+            var f = c.Fixtures[i];
+            if (f.Body is null) continue;
+            f.CollisionCategories = category;
+            f.CollidesWith = mask;
+        }
+    }
+
+    private static int ClampLayer(int layer) => layer is >= 0 and < Physics.LayerCount ? layer : 0;
+
+    // ---- layers and ignored pairs ------------------------------------------------------------
+
+    internal void SetLayerCollision(int a, int b, bool collide)
+    {
+        if (a is < 0 or >= Physics.LayerCount || b is < 0 or >= Physics.LayerCount)
+            throw new ArgumentOutOfRangeException(nameof(a), "Physics layers are 0 to 31.");
+        if (collide) { layerMasks[a] |= 1 << b; layerMasks[b] |= 1 << a; }
+        else { layerMasks[a] &= ~(1 << b); layerMasks[b] &= ~(1 << a); }
+        for (var i = 0; i < worldColliders.Count; i++)
+        {
+            var c = worldColliders[i];
+            var l = ClampLayer(c.CachedLayer);
+            if (l == a || l == b) ApplyLayer(c);
+        }
+    }
+
+    internal bool GetLayerCollision(int a, int b) =>
+        a is >= 0 and < Physics.LayerCount && b is >= 0 and < Physics.LayerCount && (layerMasks[a] & (1 << b)) != 0;
+
+    internal bool LayersCollide(Collider a, Collider b) =>
+        (layerMasks[ClampLayer(a.CachedLayer)] & (1 << ClampLayer(b.CachedLayer))) != 0;
+
+    internal void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        if (a == b) return;
+        var key = PhysicsMath.PairKey(a.Id, b.Id);
+        if (ignore)
+        {
+            if (!ignoredPairs.Add(key)) return;
+            (a.IgnoredWith ??= new List<Collider>(4)).Add(b);
+            (b.IgnoredWith ??= new List<Collider>(4)).Add(a);
+        }
+        else
+        {
+            if (!ignoredPairs.Remove(key)) return;
+            a.IgnoredWith?.Remove(b);
+            b.IgnoredWith?.Remove(a);
+        }
+        Refilter(a);
+        Refilter(b);
+    }
+
+    internal bool IsIgnored(Collider a, Collider b) =>
+        ignoredPairs.Count > 0 && ignoredPairs.Contains(PhysicsMath.PairKey(a.Id, b.Id));
+
+    /// <summary>
+    /// Makes Aether filter this collider's existing contacts again at the next step (and look for new
+    /// pairs). Aether only exposes that through its filter setters, so the group is set away and back.
+    /// </summary>
+    private static void Refilter(Collider c)
+    {
+        for (var i = 0; i < c.Fixtures.Count; i++)
+        {
+            var f = c.Fixtures[i];
+            if (f.Body is null) continue;
+            var group = f.CollisionGroup;
+            f.CollisionGroup = group == short.MinValue ? (short)(group + 1) : short.MinValue;
+            f.CollisionGroup = group;
+        }
+    }
+
+    private bool FilterContact(Fixture a, Fixture b)
+    {
+        if (ignoredPairs.Count == 0) return true;
+        return a.Tag is not Collider ca || b.Tag is not Collider cb || !ignoredPairs.Contains(PhysicsMath.PairKey(ca.Id, cb.Id));
+    }
+
+    // ---- bounds -------------------------------------------------------------------------------
+
+    internal static Bounds ComputeBounds(Collider c)
+    {
+        var bounds = Bounds.Empty;
+        if (c.Host is { } host)
+        {
+            host.GetTransform(out var xf);
+            for (var i = 0; i < c.Fixtures.Count; i++)
+            {
+                c.Fixtures[i].Shape.ComputeAABB(out AABB aabb, ref xf, 0);
+                bounds = bounds.Encapsulate(aabb.LowerBound.ToNumerics()).Encapsulate(aabb.UpperBound.ToNumerics());
+            }
+        }
+        else
+        {
+            var sink = new BoundsSink(c.Transform);
+            c.EmitGeometry(sink);
+            bounds = sink.Bounds;
+        }
+        if (bounds.IsEmpty)
+        {
+            var p = c.Transform.Position;
+            return new Bounds(new Vector2(p.X, p.Y), new Vector2(p.X, p.Y));
+        }
+        return bounds;
+    }
+
+    private sealed class BoundsSink(Engine.Core.Transform transform) : GeometrySink
+    {
+        public Bounds Bounds = Bounds.Empty;
+
+        public override void AddPolygon(ReadOnlySpan<Vector2> localPoints)
+        {
+            foreach (var p in localPoints) Bounds = Bounds.Encapsulate(transform.TransformPoint(p));
+        }
+
+        public override void AddCircle(Vector2 localCenter, float radius)
+        {
+            var s = transform.LossyScale;
+            var r = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+            var c = transform.TransformPoint(localCenter);
+            Bounds = Bounds.Encapsulate(c - new Vector2(r)).Encapsulate(c + new Vector2(r));
+        }
+    }
+
+    /// <summary>Turns a collider's local pieces into Aether fixtures in its host body's frame.</summary>
+    private sealed class FixtureBuilder : GeometrySink
+    {
+        private Collider collider = null!;
+        private Vector2 hostPosition;
+        private float hostAngle;
+        private Vector2 centerSum;
+        private float weightSum;
+
+        public void Build(Collider c, Body host)
+        {
+            collider = c;
+            hostPosition = host.Position.ToNumerics();
+            hostAngle = host.Rotation;
+            centerSum = Vector2.Zero;
+            weightSum = 0f;
+            c.Fixtures.Clear();
+            c.SolidArea = 0f;
+            c.EmitGeometry(this);
+            c.HostLocalCenter = weightSum > 0f ? centerSum / weightSum : ToHost(c.Transform.TransformPoint(c.Offset));
+        }
+
+        private Vector2 ToHost(Vector2 world) => PhysicsMath.ToLocal(world, hostPosition, hostAngle);
+
+        public override void AddPolygon(ReadOnlySpan<Vector2> localPoints)
+        {
+            if (localPoints.Length < 3) return;
+            var vertices = new Vertices(localPoints.Length);
+            for (var i = 0; i < localPoints.Length; i++)
+                vertices.Add(ToHost(collider.Transform.TransformPoint(localPoints[i])).ToAether());
+            var area = vertices.GetSignedArea();
+            if (MathF.Abs(area) < 1e-7f)
+            {
+                Log.Warning($"A collider on '{collider.GameObject.Name}' has no area and was left out.");
+                return;
+            }
+            if (area < 0f) vertices.Reverse();
+            if (vertices.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && IsConvex(vertices))
+            {
+                AddPiece(vertices);
+                return;
+            }
+            foreach (var piece in Triangulate.ConvexPartition(vertices, TriangulationAlgorithm.Bayazit, true, 0.001f, false))
+                if (piece.Count >= 3 && MathF.Abs(piece.GetSignedArea()) >= 1e-7f) AddPiece(piece);
+        }
+
+        public override void AddCircle(Vector2 localCenter, float radius)
+        {
+            var s = collider.Transform.LossyScale;
+            var r = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+            if (r <= 1e-5f) return;
+            var center = ToHost(collider.Transform.TransformPoint(localCenter));
+            var shape = new CircleShape(r, 1f) { Position = center.ToAether() };
+            Add(new Fixture(shape), MathF.PI * r * r, center);
+        }
+
+        private void AddPiece(Vertices vertices)
+        {
+            if (vertices.GetSignedArea() < 0f) vertices.Reverse();
+            var shape = new PolygonShape(vertices, 1f);
+            Add(new Fixture(shape), MathF.Abs(vertices.GetSignedArea()), vertices.GetCentroid().ToNumerics());
+        }
+
+        private void Add(Fixture fixture, float area, Vector2 center)
+        {
+            fixture.Tag = collider;
+            collider.Fixtures.Add(fixture);
+            collider.SolidArea += area;
+            centerSum += center * area;
+            weightSum += area;
+        }
+
+        private static bool IsConvex(Vertices v)
+        {
+            for (var i = 0; i < v.Count; i++)
+            {
+                var a = v[i];
+                var b = v[(i + 1) % v.Count];
+                var c = v[(i + 2) % v.Count];
+                var cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+                if (cross < -1e-9f) return false;
+            }
+            return true;
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Joint> activeJoints = new();
+    private readonly List<Joint> waitingJoints = new();
+    private readonly List<Joint> brokenJoints = new();
+
+    private void PrepareJoints(float dt)
+    {
+        for (var i = 0; i < activeJoints.Count; i++)
+            if (activeJoints[i] is HingeJoint hinge) hinge.SpeculateLimits(dt);
+    }
+
+    internal void AddJoint(Joint j)
+    {
+        j.World = this;
+        if (Defer(DeferredKind.AddJoint, j)) return;
+        if (!j.IsActiveAndEnabled || j.IsBroken || j.IsDestroyed || j.GameObject.IsPrototype) return;
+        TryActivate(j);
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        if (Defer(DeferredKind.RemoveJoint, j)) return;
+        DeactivateJoint(j, wait: false);
+    }
+
+    internal void ForgetJoint(Joint j) => DeactivateJoint(j, wait: false);
+
+    /// <summary>An anchor or connection changed: build the Aether joint again.</summary>
+    internal void RebuildJoint(Joint j)
+    {
+        if (!j.IsActiveInWorld && !j.IsWaiting) return;
+        DeactivateJoint(j, wait: false);
+        AddJoint(j);
+    }
+
+    /// <summary>Puts the joint in the world once both its bodies are there; until then it waits.</summary>
+    private void TryActivate(Joint j)
+    {
+        if (j.IsActiveInWorld) return;
+        var own = j.GetComponentInParent<Rigidbody>(includeInactive: true);
+        if (own is { Removed: true }) own = null;
+        var connected = j.UsesConnectedBody ? j.ConnectedBody : null;
+        if (connected is { Removed: true }) connected = null;
+        if (own is null || !own.InWorld || (connected is not null && !connected.InWorld) || own == connected)
+        {
+            if (own == connected && own is not null)
+                Log.Warning($"{j.GetType().Name} on '{j.GameObject.Name}' is connected to its own body; it waits for another.");
+            Wait(j);
+            return;
+        }
+        if (j.Native is null || j.NeedsRebuild || j.BuiltOwn != own || j.BuiltConnected != connected)
+            Build(j, own, connected);
+        aether.Add(j.Native!);
+        j.IsActiveInWorld = true;
+        j.ActiveIndex = activeJoints.Count;
+        activeJoints.Add(j);
+        own.Joints.Add(j);
+        connected?.Joints.Add(j);
+        Unwait(j);
+    }
+
+    private void Build(Joint j, Rigidbody own, Rigidbody? connected)
+    {
+        var ownBody = own.Body!;
+        var otherBody = connected?.Body ?? Ground;
+        j.Mirror = j.Transform.MirrorSign < 0f ? -1f : 1f;
+        var anchorWorld = j.Transform.TransformPoint(j.Anchor);
+        var ownLocal = PhysicsMath.ToLocal(anchorWorld, ownBody.Position.ToNumerics(), ownBody.Rotation);
+        Vector2 otherWorld;
+        if (connected is not null)
+        {
+            if (j.AutoConfigureConnectedAnchor)
+            {
+                otherWorld = anchorWorld;
+                var local = connected.Transform.InverseTransformPoint(new Vector3(anchorWorld, 0f));
+                j.SetAutoConnectedAnchor(new Vector2(local.X, local.Y));
+            }
+            else otherWorld = connected.Transform.TransformPoint(j.ConnectedAnchor);
+        }
+        else
+        {
+            if (j.AutoConfigureConnectedAnchor) j.SetAutoConnectedAnchor(anchorWorld);
+            otherWorld = j.ConnectedAnchor;
+        }
+        var otherLocal = PhysicsMath.ToLocal(otherWorld, otherBody.Position.ToNumerics(), otherBody.Rotation);
+        var native = j.Build(ownBody, otherBody, ownLocal, otherLocal, anchorWorld);
+        native.CollideConnected = j.EnableCollision;
+        native.Tag = j;
+        j.Native = native;
+        j.BuiltOwn = own;
+        j.BuiltConnected = connected;
+        j.NeedsRebuild = false;
+        j.ApplySettings();
+    }
+
+    private void DeactivateJoint(Joint j, bool wait)
+    {
+        if (j.IsActiveInWorld)
+        {
+            j.IsActiveInWorld = false;
+            if (j.Native is { } native && native.World == aether) aether.Remove(native);
+            var i = j.ActiveIndex;
+            j.ActiveIndex = -1;
+            if (i >= 0 && i < activeJoints.Count)
+            {
+                var last = activeJoints.Count - 1;
+                if (i != last)
+                {
+                    activeJoints[i] = activeJoints[last];
+                    activeJoints[i].ActiveIndex = i;
+                }
+                activeJoints.RemoveAt(last);
+            }
+            j.BuiltOwn?.Joints.Remove(j);
+            j.BuiltConnected?.Joints.Remove(j);
+        }
+        if (wait) Wait(j);
+        else Unwait(j);
+    }
+
+    private void Wait(Joint j)
+    {
+        if (j.IsWaiting) return;
+        j.IsWaiting = true;
+        waitingJoints.Add(j);
+    }
+
+    private void Unwait(Joint j)
+    {
+        if (!j.IsWaiting) return;
+        j.IsWaiting = false;
+        waitingJoints.Remove(j);
+    }
+
+    private void RetryWaitingJoints()
+    {
+        for (var i = waitingJoints.Count - 1; i >= 0; i--)
+        {
+            if (i >= waitingJoints.Count) continue;
+            var j = waitingJoints[i];
+            if (!j.IsActiveAndEnabled || j.IsBroken) { Unwait(j); continue; }
+            TryActivate(j);
+        }
+    }
+
+    /// <summary>
+    /// Breaks joints whose reaction force in the finished step exceeds their break force. Aether's own
+    /// breakpoint is left off: it is tested mid-solve on partly converged impulses and leaves the
+    /// joint in the world.
+    /// </summary>
+    private void CheckJointBreaks()
+    {
+        brokenJoints.Clear();
+        for (var i = 0; i < activeJoints.Count; i++)
+        {
+            var j = activeJoints[i];
+            var limit = j.BreakForce;
+            if (float.IsPositiveInfinity(limit)) continue;
+            var force = j.Native!.GetReactionForce(InverseStep);
+            if (force.Length() > limit) brokenJoints.Add(j);
+        }
+        for (var i = 0; i < brokenJoints.Count; i++)
+        {
+            var j = brokenJoints[i];
+            DeactivateJoint(j, wait: false);
+            j.IsBroken = true;
+            j.DestroySelf();
+        }
+    }
+}

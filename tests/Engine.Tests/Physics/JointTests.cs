@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+using Physics = Engine.Physics.Physics;
+
+public class JointTests : PhysicsTest
+{
+    private const float BreakForce = 100f;
+
+    /// <summary>A box hinged to the world at its centre, pulled sideways.</summary>
+    private (Rigidbody Body, HingeJoint Hinge, PhysicsLog Log) HingedBox(float breakForce)
+    {
+        Physics.Gravity = Vector2.Zero;
+        var box = Box("box", Vector2.Zero, new Vector2(0.4f, 0.4f), setup: rb => rb.Mass = 2f);
+        var hinge = box.GameObject.AddComponent<HingeJoint>();
+        hinge.BreakForce = breakForce;
+        return (box.AttachedBody!, hinge, Listen<PhysicsLog>(box));
+    }
+
+    [Theory]
+    [InlineData(0.9f, false)]
+    [InlineData(1.1f, true)]
+    public void A_joint_holds_below_its_break_force_and_breaks_once_above_it(float share, bool breaks)
+    {
+        var (body, hinge, log) = HingedBox(BreakForce);
+        body.GameObject.AddComponent<Puller>().Force = new Vector2(share * BreakForce, 0f);
+
+        Step(50);
+
+        Assert.Equal(breaks, hinge.IsBroken);
+        Assert.Equal(breaks ? 1 : 0, log.Count("broken"));
+        if (breaks)
+        {
+            Assert.True(hinge.IsDestroyed);
+            Assert.True(body.Position.X > 1f, "a broken joint lets the body go");
+        }
+        else
+        {
+            Assert.InRange(body.Position.X, -0.01f, 0.01f);
+            Assert.InRange(hinge.ReactionForce.Length(), 0.85f * BreakForce, 0.95f * BreakForce);
+        }
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_break_force_of_minus_one_breaks_at_the_next_step()
+    {
+        var (_, hinge, log) = HingedBox(float.PositiveInfinity);
+        Step(3);
+        Assert.False(hinge.IsBroken);
+
+        hinge.BreakForce = -1f;
+        Step();
+
+        Assert.True(hinge.IsBroken);
+        Assert.Equal(1, log.Count("broken"));
+    }
+
+    [Fact]
+    public void A_break_force_lowered_over_time_breaks_the_joint_when_it_drops_below_the_pull()
+    {
+        var (body, hinge, log) = HingedBox(BreakForce);
+        body.GameObject.AddComponent<Puller>().Force = new Vector2(50f, 0f);
+        var steps = 0;
+        while (!hinge.IsBroken && steps < 20)
+        {
+            hinge.BreakForce -= 10f;
+            Step();
+            steps++;
+        }
+
+        Assert.True(hinge.IsBroken);
+        Assert.InRange(hinge.BreakForce, 40f, 50f);
+        Assert.Equal(1, log.Count("broken"));
+    }
+
+    [Fact]
+    public void A_joint_waits_for_its_connected_body_and_a_parked_body_takes_its_joints_out_and_back()
+    {
+        Physics.Gravity = new Vector2(0f, -10f);
+        var anchor = Box("anchor", new Vector2(0f, 5f), new Vector2(0.2f, 0.2f), BodyKind.Static);
+        anchor.GameObject.SetActive(false);
+        var bob = Box("bob", new Vector2(1f, 5f), new Vector2(0.2f, 0.2f));
+        var spring = bob.GameObject.AddComponent<SpringJoint>();
+        spring.Frequency = 0f;
+        spring.ConnectedBody = anchor.AttachedBody;
+        Step(5);
+        Assert.False(spring.IsInWorld);
+        Assert.True(bob.AttachedBody!.Position.Y < 5f);
+
+        anchor.GameObject.SetActive(true);
+        bob.AttachedBody.Position = new Vector2(1f, 5f);
+        bob.AttachedBody.Velocity = Vector2.Zero;
+        Step(100);
+        Assert.True(spring.IsInWorld);
+        Assert.InRange(Vector2.Distance(bob.AttachedBody.Position, new Vector2(0f, 5f)), 0.95f, 1.05f);
+
+        bob.GameObject.SetActive(false);
+        Assert.False(spring.IsInWorld);
+        bob.GameObject.SetActive(true);
+        Assert.True(spring.IsInWorld);
+    }
+
+    [Fact]
+    public void A_target_joint_pulls_its_anchor_to_the_target()
+    {
+        Physics.Gravity = Vector2.Zero;
+        var box = Box("box", Vector2.Zero, new Vector2(0.4f, 0.4f));
+        var target = box.GameObject.AddComponent<TargetJoint>();
+        target.Target = new Vector2(3f, 1f);
+        Step(200);
+        Assert.InRange(Vector2.Distance(box.AttachedBody!.Position, new Vector2(3f, 1f)), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void A_hinge_motor_turns_its_body_at_the_motor_speed()
+    {
+        Physics.Gravity = Vector2.Zero;
+        var wheel = Ball("wheel", Vector2.Zero, 0.5f);
+        var hinge = wheel.GameObject.AddComponent<HingeJoint>();
+        hinge.UseMotor = true;
+        hinge.MotorSpeed = 90f;
+        Step(50);
+        Assert.InRange(wheel.AttachedBody!.AngularVelocity, 89f, 91f);
+        Assert.InRange(hinge.JointAngle, 80f, 92f);
+    }
+}
