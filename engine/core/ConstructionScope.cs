@@ -6,13 +6,14 @@ namespace Engine.Core;
 /// and enabled for every object built in it that is active, in creation order. A prototype scope
 /// builds objects outside every scene that never run at all.
 /// </summary>
-public readonly struct ConstructionScope : IDisposable
+public sealed class ConstructionScope : IDisposable
 {
     [ThreadStatic] private static int depth;
     [ThreadStatic] private static int prototypeDepth;
     [ThreadStatic] private static List<GameObject>? built;
 
     private readonly bool prototype;
+    private bool disposed;
 
     private ConstructionScope(bool prototype)
     {
@@ -32,6 +33,9 @@ public readonly struct ConstructionScope : IDisposable
 
     public void Dispose()
     {
+        // A second dispose would unbalance the nesting count for every later scope.
+        if (disposed) return;
+        disposed = true;
         if (prototype) prototypeDepth--;
         depth--;
         if (depth > 0 || built is null || built.Count == 0) return;
