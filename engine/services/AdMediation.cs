@@ -73,5 +73,4 @@ public static class AdMediation
 
     /// <summary>Writes the state of every ad unit to the engine log.</summary>
     public static void ShowDebugger() => S.ShowDebugger();
-
 }

@@ -17,7 +17,6 @@ public sealed class ServicesHub : EngineSystem
 {
     private readonly List<Scheduled> scheduled = new();
     private readonly List<Action> running = new();
-    private long order;
 
     private ServicesHub(GameLoop loop)
     {
@@ -71,7 +70,10 @@ public sealed class ServicesHub : EngineSystem
     internal void After(double realSeconds, Action action)
     {
         var due = RealTime + Math.Max(0.0, realSeconds);
-        scheduled.Add(new Scheduled(due, order++, action));
+        // Kept in due order; equal times keep the order they were scheduled in.
+        var at = scheduled.Count;
+        while (at > 0 && scheduled[at - 1].Due > due) at--;
+        scheduled.Insert(at, new Scheduled(due, action));
     }
 
     /// <summary>Runs <paramref name="action"/> from the next pump: a callback "later, on the main loop".</summary>
@@ -83,24 +85,13 @@ public sealed class ServicesHub : EngineSystem
         if (scheduled.Count == 0) return;
 
         var now = RealTime;
+        var due = 0;
+        while (due < scheduled.Count && scheduled[due].Due <= now) due++;
+        if (due == 0) return;
         // Work scheduled by a callback waits for the next pump, so a chain of zero-delay callbacks
         // cannot spin inside one frame.
-        var count = scheduled.Count;
-        for (var pass = 0; pass < count; pass++)
-        {
-            var next = -1;
-            for (var i = 0; i < count; i++)
-            {
-                var s = scheduled[i];
-                if (s.Done || s.Due > now) continue;
-                if (next < 0 || s.Due < scheduled[next].Due || (s.Due == scheduled[next].Due && s.Order < scheduled[next].Order)) next = i;
-            }
-            if (next < 0) break;
-            running.Add(scheduled[next].Action);
-            scheduled[next] = scheduled[next] with { Done = true };
-        }
-        if (running.Count == 0) return;
-        scheduled.RemoveAll(static s => s.Done);
+        for (var i = 0; i < due; i++) running.Add(scheduled[i].Action);
+        scheduled.RemoveRange(0, due);
         for (var i = 0; i < running.Count; i++)
         {
             try
@@ -115,5 +106,5 @@ public sealed class ServicesHub : EngineSystem
         running.Clear();
     }
 
-    private readonly record struct Scheduled(double Due, long Order, Action Action, bool Done = false);
+    private readonly record struct Scheduled(double Due, Action Action);
 }
