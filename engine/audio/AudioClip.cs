@@ -5,8 +5,9 @@ public sealed class AudioClip
 {
     public const int DefaultSampleRate = 44100;
 
-    public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate)
+    public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate, bool loopable = false)
     {
+        Loopable = loopable;
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(samples);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "A clip needs a positive sample rate.");
@@ -21,6 +22,9 @@ public sealed class AudioClip
     public float[] Samples { get; }
 
     public int SampleRate { get; }
+
+    /// <summary>Made to repeat: its end runs on into its start without a seam (and it is not faded in or out).</summary>
+    public bool Loopable { get; }
 
     public int SampleCount => Samples.Length;
 

@@ -4,7 +4,7 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Where sound goes: the backend the host installs once at start-up, silent until then. A backend
-/// that fails while playing is logged once and replaced by silence; the game never sees the error.
+/// that fails is logged once and replaced by silence; the game never sees the error.
 /// </summary>
 public static class AudioOutput
 {
@@ -28,8 +28,46 @@ public static class AudioOutput
         }
         catch (Exception e)
         {
-            Log.Error($"Sound stopped after the audio device failed playing '{clip.Name}': {e.Message}");
-            if (ReferenceEquals(backend, current)) backend = SilentAudioBackend.Instance;
+            Fail(current, $"playing '{clip.Name}'", e);
         }
+    }
+
+    /// <summary>Starts a repeating voice (null without a device or a clip).</summary>
+    public static IAudioVoice? StartLoop(AudioClip? clip, float volume)
+    {
+        if (clip is null) return null;
+        var current = backend;
+        try
+        {
+            return current.StartLoop(clip, Clamp(volume));
+        }
+        catch (Exception e)
+        {
+            Fail(current, $"looping '{clip.Name}'", e);
+            return null;
+        }
+    }
+
+    /// <summary>Feeds repeating voices; the audio system calls it once per frame.</summary>
+    public static void Update()
+    {
+        var current = backend;
+        try
+        {
+            current.Update();
+        }
+        catch (Exception e)
+        {
+            Fail(current, "streaming", e);
+        }
+    }
+
+    internal static float Clamp(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+
+    private static void Fail(IAudioBackend failed, string what, Exception e)
+    {
+        if (!ReferenceEquals(backend, failed)) return;
+        Log.Error($"Sound stopped after the audio device failed {what}: {e.Message}");
+        backend = SilentAudioBackend.Instance;
     }
 }

@@ -8,6 +8,20 @@ public interface IAudioBackend
 
     /// <summary>Starts one playing of the clip at a volume in 0..1; overlapping plays of one clip are allowed.</summary>
     void Play(AudioClip clip, float volume);
+
+    /// <summary>Starts the clip repeating until the voice is stopped; null when there is no device.</summary>
+    IAudioVoice? StartLoop(AudioClip clip, float volume);
+
+    /// <summary>Once per frame: keeps repeating voices fed.</summary>
+    void Update();
+}
+
+/// <summary>A repeating sound that keeps playing until stopped; its volume can change while it plays.</summary>
+public interface IAudioVoice
+{
+    bool IsPlaying { get; }
+    void SetVolume(float volume);
+    void Stop();
 }
 
 /// <summary>No device: every play is dropped. The default, and what <c>--mute</c> leaves in place.</summary>
@@ -18,4 +32,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     public bool Available => false;
 
     public void Play(AudioClip clip, float volume) { }
+
+    public IAudioVoice? StartLoop(AudioClip clip, float volume) => null;
+
+    public void Update() { }
 }

@@ -9,32 +9,33 @@ namespace Engine.Audio;
 /// </summary>
 public static class SoundBank
 {
-    private static readonly (string Name, Func<float[]> Make)[] recipes =
+    private static readonly (string Name, Func<float[]> Make, bool Loop)[] recipes =
     [
-        (nameof(Click), SoundRecipes.Click),
-        (nameof(Explosion), SoundRecipes.Explosion),
-        (nameof(BowShot), SoundRecipes.BowShot),
-        (nameof(FallHit), SoundRecipes.FallHit),
-        (nameof(MarketHit), SoundRecipes.MarketHit),
-        (nameof(BlockHit), SoundRecipes.BlockHit),
-        (nameof(ArmorHit), SoundRecipes.ArmorHit),
-        (nameof(Fireball), SoundRecipes.Fireball),
-        (nameof(Chainsaw), SoundRecipes.Chainsaw),
-        (nameof(BalloonHit), SoundRecipes.BalloonHit),
-        (nameof(BalloonExplosion), SoundRecipes.BalloonExplosion),
-        (nameof(Rocket), SoundRecipes.Rocket),
-        (nameof(Gun), SoundRecipes.Gun),
-        (nameof(Coins), SoundRecipes.Coins),
-        (nameof(Chain), SoundRecipes.Chain),
-        (nameof(Firework), SoundRecipes.Firework),
-        (nameof(Petard), SoundRecipes.Petard),
-        (nameof(Pistol), SoundRecipes.Pistol),
-        (nameof(Shotgun), SoundRecipes.Shotgun),
-        (nameof(Flick), SoundRecipes.Flick),
-        (nameof(Laser), SoundRecipes.Laser),
-        (nameof(CircularIdle), SoundRecipes.CircularIdle),
-        (nameof(CircularDing), SoundRecipes.CircularDing),
-        (nameof(Heal), SoundRecipes.Heal),
+        (nameof(Click), SoundRecipes.Click, false),
+        (nameof(Explosion), SoundRecipes.Explosion, false),
+        (nameof(BowShot), SoundRecipes.BowShot, false),
+        (nameof(FallHit), SoundRecipes.FallHit, false),
+        (nameof(MarketHit), SoundRecipes.MarketHit, false),
+        (nameof(BlockHit), SoundRecipes.BlockHit, false),
+        (nameof(ArmorHit), SoundRecipes.ArmorHit, false),
+        (nameof(Fireball), SoundRecipes.Fireball, false),
+        (nameof(Chainsaw), SoundRecipes.Chainsaw, false),
+        (nameof(BalloonHit), SoundRecipes.BalloonHit, false),
+        (nameof(BalloonExplosion), SoundRecipes.BalloonExplosion, false),
+        (nameof(Rocket), SoundRecipes.Rocket, false),
+        (nameof(Gun), SoundRecipes.Gun, false),
+        (nameof(Coins), SoundRecipes.Coins, false),
+        (nameof(Chain), SoundRecipes.Chain, false),
+        (nameof(Firework), SoundRecipes.Firework, false),
+        (nameof(Petard), SoundRecipes.Petard, false),
+        (nameof(Pistol), SoundRecipes.Pistol, false),
+        (nameof(Shotgun), SoundRecipes.Shotgun, false),
+        (nameof(Flick), SoundRecipes.Flick, false),
+        (nameof(Laser), SoundRecipes.Laser, false),
+        (nameof(CircularIdle), SoundRecipes.CircularIdle, false),
+        (nameof(CircularDing), SoundRecipes.CircularDing, false),
+        (nameof(Heal), SoundRecipes.Heal, false),
+        (nameof(CircularLoop), SoundRecipes.CircularLoop, true),
     ];
 
     private static readonly Lazy<AudioClip>[] clips = MakeLazies();
@@ -72,6 +73,8 @@ public static class SoundBank
     public static AudioClip CircularIdle => clips[21].Value;
     public static AudioClip CircularDing => clips[22].Value;
     public static AudioClip Heal => clips[23].Value;
+    /// <summary>The running noise of a circular saw, made to repeat on a looping source.</summary>
+    public static AudioClip CircularLoop => clips[24].Value;
 
     /// <summary>The clip of that name, made now if need be; null for a name the bank does not have.</summary>
     public static AudioClip? Get(string name) => indexByName.TryGetValue(name, out var i) ? clips[i].Value : null;
@@ -100,8 +103,8 @@ public static class SoundBank
         var result = new Lazy<AudioClip>[recipes.Length];
         for (var i = 0; i < recipes.Length; i++)
         {
-            var (name, make) = recipes[i];
-            result[i] = new Lazy<AudioClip>(() => new AudioClip(name, make()), LazyThreadSafetyMode.ExecutionAndPublication);
+            var (name, make, loop) = recipes[i];
+            result[i] = new Lazy<AudioClip>(() => new AudioClip(name, make(), loopable: loop), LazyThreadSafetyMode.ExecutionAndPublication);
         }
         return result;
     }

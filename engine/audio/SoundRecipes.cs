@@ -491,6 +491,34 @@ internal static class SoundRecipes
         return Finish(s, 0.6f);
     }
 
+    /// <summary>
+    /// A circular saw running, made to repeat: every partial completes a whole number of cycles in
+    /// the clip's one second, and the hiss is filtered round the buffer twice so it joins up too.
+    /// </summary>
+    public static float[] CircularLoop()
+    {
+        var s = Buffer(1.0f);
+        var n = new Noise(199);
+        var noise = new float[s.Length];
+        for (var i = 0; i < noise.Length; i++) noise[i] = n.Next();
+        var hiss = new Svf(5000f, 0.7f);
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = 0; i < s.Length; i++) s[i] = 0.1f * hiss.HighPass(noise[i]);
+        const float f = 220f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i * Dt;
+            var whine = 0f;
+            for (var h = 1; h <= 8; h++) whine += Sine(f * h * t) / h;
+            var v = 0.55f * whine + 0.15f * Sine(f * 12f * t);
+            s[i] += v * (1f + 0.12f * Sine(35f * t));
+        }
+        var max = 0f;
+        foreach (var x in s) max = MathF.Max(max, MathF.Abs(x));
+        for (var i = 0; i < s.Length; i++) s[i] *= 0.6f / max;
+        return s;
+    }
+
     /// <summary>A spinning blade striking metal: a bright ringing ding with a grinding scrape.</summary>
     public static float[] CircularDing()
     {

@@ -13,7 +13,7 @@ public class SoundBankTests
         [
             "Click", "Explosion", "BowShot", "FallHit", "MarketHit", "BlockHit", "ArmorHit", "Fireball", "Chainsaw",
             "BalloonHit", "BalloonExplosion", "Rocket", "Gun", "Coins", "Chain", "Firework", "Petard", "Pistol",
-            "Shotgun", "Flick", "Laser", "CircularIdle", "CircularDing", "Heal",
+            "Shotgun", "Flick", "Laser", "CircularIdle", "CircularDing", "Heal", "CircularLoop",
         ];
         Assert.Equal(expected, SoundBank.Names);
         Assert.Null(SoundBank.Get("Kazoo"));
@@ -22,7 +22,7 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(ClipNames))]
-    public void Every_clip_is_short_audible_finite_within_full_scale_and_silent_at_both_ends(string name)
+    public void Every_clip_is_short_audible_finite_within_full_scale_and_never_clicks_at_its_ends(string name)
     {
         var clip = SoundBank.Get(name)!;
         var s = clip.Samples;
@@ -40,6 +40,15 @@ public class SoundBankTests
         }
         Assert.InRange(peak, 0.3f, 1f);
         Assert.True(Math.Sqrt(energy / s.Length) > 0.01, $"{name} is nearly silent");
+
+        if (clip.Loopable)
+        {
+            // A loop's end must run on into its start: the seam is no bigger a step than the clip takes anywhere else.
+            var largestStep = 0f;
+            for (var i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+            Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep * 1.01f, $"{name} jumps where it repeats");
+            return;
+        }
 
         // The first and last millisecond ramp from and to zero, so starting or cutting a clip never clicks.
         var edge = clip.SampleRate / 1000;
