@@ -93,6 +93,11 @@ public sealed class UiScrollView : Component, IScrollHandler
 
     internal void EndDrag() => Dragging = false;
 
+    protected internal override void OnAttached()
+    {
+        if (GameObject.GetComponent<UiRect>() is null) GameObject.AddComponent<UiRect>();
+    }
+
     protected internal override void OnCreated() => EnsureMask();
 
     protected internal override void OnDisabled() => Dragging = false;

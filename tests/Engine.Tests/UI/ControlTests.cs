@@ -101,9 +101,16 @@ public class ControlTests : UiFixture
         Assert.Equal(150f, scroll.ContentOffset, 3);
         Assert.Equal(0, clicks);
 
-        Tap(new Vector2(500, 300 - 150 + 2000)); // far below the viewport: clipped rows are not hit
-        Assert.Equal(0, clicks);
         Assert.Equal(150f, content.AnchoredPosition.Y, 3);
+
+        // The first row now lies above the viewport (its top edge at 250): drawn clipped, and not hit there.
+        Tap(new Vector2(500, 150));
+        Assert.Null(UiSystem.Current!.PointerTarget);
+        Assert.Equal(0, clicks);
+
+        scroll.VerticalNormalizedPosition = 1f;
+        Tap(onRow);
+        Assert.Equal(1, clicks);
     }
 
     [Theory]
