@@ -125,14 +125,12 @@ internal static class SoundRecipes
         var s = Buffer(0.3f);
         var n = new Noise(67);
         var strike = new Svf(2500f, 0.8f);
-        ReadOnlySpan<float> freq = [180f, 470f, 890f, 1520f];
-        ReadOnlySpan<float> tau = [0.07f, 0.045f, 0.03f, 0.02f];
-        ReadOnlySpan<float> amp = [1f, 0.6f, 0.4f, 0.25f];
+        Span<Partial> modes = [new(180f, 0.07f, 1f), new(470f, 0.045f, 0.6f), new(890f, 0.03f, 0.4f), new(1520f, 0.02f, 0.25f)];
         for (var i = 0; i < s.Length; i++)
         {
             var t = i * Dt;
             var v = 0f;
-            for (var m = 0; m < freq.Length; m++) v += amp[m] * Sine(freq[m] * t) * Decay(t, tau[m]);
+            for (var m = 0; m < modes.Length; m++) v += modes[m].Next();
             s[i] = v * Hit(t, 0.0008f, 10f) + 0.6f * strike.BandPass(n.Next()) * Hit(t, 0.0003f, 0.004f);
         }
         return Finish(s, 0.85f);
@@ -148,15 +146,18 @@ internal static class SoundRecipes
         ReadOnlySpan<float> tau = [0.35f, 0.22f, 0.15f, 0.09f, 0.06f];
         ReadOnlySpan<float> amp = [1f, 0.7f, 0.5f, 0.35f, 0.2f];
         const float baseFrequency = 1150f;
+        // Each mode twice, 3 Hz apart, so the ring beats slowly like real metal.
+        Span<Partial> modes = stackalloc Partial[ratio.Length * 2];
+        for (var m = 0; m < ratio.Length; m++)
+        {
+            modes[2 * m] = new Partial(baseFrequency * ratio[m], tau[m], amp[m] * 0.5f);
+            modes[2 * m + 1] = new Partial(baseFrequency * ratio[m] + 3f, tau[m], amp[m] * 0.5f);
+        }
         for (var i = 0; i < s.Length; i++)
         {
             var t = i * Dt;
             var v = 0f;
-            for (var m = 0; m < ratio.Length; m++)
-            {
-                var f = baseFrequency * ratio[m];
-                v += amp[m] * 0.5f * (Sine(f * t) + Sine((f + 3f) * t)) * Decay(t, tau[m]);
-            }
+            for (var m = 0; m < modes.Length; m++) v += modes[m].Next();
             s[i] = v * Hit(t, 0.0005f, 10f) + 0.5f * click.HighPass(n.Next()) * Hit(t, 0.0002f, 0.003f);
         }
         return Finish(s, 0.8f);
@@ -301,6 +302,10 @@ internal static class SoundRecipes
         ReadOnlySpan<float> ratio = [1f, 1.47f, 2.09f, 2.56f];
         ReadOnlySpan<float> tau = [0.18f, 0.12f, 0.08f, 0.05f];
         ReadOnlySpan<float> amp = [1f, 0.6f, 0.4f, 0.3f];
+        Span<Partial> modes = stackalloc Partial[start.Length * ratio.Length];
+        for (var c = 0; c < start.Length; c++)
+            for (var m = 0; m < ratio.Length; m++)
+                modes[c * ratio.Length + m] = new Partial(pitch[c] * ratio[m], tau[m], amp[m]);
         for (var i = 0; i < s.Length; i++)
         {
             var t = i * Dt;
@@ -310,7 +315,9 @@ internal static class SoundRecipes
             {
                 var tc = t - start[c];
                 if (tc < 0f) continue;
-                for (var m = 0; m < ratio.Length; m++) v += amp[m] * Sine(pitch[c] * ratio[m] * tc) * Decay(tc, tau[m]) * Hit(tc, 0.0004f, 10f);
+                var coin = 0f;
+                for (var m = 0; m < ratio.Length; m++) coin += modes[c * ratio.Length + m].Next();
+                v += coin * Hit(tc, 0.0004f, 10f);
                 tick += Hit(tc, 0.0002f, 0.002f);
             }
             s[i] = v + 0.3f * click.HighPass(n.Next()) * tick;
@@ -325,15 +332,16 @@ internal static class SoundRecipes
         var n = new Noise(137);
         const int links = 14;
         Span<float> when = stackalloc float[links];
-        Span<float> pitch = stackalloc float[links];
-        Span<float> level = stackalloc float[links];
-        Span<float> ring = stackalloc float[links];
+        Span<Partial> low = stackalloc Partial[links];
+        Span<Partial> high = stackalloc Partial[links];
         for (var k = 0; k < links; k++)
         {
             when[k] = 0.55f * MathF.Pow(k / (float)links, 1.5f) + n.Range(0f, 0.015f);
-            pitch[k] = n.Range(2000f, 5000f);
-            level[k] = n.Range(0.4f, 1f) * (1f - 0.5f * k / links);
-            ring[k] = n.Range(0.03f, 0.06f);
+            var pitch = n.Range(2000f, 5000f);
+            var level = n.Range(0.4f, 1f) * (1f - 0.5f * k / links);
+            var ring = n.Range(0.03f, 0.06f);
+            low[k] = new Partial(pitch, ring, level);
+            high[k] = new Partial(pitch * 2.7f, ring, level * 0.5f);
         }
         var scrape = new Svf(5000f, 0.7f);
         for (var i = 0; i < s.Length; i++)
@@ -344,7 +352,7 @@ internal static class SoundRecipes
             {
                 var tk = t - when[k];
                 if (tk < 0f || tk > 0.3f) continue;
-                v += level[k] * (Sine(pitch[k] * tk) + 0.5f * Sine(pitch[k] * 2.7f * tk)) * Hit(tk, 0.0003f, ring[k]);
+                v += (low[k].Next() + high[k].Next()) * Hit(tk, 0.0003f, 10f);
             }
             s[i] = v + 0.15f * scrape.HighPass(n.Next()) * Gate(t, 0f, 0.6f, 0.005f, 0.3f);
         }
@@ -525,14 +533,12 @@ internal static class SoundRecipes
         var s = Buffer(0.6f);
         var n = new Noise(193);
         var scrape = new Svf(4000f, 0.7f);
-        ReadOnlySpan<float> ratio = [1f, 1.59f, 2.14f, 2.3f];
-        ReadOnlySpan<float> tau = [0.35f, 0.25f, 0.18f, 0.12f];
-        ReadOnlySpan<float> amp = [1f, 0.6f, 0.45f, 0.35f];
+        Span<Partial> modes = [new(2100f, 0.35f, 1f), new(2100f * 1.59f, 0.25f, 0.6f), new(2100f * 2.14f, 0.18f, 0.45f), new(2100f * 2.3f, 0.12f, 0.35f)];
         for (var i = 0; i < s.Length; i++)
         {
             var t = i * Dt;
             var v = 0f;
-            for (var m = 0; m < ratio.Length; m++) v += amp[m] * Sine(2100f * ratio[m] * t) * Decay(t, tau[m]);
+            for (var m = 0; m < modes.Length; m++) v += modes[m].Next();
             s[i] = v * Hit(t, 0.0005f, 10f) + 0.4f * scrape.HighPass(n.Next()) * Hit(t, 0.0005f, 0.03f);
         }
         return Finish(s, 0.75f);

@@ -161,8 +161,19 @@ internal struct Osc
     /// <summary>A band-limited-enough sawtooth for low notes (additive, <paramref name="harmonics"/> partials).</summary>
     public float Saw(float frequency, int harmonics)
     {
-        var v = 0f;
-        for (var h = 1; h <= harmonics; h++) v += MathF.Sin(Synth.TwoPi * phase * h) / h;
+        // sin(h x) by the recurrence sin((h+1)x) = 2 cos x sin(hx) - sin((h-1)x): two trig calls a sample, not one per partial.
+        var x = Synth.TwoPi * phase;
+        var current = MathF.Sin(x);
+        var twoCos = 2f * MathF.Cos(x);
+        var previous = 0f;
+        var v = current;
+        for (var h = 2; h <= harmonics; h++)
+        {
+            var next = twoCos * current - previous;
+            previous = current;
+            current = next;
+            v += current / h;
+        }
         Advance(frequency);
         return v * 0.55f;
     }
@@ -173,5 +184,34 @@ internal struct Osc
     {
         phase += frequency / Synth.Rate;
         phase -= MathF.Floor(phase);
+    }
+}
+
+/// <summary>
+/// A decaying sine (one mode of a struck object): amplitude times exp(-t / tau) times sin(2 pi f t),
+/// made by turning a phasor a fixed step each sample, so no trigonometry per sample.
+/// </summary>
+internal struct Partial
+{
+    private float re, im;
+    private readonly float stepRe, stepIm;
+
+    public Partial(float frequency, float tau, float amplitude)
+    {
+        var w = Synth.TwoPi * frequency / Synth.Rate;
+        var r = MathF.Exp(-1f / (tau * Synth.Rate));
+        stepRe = r * MathF.Cos(w);
+        stepIm = r * MathF.Sin(w);
+        re = amplitude;
+        im = 0f;
+    }
+
+    public float Next()
+    {
+        var v = im;
+        var nr = re * stepRe - im * stepIm;
+        im = re * stepIm + im * stepRe;
+        re = nr;
+        return v;
     }
 }
