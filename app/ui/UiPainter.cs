@@ -257,11 +257,12 @@ public static class UiPainter
 
     private static unsafe float Measure(UiTextRun run, float size, float spacing)
     {
-        if (run.MeasuredFontSize != size)
+        if (run.MeasuredFontSize != size || run.MeasuredSpacing != spacing)
         {
             fixed (byte* bytes = run.Utf8Terminated)
                 run.MeasuredWidth = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
             run.MeasuredFontSize = size;
+            run.MeasuredSpacing = spacing;
         }
         return run.MeasuredWidth;
     }

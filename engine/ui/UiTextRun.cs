@@ -30,9 +30,10 @@ public sealed class UiTextRun
     /// <summary>The buffer with a terminating zero after <see cref="Utf8Length"/> bytes, for native text calls.</summary>
     internal byte[] Utf8Terminated => utf8;
 
-    // Filled by the painter: the run's width at the font size it was last measured with.
+    // Filled by the painter: the run's width at the font size and spacing it was last measured with.
     internal float MeasuredWidth;
     internal float MeasuredFontSize = -1f;
+    internal float MeasuredSpacing;
 
     internal void Set(ReadOnlyMemory<char> chars, int line, bool hasColor, Color color)
     {
