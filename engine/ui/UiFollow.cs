@@ -46,6 +46,8 @@ public sealed class UiFollow : Component
         var target = Target;
         if (convert is null || target is null || target.GameObject.IsDestroyed) return;
         var screen = convert(target.Position);
+        // A camera that cannot place the point (none yet, or behind it) answers with a non-number: stay put.
+        if (!float.IsFinite(screen.X) || !float.IsFinite(screen.Y)) return;
         var parent = Rect.ParentRect();
         var parentLayout = parent?.ComputeLayout() ?? Canvas.ScreenLayout();
         if (!parentLayout.TryToLocal(screen, out var local)) return;
