@@ -1,0 +1,278 @@
+using System.Numerics;
+using Engine.UI;
+using Raylib_cs;
+using EngineColor = Engine.Core.Color;
+
+namespace Longdraw.Ui;
+
+/// <summary>
+/// Draws the screen UI of the current frame loop over the world: every graphic of every active
+/// canvas in draw order, lists clipped to their viewports. Call <see cref="Initialize"/> once the
+/// window exists and <see cref="Paint"/> once per frame after the world, inside the frame's drawing.
+/// </summary>
+public static class UiPainter
+{
+    private static readonly Vector2[] outline = new Vector2[UiGeometry.MaxPoints];
+    private static readonly Vector2[] work = new Vector2[UiGeometry.MaxPoints];
+    private static readonly Vector2[] screen = new Vector2[UiGeometry.MaxPoints + 2];
+    private static Font font;
+    private static bool hasFont;
+
+    public static void Initialize(Font textFont)
+    {
+        font = textFont;
+        hasFont = true;
+        if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+    }
+
+    public static void Paint()
+    {
+        var ui = UiSystem.Current;
+        if (ui is null) return;
+        if (!hasFont)
+        {
+            font = Raylib.GetFontDefault();
+            hasFont = true;
+        }
+        ui.Refresh();
+        var list = ui.DrawList;
+        var scissor = false;
+        var clip = default(ScreenRect);
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var item = ref list[i];
+            if (item.Alpha <= 0f) continue;
+            if (item.Clipped)
+            {
+                if (item.Clip.Width < 1f || item.Clip.Height < 1f) continue;
+                if (!scissor || item.Clip != clip)
+                {
+                    if (scissor) Raylib.EndScissorMode();
+                    clip = item.Clip;
+                    var x = (int)MathF.Floor(clip.X);
+                    var y = (int)MathF.Floor(clip.Y);
+                    Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(clip.YMax) - y);
+                    scissor = true;
+                }
+            }
+            else if (scissor)
+            {
+                Raylib.EndScissorMode();
+                scissor = false;
+            }
+
+            switch (item.Graphic)
+            {
+                case UiImage image:
+                    PaintImage(item, image);
+                    break;
+                case UiText text:
+                    PaintText(item, text);
+                    break;
+            }
+        }
+        if (scissor) Raylib.EndScissorMode();
+    }
+
+    // ---- images -----------------------------------------------------------------------------
+
+    private static void PaintImage(in UiDrawItem item, UiImage image)
+    {
+        var layout = item.Layout;
+        var min = layout.LocalMin;
+        var max = layout.LocalMax;
+        var ppu = MathF.Max(layout.PixelScale.X, layout.PixelScale.Y);
+        var fill = item.Tinted(image.Color);
+        var count = UiGeometry.Outline(image.Shape, min, max, image.CornerRadius, ppu, outline);
+        if (count == 0) return;
+
+        if (fill.A > 0.002f && image.FillAmount > 0f)
+        {
+            if (image.FillAmount >= 1f) FillConvex(layout, outline.AsSpan(0, count), fill);
+            else PaintPartialFill(layout, image, min, max, count, fill);
+        }
+
+        if (image.OutlineWidth > 0f)
+        {
+            var stroke = item.Tinted(image.OutlineColor);
+            if (stroke.A > 0.002f)
+            {
+                // Keep the stroke inside the rectangle: trace a shape inset by half the width.
+                var inset = new Vector2(image.OutlineWidth * 0.5f);
+                var n = UiGeometry.Outline(image.Shape, min + inset, max - inset, MathF.Max(0f, image.CornerRadius - inset.X), ppu, work);
+                StrokeLoop(layout, work.AsSpan(0, n), image.OutlineWidth * ppu, stroke);
+            }
+        }
+
+        if (image.Icon != UiIcon.None)
+        {
+            var iconColor = item.Tinted(image.IconColor);
+            if (iconColor.A > 0.002f)
+            {
+                var centre = (min + max) * 0.5f;
+                var half = MathF.Min(max.X - min.X, max.Y - min.Y) * 0.5f * image.IconScale;
+                var hole = fill.A > 0.5f ? fill : new EngineColor(0f, 0f, 0f, iconColor.A);
+                UiIcons.Draw(image.Icon, layout, centre, half, ToRaylib(iconColor), ToRaylib(hole));
+            }
+        }
+    }
+
+    private static void PaintPartialFill(in UiLayout layout, UiImage image, Vector2 min, Vector2 max, int count, EngineColor color)
+    {
+        var polygon = outline.AsSpan(0, count);
+        var amount = image.FillAmount;
+        switch (image.FillMethod)
+        {
+            case UiFillMethod.Horizontal:
+            {
+                var n = image.FillFromEnd
+                    ? UiGeometry.ClipHalfPlane(polygon, new Vector2(-1f, 0f), -(max.X - (max.X - min.X) * amount), work)
+                    : UiGeometry.ClipHalfPlane(polygon, new Vector2(1f, 0f), min.X + (max.X - min.X) * amount, work);
+                FillConvex(layout, work.AsSpan(0, n), color);
+                break;
+            }
+            case UiFillMethod.Vertical:
+            {
+                var n = image.FillFromEnd
+                    ? UiGeometry.ClipHalfPlane(polygon, new Vector2(0f, -1f), -(max.Y - (max.Y - min.Y) * amount), work)
+                    : UiGeometry.ClipHalfPlane(polygon, new Vector2(0f, 1f), min.Y + (max.Y - min.Y) * amount, work);
+                FillConvex(layout, work.AsSpan(0, n), color);
+                break;
+            }
+            default:
+            {
+                var n = UiGeometry.RadialFan(polygon, (min + max) * 0.5f, amount, image.FillClockwise, work);
+                DrawFan(layout, work.AsSpan(0, n), ToRaylib(color));
+                break;
+            }
+        }
+    }
+
+    /// <summary>Fills a convex polygon given in local space.</summary>
+    private static void FillConvex(in UiLayout layout, ReadOnlySpan<Vector2> polygon, EngineColor color)
+    {
+        if (polygon.Length < 3) return;
+        // A fan around the centroid, closed back to the first rim point.
+        var centroid = Vector2.Zero;
+        for (var i = 0; i < polygon.Length; i++) centroid += polygon[i];
+        centroid /= polygon.Length;
+        DrawClosedFan(layout, centroid, polygon, ToRaylib(color));
+    }
+
+    internal static void DrawClosedFan(in UiLayout layout, Vector2 centre, ReadOnlySpan<Vector2> rim, Raylib_cs.Color color)
+    {
+        var n = rim.Length;
+        screen[0] = layout.ToScreen(centre);
+        for (var i = 0; i < n; i++) screen[i + 1] = layout.ToScreen(rim[i]);
+        screen[n + 1] = screen[1];
+        SubmitFan(n + 2, color);
+    }
+
+    /// <summary>Draws a fan given in local space: the centre first, then the rim in order (not closed).</summary>
+    private static void DrawFan(in UiLayout layout, ReadOnlySpan<Vector2> fan, Raylib_cs.Color color)
+    {
+        if (fan.Length < 3) return;
+        for (var i = 0; i < fan.Length; i++) screen[i] = layout.ToScreen(fan[i]);
+        SubmitFan(fan.Length, color);
+    }
+
+    private static unsafe void SubmitFan(int count, Raylib_cs.Color color)
+    {
+        // Window drawing culls back faces: the rim must turn counter-clockwise as seen on screen,
+        // which is a negative signed area in y-down pixels. Mirrored elements arrive the other way round.
+        if (UiGeometry.SignedArea(screen.AsSpan(1, count - 1)) > 0f) Array.Reverse(screen, 1, count - 1);
+        fixed (Vector2* p = screen) Raylib.DrawTriangleFan(p, count, color);
+    }
+
+    private static void StrokeLoop(in UiLayout layout, ReadOnlySpan<Vector2> loop, float width, EngineColor color)
+    {
+        if (loop.Length < 2) return;
+        var c = ToRaylib(color);
+        var radius = width * 0.5f;
+        var previous = layout.ToScreen(loop[^1]);
+        for (var i = 0; i < loop.Length; i++)
+        {
+            var p = layout.ToScreen(loop[i]);
+            Raylib.DrawLineEx(previous, p, width, c);
+            if (width > 2f) Raylib.DrawCircleV(p, radius, c);
+            previous = p;
+        }
+    }
+
+    // ---- texts ------------------------------------------------------------------------------
+
+    private static unsafe void PaintText(in UiDrawItem item, UiText text)
+    {
+        if (text.RunCount == 0) return;
+        var layout = item.Layout;
+        var box = layout.Bounds;
+        var size = text.FontSize * layout.PixelScale.Y;
+        if (size < 1f) return;
+        var spacing = text.CharacterSpacing * layout.PixelScale.X;
+        var lineHeight = size * text.LineSpacing;
+        var blockHeight = (text.LineCount - 1) * lineHeight + size;
+        var top = Vertical(text.Alignment) switch
+        {
+            0 => box.Y,
+            1 => box.Y + (box.Height - blockHeight) * 0.5f,
+            _ => box.YMax - blockHeight,
+        };
+        var horizontal = Horizontal(text.Alignment);
+        var baseColor = text.Color;
+
+        var i = 0;
+        while (i < text.RunCount)
+        {
+            var line = text.GetRun(i).Line;
+            var end = i;
+            var width = 0f;
+            while (end < text.RunCount && text.GetRun(end).Line == line)
+            {
+                if (end > i) width += spacing;
+                width += Measure(text.GetRun(end), size, spacing);
+                end++;
+            }
+            var x = horizontal switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - width) * 0.5f,
+                _ => box.XMax - width,
+            };
+            var y = MathF.Round(top + line * lineHeight);
+            for (var k = i; k < end; k++)
+            {
+                var run = text.GetRun(k);
+                var runColor = run.HasColor ? run.Color.WithAlpha(run.Color.A * baseColor.A) : baseColor;
+                var c = item.Tinted(runColor);
+                if (c.A > 0.002f)
+                {
+                    fixed (byte* bytes = run.Utf8Terminated)
+                        Raylib.DrawTextEx(font, (sbyte*)bytes, new Vector2(MathF.Round(x), y), size, spacing, ToRaylib(c));
+                }
+                x += run.MeasuredWidth + spacing;
+            }
+            i = end;
+        }
+    }
+
+    private static unsafe float Measure(UiTextRun run, float size, float spacing)
+    {
+        if (run.MeasuredFontSize != size || run.MeasuredSpacing != spacing)
+        {
+            fixed (byte* bytes = run.Utf8Terminated)
+                run.MeasuredWidth = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
+            run.MeasuredFontSize = size;
+            run.MeasuredSpacing = spacing;
+        }
+        return run.MeasuredWidth;
+    }
+
+    private static int Horizontal(UiTextAlignment a) => (int)a % 3;
+    private static int Vertical(UiTextAlignment a) => (int)a / 3;
+
+    internal static Raylib_cs.Color ToRaylib(EngineColor c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        return new Raylib_cs.Color(B(c.R), B(c.G), B(c.B), B(c.A));
+    }
+}
