@@ -35,6 +35,15 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes (or the frame count of an automated run). Returns the exit code.</summary>
     public int Run()
     {
+        // Raylib carries on after the windowing library fails to start and then crashes; on Linux
+        // the usual cause, no display at all, is plain to see beforehand.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("longdraw: no display to open a window on (DISPLAY is not set); xvfb-run gives a virtual one");
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Longdraw");

@@ -27,7 +27,8 @@ public static class Fonts
         Default = Raylib.GetFontDefault();
         var file = FindSystemSans();
         if (file is null) return;
-        var font = Raylib.LoadFontEx(file, LoadSize, Codepoints(), 0);
+        var codepoints = Codepoints();
+        var font = Raylib.LoadFontEx(file, LoadSize, codepoints, codepoints.Length);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Default.Texture.Id) return;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Default = font;

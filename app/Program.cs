@@ -50,6 +50,7 @@ public static class Program
         if (options.Seed is { } seed) Rng.Seed(seed);
 
         var host = new DesktopHost(options, scene);
+        // The screen UI draws through host.Overlays and the sound backend plugs into host.Audio.
         return host.Run();
     }
 }
