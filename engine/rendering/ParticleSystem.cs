@@ -75,7 +75,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Run on real time instead of game time, for effects shown while the game is stopped.</summary>
     public bool UseUnscaledTime { get; set; }
 
-    /// <summary>The most particles alive at once. Changing it keeps the youngest that fit.</summary>
+    /// <summary>The most particles alive at once. Lowering it drops live particles that no longer fit.</summary>
     public int MaxParticles
     {
         get => maxParticles;

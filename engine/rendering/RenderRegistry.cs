@@ -70,11 +70,9 @@ public sealed class RenderRegistry : EngineSystem
 
     private int IndexOf(Renderer r)
     {
-        // Binary search to the first renderer not before r, then step over equals (there are none,
-        // creation indexes are unique, but a stale order after an unlisted change must not lose it).
+        // Sorting keys are unique (creation breaks ties), so r sits just before its insertion point.
         var i = InsertionPoint(r) - 1;
-        if (i >= 0 && renderers[i] == r) return i;
-        return renderers.IndexOf(r);
+        return i >= 0 && renderers[i] == r ? i : renderers.IndexOf(r);
     }
 
     private static void InsertByCreation<T>(List<T> list, T item, Func<T, long> creation) where T : class
