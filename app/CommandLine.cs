@@ -20,6 +20,8 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     /// <summary>Where to save the last frame of a <see cref="Frames"/> run.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Overrides of the outside-service stand-ins, "name=value,name=value".</summary>
+    public string? Services { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options, a request for help, or an error.</summary>
@@ -32,7 +34,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--services NAME=VALUE,...]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -128,6 +130,13 @@ public static class CommandLine
                     if (!TryFullPath(v, out var path) || path.EndsWith(Path.DirectorySeparatorChar))
                         return Fail($"--screenshot '{v}' is not a usable file path");
                     o = o with { ScreenshotPath = path };
+                    break;
+                }
+                case "--services":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    o = o with { Services = o.Services is null ? v : o.Services + "," + v };
                     break;
                 }
                 default:

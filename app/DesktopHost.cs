@@ -140,12 +140,12 @@ public sealed class DesktopHost
 
     private static void SaveScreenshotToDataFolder()
     {
-        if (!DataFolder.TryEnsureExists(out var problem))
+        if (!Program.TryDataFolder(out var folder, out var problem))
         {
-            Log.Error($"No screenshot: the data folder '{DataFolder.Current}' cannot be created ({problem}).");
+            Log.Error($"No screenshot: the data folder cannot be created ({problem}).");
             return;
         }
-        var path = Screenshots.NextPath(DataFolder.Current, DateTime.Now);
+        var path = Screenshots.NextPath(folder, DateTime.Now);
         if (Screenshots.SaveFrame(path)) Log.Info($"Screenshot saved to {path}");
     }
 }

@@ -76,6 +76,15 @@ public static class DemoUi
             slot.IconColor = i == 0 ? new Color(0.95f, 0.3f, 0.35f) : Ink;
         }
 
+        // A rewarded ad on demand, so the ad card and its paths can be tried by hand.
+        var adRoot = Node(canvas.Rect, "Ad", Vector2.One, Vector2.One, Vector2.One, new Vector2(-24, -24), new Vector2(330, 64));
+        var adButton = ButtonOn(adRoot, "Watch an ad", UiIcon.Star);
+        adButton.OnClick.Subscribe(_ =>
+        {
+            sound.PlayOneShot(SoundBank.Click);
+            Codebase.SDK.ShowReward("skulls", () => status.Text = "Ad watched: <color=#FFD24A>reward paid</color>", () => status.Text = "No ad could be shown");
+        });
+
         // A list of twenty rows in a clipped, scrolling viewport.
         var view = Node(panel, "List", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(-32, 330));
         Image(view, new Color(0, 0, 0, 0.35f), UiShape.Rect, 0f);
@@ -141,9 +150,11 @@ public static class DemoUi
         return t;
     }
 
-    private static UiButton Button(UiRect parent, string name, Vector2 position, Vector2 size, string caption, UiIcon icon)
+    private static UiButton Button(UiRect parent, string name, Vector2 position, Vector2 size, string caption, UiIcon icon) =>
+        ButtonOn(Node(parent, name, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), position, size), caption, icon);
+
+    private static UiButton ButtonOn(UiRect r, string caption, UiIcon icon)
     {
-        var r = Node(parent, name, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), position, size);
         var image = Image(r, Accent, UiShape.RoundedRect, 16f);
         image.OutlineWidth = 2f;
         image.OutlineColor = new Color(1, 1, 1, 0.35f);

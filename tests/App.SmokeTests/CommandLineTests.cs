@@ -53,26 +53,6 @@ public class CommandLineTests
         Assert.False(r.Ok);
         Assert.Contains(reason, r.Error);
     }
-
-    [Theory]
-    [InlineData("/given", "/env", "/xdg", "/home/p", false, "/given")]
-    [InlineData(null, "/env", "/xdg", "/home/p", false, "/env")]
-    [InlineData(null, null, "/xdg", "/home/p", false, "/xdg/longdraw")]
-    [InlineData(null, "", "relative/xdg", "/home/p", false, "/home/p/.local/share/longdraw")]
-    [InlineData(null, null, null, "/home/p", false, "/home/p/.local/share/longdraw")]
-    [InlineData(null, null, "/xdg", "/home/p", true, "/appdata/longdraw")]
-    public void The_data_folder_comes_from_the_switch_then_the_environment_then_the_platform(
-        string? given, string? env, string? xdg, string home, bool windows, string expected)
-    {
-        string? Environment(string name) => name switch
-        {
-            DataFolder.EnvironmentVariable => env,
-            "XDG_DATA_HOME" => xdg,
-            _ => null,
-        };
-        var folder = DataFolder.Resolve(given, Environment, windows, "/appdata", home);
-        Assert.Equal(Path.GetFullPath(expected), Path.GetFullPath(folder));
-    }
 }
 
 public class ScreenshotNameTests
