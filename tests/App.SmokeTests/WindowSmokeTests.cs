@@ -18,8 +18,10 @@ public class WindowSmokeTests
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         var census = new ColourCensus(image);
-        // The top of the screen is sky, the bottom is ground, and the scene between holds the art.
-        Assert.True(census.Share(IsSky, top: true) > 0.9, "the top of the picture is not sky");
+        // The top of the screen is sky (under the UI panel and the ad button), the bottom is ground,
+        // and the scene between holds the art.
+        Assert.True(census.Share(IsSky, top: true) > 0.5, "the top of the picture is not sky");
+        Assert.True(census.Share(IsPanel) > 0.05, "no screen UI panel");
         Assert.True(census.Share(IsEarth, bottom: true) > 0.9, "the bottom of the picture is not ground");
         Assert.True(census.Share(IsInk) > 0.004, "no black stickmen");
         Assert.True(census.Share(IsWood) > 0.003, "no wooden blocks");
@@ -48,6 +50,7 @@ public class WindowSmokeTests
     }
 
     private static bool IsSky((byte R, byte G, byte B) c) => c.B > 180 && c.B > c.R + 20 && c.G > 140;
+    private static bool IsPanel((byte R, byte G, byte B) c) => c.R < 60 && c.G is > 35 and < 80 && c.B is > 60 and < 120 && c.B > c.R + 25;
     private static bool IsEarth((byte R, byte G, byte B) c) => c.R > 90 && c.R > c.B + 30 && c.G > 60;
     private static bool IsInk((byte R, byte G, byte B) c) => c.R < 45 && c.G < 45 && c.B < 50;
     private static bool IsWood((byte R, byte G, byte B) c) => c.R > 170 && c.G is > 110 and < 160 && c.B < 100;
