@@ -16,6 +16,11 @@ public static class Program
             foreach (var (name, (about, _)) in scenarios) Console.Error.WriteLine($"  {name,-10} {about}");
             return 2;
         }
-        return scenario.Run(args[1..]);
+        var rest = args[1..];
+        if (!rest.Contains("--alloc-types")) return scenario.Run(rest);
+        using var sampler = new AllocationSampler();
+        var code = scenario.Run(Array.FindAll(rest, a => a != "--alloc-types"));
+        sampler.Print(top: 20);
+        return code;
     }
 }
