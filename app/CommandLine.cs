@@ -1,0 +1,168 @@
+using System.Globalization;
+
+namespace Longdraw;
+
+/// <summary>What the command line asked for. Paths are absolute.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool Fullscreen { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Mute { get; init; }
+    /// <summary>The scene build index to start; null lets the host choose.</summary>
+    public int? Scene { get; init; }
+    /// <summary>Run this many frames and exit; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Where to save the last frame of a <see cref="Frames"/> run.</summary>
+    public string? ScreenshotPath { get; init; }
+}
+
+/// <summary>The outcome of reading the command line: options, a request for help, or an error.</summary>
+public sealed record CommandLineResult(HostOptions? Options, string? Error, bool HelpRequested = false)
+{
+    public bool Ok => Options is not null && Error is null;
+}
+
+/// <summary>Reads the host's switches. Each switch takes its value as the next argument or after '='.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]]";
+
+    private const int MinSide = 64;
+    private const int MaxSide = 16384;
+
+    public static CommandLineResult Parse(string[] args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? error = null;
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                error = $"{name} needs a value";
+                return "";
+            }
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    return new CommandLineResult(o, null, HelpRequested: true);
+                case "--windowed":
+                case "--fullscreen":
+                case "--mute":
+                    if (inline is not null) return Fail($"{name} takes no value");
+                    o = name switch
+                    {
+                        "--windowed" => o with { Fullscreen = false },
+                        "--fullscreen" => o with { Fullscreen = true },
+                        _ => o with { Mute = true },
+                    };
+                    break;
+                case "--size":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (!TryParseSize(v, out var w, out var h))
+                        return Fail($"--size wants WIDTHxHEIGHT between {MinSide} and {MaxSide} pixels, not '{v}'");
+                    o = o with { Width = w, Height = h };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (!TryFullPath(v, out var path)) return Fail($"--data-dir '{v}' is not a usable folder path");
+                    o = o with { DataDir = path };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail($"--seed wants a whole number, not '{v}'");
+                    o = o with { Seed = seed };
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var scene))
+                        return Fail($"--scene wants a build index (0 or more), not '{v}'");
+                    o = o with { Scene = scene };
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return Fail($"--frames wants a count of 1 or more, not '{v}'");
+                    o = o with { Frames = frames };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (!TryFullPath(v, out var path) || path.EndsWith(Path.DirectorySeparatorChar))
+                        return Fail($"--screenshot '{v}' is not a usable file path");
+                    o = o with { ScreenshotPath = path };
+                    break;
+                }
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown switch '{name}'" : $"unexpected argument '{arg}'");
+            }
+        }
+
+        if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N");
+        return new CommandLineResult(o, null);
+    }
+
+    private static CommandLineResult Fail(string message) => new(null, message);
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide;
+    }
+
+    private static bool TryFullPath(string text, out string path)
+    {
+        path = "";
+        if (string.IsNullOrWhiteSpace(text) || text.IndexOf('\0') >= 0) return false;
+        try
+        {
+            path = Path.GetFullPath(text);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
+}

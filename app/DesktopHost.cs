@@ -1,0 +1,151 @@
+using Engine.Core;
+using Longdraw.Drawing;
+using Raylib_cs;
+
+namespace Longdraw;
+
+/// <summary>
+/// The desktop window: opens it, feeds keyboard and mouse into the frame loop, runs one game frame
+/// per display frame at the loop's target frame rate, draws the world and then the overlays, and
+/// handles the host's own keys (F11 or Alt+Enter fullscreen, F12 screenshot, Esc closes).
+/// </summary>
+/// <remarks>
+/// A run of <c>--frames N</c> steps the game by exactly one target frame per frame and does not wait
+/// for the display, so automated runs are repeatable and fast whatever the machine.
+/// </remarks>
+public sealed class DesktopHost
+{
+    private readonly HostOptions options;
+    private readonly int startScene;
+    private readonly InputFeed input = new();
+    private readonly WorldPainter world = new();
+
+    public DesktopHost(HostOptions options, int startScene)
+    {
+        this.options = options;
+        this.startScene = startScene;
+    }
+
+    /// <summary>Painters drawn over the world every frame, in order: the screen UI goes here.</summary>
+    public List<IOverlayPainter> Overlays { get; } = new();
+
+    /// <summary>The sound output, if any; opened after the window and disposed when the host ends.</summary>
+    public IHostAudio? Audio { get; set; }
+
+    /// <summary>Runs until the window closes (or the frame count of an automated run). Returns the exit code.</summary>
+    public int Run()
+    {
+        // Raylib carries on after the windowing library fails to start and then crashes; on Linux
+        // the usual cause, no display at all, is plain to see beforehand.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("longdraw: no display to open a window on (DISPLAY is not set); xvfb-run gives a virtual one");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Longdraw");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("longdraw: could not open a window (no display, or no OpenGL 3.3 driver)");
+            return 1;
+        }
+
+        try
+        {
+            Raylib.SetWindowMinSize(320, 180);
+            if (options.Fullscreen) ToggleFullscreen();
+            // Mirrored sprites reverse their triangles' winding; nothing in 2D needs culling.
+            Rlgl.DisableBackfaceCulling();
+            Fonts.Load();
+            Audio?.Open(options.Mute);
+            return RunFrames();
+        }
+        finally
+        {
+            Audio?.Dispose();
+            Fonts.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunFrames()
+    {
+        var loop = GameLoop.Current;
+        input.Feed(loop.Input);
+        loop.SceneManager.LoadNow(startScene);
+
+        var automated = options.Frames is not null;
+        var frames = options.Frames ?? 0;
+        var appliedRate = -1;
+        var frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleHostKeys(out var screenshotWanted);
+            input.Feed(loop.Input);
+
+            var rate = Math.Max(1, loop.Clock.TargetFrameRate);
+            if (!automated && rate != appliedRate)
+            {
+                Raylib.SetTargetFPS(rate);
+                appliedRate = rate;
+            }
+            loop.RunFrame(automated ? 1f / rate : Raylib.GetFrameTime());
+            Audio?.Update();
+
+            Raylib.BeginDrawing();
+            world.Paint(loop);
+            PaintOverlays();
+            frame++;
+            var last = automated && frame >= frames;
+            var ok = true;
+            if (last && options.ScreenshotPath is { } file) ok = Screenshots.SaveFrame(file);
+            if (screenshotWanted) SaveScreenshotToDataFolder();
+            Raylib.EndDrawing();
+            if (last) return ok ? 0 : 1;
+        }
+        return 0;
+    }
+
+    private void PaintOverlays()
+    {
+        for (var i = 0; i < Overlays.Count; i++)
+        {
+            try
+            {
+                Overlays[i].Paint();
+            }
+            catch (Exception e)
+            {
+                // A painter that throws would throw every frame: report it once and drop it.
+                Log.Error($"The overlay {Overlays[i].GetType().Name} failed and is switched off: {e}");
+                Overlays.RemoveAt(i--);
+            }
+        }
+    }
+
+    private static void HandleHostKeys(out bool screenshot)
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            ToggleFullscreen();
+        screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    // A borderless window over the whole monitor: the desktop's resolution stays as it is, and
+    // switching back restores the window's size and place.
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    private static void SaveScreenshotToDataFolder()
+    {
+        if (!DataFolder.TryEnsureExists(out var problem))
+        {
+            Log.Error($"No screenshot: the data folder '{DataFolder.Current}' cannot be created ({problem}).");
+            return;
+        }
+        var path = Screenshots.NextPath(DataFolder.Current, DateTime.Now);
+        if (Screenshots.SaveFrame(path)) Log.Info($"Screenshot saved to {path}");
+    }
+}

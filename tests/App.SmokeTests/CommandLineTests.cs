@@ -1,0 +1,91 @@
+using Longdraw;
+
+namespace App.SmokeTests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_switch_is_read_in_either_form()
+    {
+        var r = CommandLine.Parse(["--fullscreen", "--size=1920x1080", "--data-dir", "saves", "--seed", "-12", "--mute", "--scene=3", "--frames", "30", "--screenshot", "out/a.png"]);
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.True(o.Fullscreen);
+        Assert.Equal((1920, 1080), (o.Width, o.Height));
+        Assert.Equal(Path.GetFullPath("saves"), o.DataDir);
+        Assert.Equal(-12, o.Seed);
+        Assert.True(o.Mute);
+        Assert.Equal(3, o.Scene);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(Path.GetFullPath("out/a.png"), o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void No_switches_give_a_1280_by_720_window_and_let_the_host_pick_the_scene()
+    {
+        var o = CommandLine.Parse([]).Options!;
+        Assert.Equal(new HostOptions(), o);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.Scene);
+        Assert.False(o.Fullscreen);
+        Assert.False(CommandLine.Parse(["--fullscreen", "--windowed"]).Options!.Fullscreen);
+        Assert.True(CommandLine.Parse(["--help"]).HelpRequested);
+    }
+
+    [Theory]
+    [InlineData("unknown switch '--bogus'", "--bogus")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--size needs a value", "--size")]
+    [InlineData("--size wants WIDTHxHEIGHT", "--size", "1280by720")]
+    [InlineData("--size wants WIDTHxHEIGHT", "--size", "10x10")]
+    [InlineData("--size wants WIDTHxHEIGHT", "--size", "x720")]
+    [InlineData("--seed wants a whole number", "--seed", "ten")]
+    [InlineData("--seed wants a whole number", "--seed", "99999999999")]
+    [InlineData("--scene wants a build index", "--scene", "-1")]
+    [InlineData("--frames wants a count of 1 or more", "--frames", "0")]
+    [InlineData("--frames needs a value", "--frames", "--mute")]
+    [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
+    [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    public void Bad_switches_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Contains(reason, r.Error);
+    }
+
+    [Theory]
+    [InlineData("/given", "/env", "/xdg", "/home/p", false, "/given")]
+    [InlineData(null, "/env", "/xdg", "/home/p", false, "/env")]
+    [InlineData(null, null, "/xdg", "/home/p", false, "/xdg/longdraw")]
+    [InlineData(null, "", "relative/xdg", "/home/p", false, "/home/p/.local/share/longdraw")]
+    [InlineData(null, null, null, "/home/p", false, "/home/p/.local/share/longdraw")]
+    [InlineData(null, null, "/xdg", "/home/p", true, "/appdata/longdraw")]
+    public void The_data_folder_comes_from_the_switch_then_the_environment_then_the_platform(
+        string? given, string? env, string? xdg, string home, bool windows, string expected)
+    {
+        string? Environment(string name) => name switch
+        {
+            DataFolder.EnvironmentVariable => env,
+            "XDG_DATA_HOME" => xdg,
+            _ => null,
+        };
+        var folder = DataFolder.Resolve(given, Environment, windows, "/appdata", home);
+        Assert.Equal(Path.GetFullPath(expected), Path.GetFullPath(folder));
+    }
+}
+
+public class ScreenshotNameTests
+{
+    [Fact]
+    public void A_screenshot_name_is_stamped_with_the_time_and_never_overwrites_an_earlier_one()
+    {
+        using var tmp = new TempFolder();
+        var now = new DateTime(2025, 3, 4, 5, 6, 7);
+        var first = Longdraw.Screenshots.NextPath(tmp.Path, now);
+        Assert.Equal(Path.Combine(tmp.Path, "screenshot-20250304-050607.png"), first);
+        File.WriteAllText(first, "");
+        var second = Longdraw.Screenshots.NextPath(tmp.Path, now);
+        Assert.Equal(Path.Combine(tmp.Path, "screenshot-20250304-050607-2.png"), second);
+    }
+}
