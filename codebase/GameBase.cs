@@ -1,0 +1,230 @@
+using Codebase.Adaptation;
+using Codebase.Data;
+using Codebase.UI;
+using Engine.Core;
+using Engine.Tweening;
+using R3;
+
+namespace Codebase;
+
+/// <summary>
+/// The one game component of a playable scene, base of the three modes. It boots the scene, runs
+/// the life cycle initialise, play, finish (calling the mode's hooks), keeps the run's score, the
+/// high score and the skull balance and writes them to the store, pays the "skulls" reward and
+/// switches scenes.
+/// </summary>
+/// <remarks>
+/// The stored balance only ever goes up through <see cref="TrySave"/>; spending reaches the store
+/// through <see cref="BoughtStat"/> alone, so no later save can write an old, higher balance back.
+/// The public operations are the targets of interface buttons and of delayed calls by name.
+/// </remarks>
+public abstract class GameBase : Behaviour
+{
+    public const int HomeSceneIndex = 1;
+    public const int CoopSceneIndex = 2;
+    public const int VersusSceneIndex = 3;
+
+    private const string RestartPlacement = "restart";
+    private const string SkullsPlacement = "skulls";
+
+    /// <summary>The interface root; every display call goes through it. Set by the scene.</summary>
+    public UIAggregator UI = null!;
+
+    /// <summary>The upgrade stats and the source of the skull reward. The shared asset unless the scene sets another.</summary>
+    public PlayerStats PlayerStats = PlayerStatsData.Asset;
+
+    /// <summary>Skull balance of this scene, loaded from the store once the SDK facade is ready.</summary>
+    protected int skulls;
+
+    /// <summary>Kills in the current run.</summary>
+    protected int score;
+
+    /// <summary>Best score: loaded from the store, raised live by <see cref="AddScore"/>.</summary>
+    protected int highScore;
+
+    /// <summary>Between <see cref="Play"/> and <see cref="Finish"/>.</summary>
+    protected bool isPlaying;
+
+    /// <summary>Subscriptions of the current phase: the pre-play ones end the moment play begins.</summary>
+    protected readonly CompositeDisposable subs = new();
+
+    /// <summary>Subscriptions of the arrow-slot switch.</summary>
+    protected readonly CompositeDisposable pickArrowSubs = new();
+
+    private Action? onSkullsRewarded;
+
+    /// <summary>Whether one player plays this mode.</summary>
+    public virtual bool IsOnePlayer => true;
+
+    /// <summary>The analytics progression name of the mode.</summary>
+    public virtual string Mode => "Single";
+
+    /// <summary>The mode's initialisation, once the frame has booted the scene.</summary>
+    protected abstract void Init();
+
+    /// <summary>The mode's play hook; what it subscribes goes into <see cref="subs"/> and lives with the object.</summary>
+    protected abstract void OnPlay();
+
+    /// <summary>The mode's finish hook; it schedules what follows (revive offer, reload, home).</summary>
+    protected abstract void OnFinish();
+
+    /// <summary>Size of the skull reward; the interface shows it on the reward button.</summary>
+    protected virtual int RewardSkulls() => PlayerStats.MinPrice();
+
+    protected override void OnStarted()
+    {
+        if (UI is null)
+            throw new InvalidOperationException($"{GetType().Name} on '{Name}' has no UI; the scene must set it.");
+        SDK.ResetTimeScale();
+        UI.ShowLoading();
+        SDK.Init(this, OnInited);
+    }
+
+    private void OnInited()
+    {
+        UI.HideLoading();
+        skulls = Prefs.Skulls;
+        highScore = Prefs.Highscore;
+        UI.Init(Adapt());
+        Init();
+    }
+
+    /// <summary>Whether the square setting may be switched on: always on a phone (after adapting the layout), else in one-player modes.</summary>
+    private bool Adapt()
+    {
+        if (!SDK.IsMobile)
+            return IsOnePlayer;
+        MobileAdaptationContainer.Adapt();
+        return true;
+    }
+
+    protected void Play()
+    {
+        if (isPlaying)
+            return;
+        isPlaying = true;
+        subs.Clear();
+        SDK.OnGameplayStart(Mode);
+        OnPlay();
+    }
+
+    protected void Finish()
+    {
+        if (!isPlaying)
+            return;
+        isPlaying = false;
+        SDK.OnGameplayStop(Mode);
+        TrySave();
+        OnFinish();
+    }
+
+    /// <summary>One kill. The store is written later, by <see cref="TrySave"/>.</summary>
+    protected void AddScore()
+    {
+        score++;
+        if (score > highScore)
+            highScore = score;
+        UI.SetScore(score, highScore);
+    }
+
+    /// <summary>Adds to the balance (negative to spend) and shows it.</summary>
+    protected void AddSkulls(int amount)
+    {
+        skulls += amount;
+        UI.SetSkulls(skulls);
+    }
+
+    /// <summary>Raises the stored balance and high score to this scene's values; never lowers them.</summary>
+    protected void TrySave()
+    {
+        var changed = false;
+        if (Prefs.Skulls < skulls)
+        {
+            Prefs.Skulls = skulls;
+            changed = true;
+        }
+        if (Prefs.Highscore < highScore)
+        {
+            Prefs.Highscore = highScore;
+            changed = true;
+        }
+        if (changed)
+            Prefs.Save();
+    }
+
+    /// <summary>A stat was bought for <paramref name="price"/> skulls: the lower balance is stored at once.</summary>
+    protected void BoughtStat(int price)
+    {
+        AddSkulls(-price);
+        Prefs.Skulls = skulls;
+        Prefs.Save();
+        UI.SetRewardSkulls(RewardSkulls());
+    }
+
+    /// <summary>The rewarded "skulls" ad. Nothing happens without a loaded ad or when it is closed early.</summary>
+    public void ShowRewardAd() => SDK.ShowReward(SkullsPlacement, onSkullsRewarded ??= OnSkullsRewarded);
+
+    private void OnSkullsRewarded()
+    {
+        // Worked out at payout: a purchase made since the button was drawn has moved the prices on.
+        AddSkulls(RewardSkulls());
+        TrySave();
+        SoundPlayer.Instance?.PlayCoins();
+        UI.HideLoading();
+    }
+
+    public void HomeScene() => LoadScene(HomeSceneIndex);
+
+    /// <summary>Ends the run: the next home load starts a new one.</summary>
+    public void HomeSceneWithAdAndResetStatics()
+    {
+        Statics.Reset();
+        LoadSceneWithAd(HomeSceneIndex);
+    }
+
+    /// <summary>Reloads the co-op scene; the co-op mode left its resume data in <see cref="Statics"/>.</summary>
+    public void PvEScene() => LoadScene(CoopSceneIndex);
+
+    public void PvESceneWithAd() => LoadSceneWithAd(CoopSceneIndex);
+
+    /// <summary>Reloads the versus scene for the next round; the match carries over in <see cref="Statics"/>.</summary>
+    public void PvPScene() => LoadScene(VersusSceneIndex);
+
+    public void PvPSceneWithAd() => LoadSceneWithAd(VersusSceneIndex);
+
+    /// <summary>Forgets all progress and every setting, and goes home.</summary>
+    public void ResetProgress()
+    {
+        skulls = 0;
+        highScore = 0;
+        PlayerStats.Reset();
+        Prefs.ResetProgress();
+        // Written at once: left for a later save, a reset followed by quitting the game would
+        // bring every skull and upgrade back on the next launch.
+        Prefs.Save();
+        LoadScene(HomeSceneIndex);
+    }
+
+    private void LoadScene(int index)
+    {
+        UI.StopGuide();
+        TrySave();
+        Tweens.KillAll(complete: false);
+        SDK.ResetTimeScale();
+        GameLoop.Current.SceneManager.Load(index);
+    }
+
+    private void LoadSceneWithAd(int index)
+    {
+        LoadScene(index);
+        SDK.ShowInter(RestartPlacement);
+    }
+
+    protected override void OnDestroyed()
+    {
+        MobileAdaptationContainer.Clear();
+        TrySave();
+        subs.Dispose();
+        pickArrowSubs.Dispose();
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Codebase.Tests.Prefs;
+using Codebase.UI;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Codebase.Tests.Presentation;
+
+using Prefs = Codebase.Prefs;
+
+public sealed class CameraFitTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly GameLoop loop = GameLoop.Reset();
+    private readonly TempSettingsStore store = new();
+
+    public CameraFitTests()
+    {
+        loop.Input.ScreenSize = new Vector2(1920, 1080);
+        Time.TimeScale = 1f;
+    }
+
+    public void Dispose() => store.Dispose();
+
+    private static CameraFit CreateFit(AnchoredPositionFormWorldSpace[]? huds = null, InputPanel[]? panels = null)
+    {
+        using var scope = ConstructionScope.Open();
+        var go = GameObject.Create("Camera", new Vector3(0f, 0f, -10f));
+        go.AddComponent<Camera>();
+        var fit = go.AddComponent<CameraFit>();
+        fit.UnitsSize = 10f;
+        fit.UnitDelta = 0.5f;
+        fit.HUDs = huds;
+        fit.InputPanels = panels;
+        return fit;
+    }
+
+    private static AnchoredPositionFormWorldSpace Hud(Canvas canvas, Vector3 followed, float minY = float.NegativeInfinity)
+    {
+        using var scope = ConstructionScope.Open();
+        var go = new GameObject("HUD");
+        go.Transform.SetParent(canvas.Transform, keepWorld: false);
+        var rect = go.AddComponent<UiRect>();
+        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rect.SizeDelta = new Vector2(200, 40);
+        var hud = go.AddComponent<AnchoredPositionFormWorldSpace>();
+        hud.WorldPosition = GameObject.Create("Followed", followed).Transform;
+        hud.minY = minY;
+        return hud;
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 5.625f, 20f)]
+    [InlineData(2000, 500, 3f, 24f)]
+    public void The_view_keeps_twice_units_size_in_width_unless_that_leaves_it_under_six_units_high(int width, int height, float size, float visibleWidth)
+    {
+        loop.Input.ScreenSize = new Vector2(width, height);
+        var fit = CreateFit();
+
+        loop.RunFrame(Frame);
+
+        Assert.Equal(size, fit.Camera.OrthographicSize, 4);
+        Assert.Equal(visibleWidth, 2f * fit.Camera.OrthographicSize * fit.Camera.Aspect, 3);
+    }
+
+    [Fact]
+    public void After_a_fit_the_huds_sit_over_their_world_points_and_the_panels_know_the_screen_middle()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var high = Hud(canvas, new Vector3(3f, 2f, 0f));
+        var low = Hud(canvas, new Vector3(-4f, -5f, 0f), minY: 200f);
+        var panel = new GameObject("Panel").AddComponent<InputPanel>();
+        var fit = CreateFit([high, low], [panel]);
+        loop.RunFrame(Frame);
+
+        var expected = fit.Camera.WorldToScreen(new Vector3(3f, 2f, 0f));
+        var placed = high.Rect.ComputeLayout().ToScreen(Vector2.Zero);
+        Assert.Equal(expected.X, placed.X, 2);
+        Assert.Equal(expected.Y, placed.Y, 2);
+        Assert.Equal(200f, low.Rect.AnchoredPosition.Y, 3);
+        Assert.Equal(960f, panel.screenMiddle);
+    }
+
+    [Fact]
+    public void A_resized_window_is_refitted_within_a_quarter_second_of_real_time_while_the_game_is_stopped()
+    {
+        var panel = new GameObject("Panel").AddComponent<InputPanel>();
+        var fit = CreateFit(panels: [panel]);
+        loop.RunFor(1.2f, Frame);
+        Time.TimeScale = 0f;
+
+        loop.Input.ScreenSize = new Vector2(1000, 1000);
+        loop.RunFor(0.3f, Frame);
+
+        Assert.Equal(10f, fit.Camera.OrthographicSize, 4);
+        Assert.Equal(500f, panel.screenMiddle);
+    }
+
+    [Fact]
+    public void Five_zoom_steps_slide_the_camera_widen_the_view_and_shrink_the_huds_at_once()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var hud = Hud(canvas, Vector3.Zero);
+        var fit = CreateFit([hud]);
+        loop.RunFrame(Frame);
+
+        fit.ZoomOut(5, 2f);
+
+        Assert.Equal(0.975f, hud.Transform.LocalScale.X, 3);
+        loop.RunFor(2.05f, Frame);
+        Assert.Equal(2f, fit.Camera.Transform.Position.X, 4);
+        Assert.Equal(12.5f, fit.UnitsSize, 4);
+        Assert.Equal(12.5f / fit.Camera.Aspect, fit.Camera.OrthographicSize, 4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shake_moves_the_camera_only_when_shaking_is_on_and_never_cuts_the_widening_short(bool shaking)
+    {
+        Prefs.IsShakingEnabled = shaking;
+        var fit = CreateFit();
+        var camera = fit.Camera.Transform;
+        loop.RunFrame(Frame);
+        fit.ZoomOut(4f);
+        loop.RunFor(0.25f, Frame);
+        var xBefore = camera.Position.X;
+
+        fit.StrongShake();
+        loop.RunFrame(Frame);
+
+        // A shake first sends the zoom's slide to its end (0.4); with shaking off the slide goes on.
+        if (shaking)
+            Assert.InRange(camera.Position.X, 0.4f - 0.05f, 0.4f + 0.05f);
+        else
+            Assert.InRange(camera.Position.X, xBefore, 0.2f);
+        var moved = false;
+        for (var i = 0; i < 15; i++)
+        {
+            // The zoom slides along x only, so any y or roll is the shake's.
+            moved |= MathF.Abs(camera.Position.Y) > 1e-4f || camera.Rotation != 0f;
+            loop.RunFrame(Frame);
+        }
+        Assert.Equal(shaking, moved);
+        Assert.InRange(fit.UnitsSize, 10.01f, 10.49f);
+
+        loop.RunFor(4f, Frame);
+        Assert.Equal(0.4f, camera.Position.X, 4);
+        Assert.Equal((0f, 0f), (camera.Position.Y, camera.Rotation));
+        Assert.Equal(10.5f, fit.UnitsSize, 4);
+    }
+}
