@@ -79,8 +79,8 @@ public static class Program
         GameScenes.RegisterAll();
         DemoScene.ExtraBuilders.Add(DemoUi.Build);
         DemoScene.Register();
-        // Until the single-player home scene exists, the start scene hands over to the showcase.
-        if (!SceneManager.IsRegistered(1)) SceneManager.Register(1, DemoScene.Name, DemoScene.Build);
+        // Until the single-player game exists, the start scene hands over to a preview home.
+        HomeScene.Register();
     }
 
     /// <summary>The data folder, created if needed; false with the reason when that is impossible.</summary>

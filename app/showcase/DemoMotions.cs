@@ -4,19 +4,6 @@ using Engine.Rendering;
 
 namespace Longdraw.Showcase;
 
-/// <summary>Keeps a fixed world width in view whatever the window's shape (and at least a minimum height).</summary>
-internal sealed class KeepWidthInView : Behaviour
-{
-    public float HalfWidth = 10f;
-    public float MinHalfHeight = 3f;
-
-    protected internal override void OnLateUpdate()
-    {
-        var camera = GetComponent<Camera>();
-        if (camera is not null) camera.OrthographicSize = MathF.Max(MinHalfHeight, HalfWidth / camera.Aspect);
-    }
-}
-
 /// <summary>Slides along x at a steady speed and wraps around between two edges.</summary>
 internal sealed class Drift : Behaviour
 {
@@ -68,6 +55,11 @@ internal readonly record struct Lob(Vector2 From, Vector2 To, float Time, float 
 /// </summary>
 internal sealed class ArrowFlight : Behaviour
 {
+    private readonly R3.Subject<R3.Unit> hits = new();
+
+    /// <summary>Each time the arrow arrives in its target.</summary>
+    public R3.Observable<R3.Unit> Hits => hits;
+
     public Lob Path;
     public float StuckTime = 0.7f;
     /// <summary>Seconds into the loop at the start: 0 starts with a shot, later values start stuck.</summary>
@@ -98,6 +90,7 @@ internal sealed class ArrowFlight : Behaviour
         {
             stuck = true;
             Splash?.Play();
+            hits.OnNext(R3.Unit.Default);
         }
         if (clock >= Path.Time + StuckTime)
         {
@@ -110,6 +103,8 @@ internal sealed class ArrowFlight : Behaviour
         }
         Place();
     }
+
+    protected internal override void OnDestroyed() => hits.Dispose();
 
     private void Place()
     {

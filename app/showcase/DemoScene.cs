@@ -24,14 +24,20 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
+        BuildWorld();
+        foreach (var extra in ExtraBuilders) extra(scene);
+    }
+
+    /// <summary>The showcase's world without its screen UI; returns the looping shot.</summary>
+    internal static ArrowFlight BuildWorld()
+    {
         BuildView();
         BuildScenery();
         var player = BuildPlayer();
         var target = BuildStacksAndBots();
         BuildGroundProps();
         BuildApples();
-        BuildShot(player, target);
-        foreach (var extra in ExtraBuilders) extra(scene);
+        return BuildShot(player, target);
     }
 
     // ---- view and scenery ---------------------------------------------------------------------
@@ -39,8 +45,9 @@ public static class DemoScene
     private static void BuildView()
     {
         var cam = GameObject.Create("Main Camera", Vector3.Zero);
-        cam.AddComponent<Camera>().OrthographicSize = 5.625f;
-        cam.AddComponent<KeepWidthInView>();
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = 5.625f;
+        cam.AddComponent<Codebase.CameraFit>().Camera = camera;
         var bg = cam.AddComponent<Background>();
         bg.GroundLevel = Ground;
     }
@@ -226,7 +233,7 @@ public static class DemoScene
 
     // ---- the shot -----------------------------------------------------------------------------
 
-    private static void BuildShot(Vector2 from, Vector2 hit)
+    private static ArrowFlight BuildShot(Vector2 from, Vector2 hit)
     {
         // The arrow's centre stops short of the hit so that its head, not its middle, is in the chest.
         var path = new Lob(from, hit, 1.1f);
@@ -274,6 +281,7 @@ public static class DemoScene
         guide.StartColor = new EColor(1f, 1f, 1f, 0.75f);
         guide.EndColor = new EColor(1f, 1f, 1f, 0f);
         guide.SortingOrder = 18;
+        return flying;
     }
 
     private static SpriteRenderer Sprite(string name, VectorSprite sprite, Vector2 at, int order, float rotation = 0f)
