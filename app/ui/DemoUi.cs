@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
 using R3;
+using static Engine.UI.UiBuild;
 
 namespace Longdraw.Ui;
 
@@ -114,40 +115,6 @@ public static class DemoUi
     {
         Span<char> buffer = stackalloc char[48];
         if (buffer.TryWrite($"Clicks: <color=#7CFC00>{clicks}</color>", out var written)) status.SetText(buffer[..written]);
-    }
-
-    private static UiRect Node(UiRect parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, keepWorld: false);
-        var r = go.AddComponent<UiRect>();
-        r.SetAnchors(anchorMin, anchorMax);
-        r.Pivot = pivot;
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return r;
-    }
-
-    /// <summary>A full-width strip at <paramref name="top"/> below the parent's top, inset 16 at the sides.</summary>
-    private static UiRect Row(UiRect parent, string name, float top, float height) =>
-        Node(parent, name, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, top), new Vector2(-32, height));
-
-    private static UiImage Image(UiRect on, Color color, UiShape shape, float radius)
-    {
-        var image = on.GameObject.AddComponent<UiImage>();
-        image.Color = color;
-        image.Shape = shape;
-        image.CornerRadius = radius;
-        return image;
-    }
-
-    private static UiText Text(UiRect on, string text, float size, Color color)
-    {
-        var t = on.GameObject.AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = size;
-        t.Color = color;
-        return t;
     }
 
     private static UiButton Button(UiRect parent, string name, Vector2 position, Vector2 size, string caption, UiIcon icon) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using static Engine.UI.UiBuild;
 using R3;
 
 namespace Codebase.UI;
@@ -67,18 +68,6 @@ public static class FrameInterface
         ui.LoadingScreen = loading;
 
         return ui;
-    }
-
-    private static UiRect Node(UiRect parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, keepWorld: false);
-        var r = go.AddComponent<UiRect>();
-        r.SetAnchors(anchorMin, anchorMax);
-        r.Pivot = pivot;
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return r;
     }
 
     private static UiImage Image(UiRect on, Color color, UiIcon icon)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using R3;
+using static Engine.UI.UiBuild;
 
 namespace Engine.Services;
 
@@ -85,39 +86,14 @@ public sealed class UiAdPresenter : IAdPresenter
         return root;
     }
 
-    private static UiRect Node(UiRect parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, keepWorld: false);
-        var r = go.AddComponent<UiRect>();
-        r.SetAnchors(anchorMin, anchorMax);
-        r.Pivot = pivot;
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return r;
-    }
-
-    private static UiRect Row(UiRect parent, string name, float top, float height) =>
-        Node(parent, name, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, top), new Vector2(-80, height));
-
-    private static UiImage Image(UiRect on, Color color, UiShape shape, float radius)
-    {
-        var image = on.GameObject.AddComponent<UiImage>();
-        image.Color = color;
-        image.Shape = shape;
-        image.CornerRadius = radius;
-        return image;
-    }
-
     private static UiText Text(UiRect on, string text, float size, Color color)
     {
-        var t = on.GameObject.AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = size;
-        t.Color = color;
+        var t = UiBuild.Text(on, text, size, color);
         t.Alignment = UiTextAlignment.MiddleCenter;
         return t;
     }
+
+    private static UiRect Row(UiRect parent, string name, float top, float height) => UiBuild.Row(parent, name, top, height, inset: 80f);
 
     /// <summary>Keeps the countdown, the bar and the button label in step with the card.</summary>
     private sealed class AdCardTicker : Component
