@@ -150,3 +150,23 @@ public class TimingTests : LoopTest
         Assert.True(task!.IsCanceled);
     }
 }
+
+public class ReactiveProviderTests : LoopTest
+{
+    [Fact]
+    public void Frame_based_streams_advance_once_per_loop_frame_and_follow_its_frame_count()
+    {
+        var frames = new List<long>();
+        using var every = Observable.EveryUpdate().Subscribe(_ => frames.Add(Loop.Clock.FrameCount));
+        var delayedFired = false;
+        using var later = Observable.TimerFrame(3).Subscribe(_ => delayedFired = true);
+
+        Loop.RunFrames(2);
+        Assert.False(delayedFired);
+        Loop.RunFrames(2);
+
+        Assert.True(delayedFired);
+        Assert.Equal(new long[] { 1, 2, 3, 4 }, frames);
+        Assert.Equal(Loop.Clock.FrameCount, ObservableSystem.DefaultFrameProvider.GetFrameCount());
+    }
+}
