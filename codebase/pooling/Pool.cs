@@ -1,0 +1,58 @@
+using Codebase.Extensions;
+using Engine.Core;
+
+namespace Codebase.Pooling;
+
+/// <summary>
+/// A fixed ring of copies of one template, made when the pool is created and handed out in turn,
+/// whatever the copy is doing at the moment. A pool never grows and never takes copies back.
+/// One pool of a kind per scene, reached through static operations on its class.
+/// </summary>
+/// <remarks>The first copy handed out is the one in slot 1 (slot 0 when there is only one).</remarks>
+public abstract class Pool<T, TPool> : Singleton<TPool>
+    where T : Component
+    where TPool : Pool<T, TPool>
+{
+    /// <summary>Number of copies.</summary>
+    public int InitLength = 3;
+    public Template<T>? Prefab;
+
+    protected T[] pool = [];
+    protected int index;
+
+    /// <summary>The copies of the scene's pool; empty when there is none.</summary>
+    public static IReadOnlyList<T> _Pool => Instance?.pool ?? [];
+
+    /// <summary>Hands out the next copy in the ring, activated; null when the scene has no pool.</summary>
+    public static T? Next
+    {
+        get
+        {
+            var self = Instance;
+            if (self is null || self.pool.Length == 0) return null;
+            // Kept inside the ring rather than counting up, so a long session cannot overflow it.
+            self.index = (self.index + 1) % self.pool.Length;
+            var item = self.pool[self.index];
+            if (item is null || item.IsDestroyed) return null;
+            item.GameObject.SetActive(true);
+            return item;
+        }
+    }
+
+    protected override void OnAwake()
+    {
+        var length = Math.Max(0, InitLength);
+        if (length != InitLength) Log.Warning($"{GetType().Name}: a pool of {InitLength} copies makes no sense; it holds none.");
+        pool = new T[length];
+        for (var i = 0; i < pool.Length; i++) pool[i] = Instantiate();
+    }
+
+    /// <summary>Makes one copy at the scene's root and parks it, inactive.</summary>
+    protected virtual T Instantiate()
+    {
+        if (Prefab is null) throw new InvalidOperationException($"{GetType().Name} has no template to copy.");
+        var copy = Prefab.Create(System.Numerics.Vector3.Zero);
+        copy.GameObject.SetActive(false);
+        return copy;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Codebase.Bow.Arrows;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Codebase.Stickman;
+
+/// <summary>The neck: an arrow that hits it fast enough (speed above 10) cuts the head off.</summary>
+public sealed class Neck : BodyPart
+{
+    /// <summary>Squared speed an arrow must exceed to cut the head off.</summary>
+    public const float CutSpeedSqr = 100f;
+
+    /// <summary>Where the fountain sits on the body that held the head.</summary>
+    public static readonly Vector2 FountainPosition = new(0f, 0.5f);
+
+    /// <summary>The joint that holds the head; empty once cut.</summary>
+    public HingeJoint? HeadJoint;
+    public Rigidbody? HeadRigidbody;
+
+    private Rigidbody? headHolder;
+
+    public bool IsHeadCut => !IsPresent(HeadJoint);
+
+    public override void Damage(Arrow arrow)
+    {
+        var v = arrow.Velocity;
+        if (v.LengthSquared() <= CutSpeedSqr || !IsPresent(HeadJoint)) return;
+        headHolder = HeadJoint!.ConnectedBody;
+        RemoveJoint(HeadJoint);
+        HeadJoint = null;
+        if (HeadRigidbody is not null)
+            HeadRigidbody.AddForce(Transform.Up * v.Length() * HeadRigidbody.Mass * (2f / 3f), ForceMode.Impulse);
+        base.Damage(arrow);
+    }
+
+    public override void PositionBloodFountain(ParticleSystem fountain)
+    {
+        var holder = IsPresent(HeadJoint) ? HeadJoint!.ConnectedBody : headHolder;
+        AttachFountain(fountain, (holder ?? Rigidbody)?.Transform ?? Transform, FountainPosition);
+    }
+}

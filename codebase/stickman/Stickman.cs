@@ -1,0 +1,320 @@
+using Codebase.Bow;
+using Codebase.Bow.Arrows;
+using Codebase.Misc;
+using Codebase.Pooling;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using R3;
+
+namespace Codebase.Stickman;
+
+/// <summary>
+/// The root of every stickman, player or bot: its body parts, its bow and the hands on it, its
+/// arrow kind, health bar and helmet. It turns hits on its parts into health loss, decides death,
+/// nocks and fires arrows, drops bow and arrow when it dies, heals, and keeps its own colliders off
+/// its own arrows, bow and helmet.
+/// </summary>
+/// <remarks>
+/// <see cref="BodyParts"/> keeps a fixed order: 0 head, 1 to 4 torso from the top to the pelvis,
+/// 5 and 6 the left leg (upper, lower), 7 and 8 the right leg, 9 shoulder, 10 arm. Later entries
+/// are not read by index.
+/// </remarks>
+public abstract class Stickman : Behaviour
+{
+    public List<BodyPart> BodyParts = new();
+    public ArrowHoldingHand? ArrowHoldingHand;
+    public BowHolderHand? BowHolderHand;
+    public Bow.Bow? Bow;
+    public Template<Arrow>? ArrowPrefab;
+    public IStatWidget? HealthWidget;
+    public Template<Helmet>? HelmetPrefab;
+    /// <summary>The neck's collider; a helmet ignores it.</summary>
+    public Collider? NeckCollider;
+    /// <summary>Played when health is restored.</summary>
+    public ParticleSystem? RedParticle;
+    /// <summary>Whether picking an arrow replaces <see cref="ArrowPrefab"/>.</summary>
+    public bool CanChangeArrow;
+
+    protected readonly CompositeDisposable subs = new();
+    protected readonly Subject<float> healthSubject = new();
+    protected readonly Subject<float> staminaSubject = new();
+    protected readonly Subject<Unit> deathSubject = new();
+    protected Transform? bowTransform;
+    protected Helmet? helmet;
+    protected float initHealth = 100f;
+    protected float heath = 100f;
+    protected float shotForce = 11f;
+    protected float damage = 20f;
+    /// <summary>The head falling below this height kills. Subclasses set it; by default it is the bottom of the world.</summary>
+    protected float deathY = GarbageProcessor.BottomY;
+    protected bool isDead;
+
+    private readonly Collider[] single = new Collider[1];
+    private readonly List<Collider> ownColliders = new();
+
+    public bool HasArrow { get; protected set; }
+
+    public float ArrowStaminaFactor => ArrowPrefab?.Prototype.StaminaFactor ?? 1f;
+
+    /// <summary>True when the stickman is not mirrored (it faces right).</summary>
+    public bool IsLeft => Transform.LocalScale.X > 0f;
+
+    /// <summary>Not yet dead. (Hides the component's liveness: a dead stickman's object still exists.)</summary>
+    public new bool IsAlive => !isDead;
+    public bool IsDead => isDead;
+
+    /// <summary>Current health.</summary>
+    public float Health => heath;
+
+    public float InitHealth => initHealth;
+
+    public BowString? BowString => Bow?.String;
+
+    public Helmet? CurrentHelmet => helmet;
+
+    public BodyPart Head => BodyParts[0];
+    public BodyPart Torso1 => BodyParts[1];
+    public BodyPart Torso2 => BodyParts[2];
+    public BodyPart Torso3 => BodyParts[3];
+    public BodyPart Torso4 => BodyParts[4];
+    public BodyPart LeftLeg1 => BodyParts[5];
+    public BodyPart LeftLeg2 => BodyParts[6];
+    public BodyPart RightLeg1 => BodyParts[7];
+    public BodyPart RightLeg2 => BodyParts[8];
+    public BodyPart Shoulder => BodyParts[9];
+    public BodyPart Arm => BodyParts[10];
+
+    public Observable<float> ObserveHealth() => healthSubject;
+    public Observable<float> ObserveStamina() => staminaSubject;
+    public Observable<Unit> ObserveDeath() => deathSubject;
+
+    protected override void OnCreated()
+    {
+        bowTransform = Bow?.Transform;
+        ArrowHoldingHand?.Release();
+        for (var i = 0; i < BodyParts.Count; i++)
+        {
+            var part = BodyParts[i];
+            part.ObserveByArrowDamage().Subscribe(arrow => Damage(part, arrow)).AddTo(subs);
+            part.ObserveDamage().Subscribe(amount => Damage(part, amount)).AddTo(subs);
+        }
+    }
+
+    /// <summary>An arrow stuck in <paramref name="bodyPart"/>.</summary>
+    public virtual void Damage(BodyPart bodyPart, Arrow arrow)
+    {
+        if (bodyPart.DamageFactor < 0f)
+        {
+            DamageFullHealth(bodyPart);
+            return;
+        }
+        Damage(bodyPart, (float)arrow.Damage);
+        // A stuck shaft of an arrow that did not kill must stop pushing the body; one that killed keeps colliding.
+        if (heath > 0f && arrow.ShaftCollider is not null) IgnoreCollision(arrow.ShaftCollider);
+    }
+
+    /// <summary>Takes <paramref name="damage"/> times the part's factor from health.</summary>
+    public virtual void Damage(BodyPart bodyPart, float damage)
+    {
+        if (isDead || float.IsNaN(damage)) return;
+        heath -= bodyPart.DamageFactor * damage;
+        if (heath <= 0f)
+        {
+            heath = 0f;
+            Die();
+        }
+        healthSubject.OnNext(heath);
+        var ratio = heath / initHealth;
+        // After Die(), so a fatal hit still tints the part and may tear it off.
+        bodyPart.DamageRepresentation(ratio);
+        HealthWidget?.Set(heath, ratio);
+    }
+
+    /// <summary>Kills outright (a part with a negative damage factor, a fall out of the world).</summary>
+    public void DamageFullHealth(BodyPart? bodyPart)
+    {
+        if (isDead) return;
+        heath = 0f;
+        Die();
+        HealthWidget?.Set(0f, 0f);
+        bodyPart?.DamageRepresentation(0f);
+    }
+
+    /// <summary>Deals 10 damage through the head. A debugging aid.</summary>
+    public void DebugDamage() => Damage(Head, 10f);
+
+    /// <summary>Kills the stickman once its head falls below <see cref="deathY"/>.</summary>
+    public void CheckForYDeath()
+    {
+        if (BodyParts.Count > 0 && Head.Transform.Position.Y < deathY) DamageFullHealth(null);
+    }
+
+    protected virtual void Die()
+    {
+        if (isDead) return;
+        isDead = true;
+        deathSubject.OnNext(Unit.Default);
+        DisableJointLimits();
+        if (Bow?.Collider is { } bowCollider) IgnoreCollision(bowCollider);
+        DropBow();
+        DropArrow();
+        ArrowHoldingHand?.Destroy();
+        ArrowHoldingHand = null;
+        if (BowHolderHand is not null) Component.Destroy(BowHolderHand);
+        BowHolderHand = null;
+    }
+
+    /// <summary>Goes limp: every part's joint limits go.</summary>
+    protected virtual void DisableJointLimits()
+    {
+        for (var i = 0; i < BodyParts.Count; i++) BodyParts[i].DisableJointLimits();
+    }
+
+    /// <summary>Lets the bow fall under physics.</summary>
+    protected virtual void DropBow() => Bow?.EnablePhysics();
+
+    /// <summary>A nocked arrow leaves weakly, at half to full force.</summary>
+    private void DropArrow()
+    {
+        if (!HasArrow) return;
+        Bow?.Fire(damage, shotForce / Rng.Range(1f, 2f));
+        HasArrow = false;
+    }
+
+    /// <summary>Nocks a new arrow of <see cref="ArrowPrefab"/>; the hand starts following the string.</summary>
+    protected void SetArrow()
+    {
+        if (Bow is null || ArrowPrefab is null) return;
+        ArrowHoldingHand?.Pull();
+        var arrow = ArrowPrefab.CreateUnder(Bow.String.Middle);
+        IgnoreCollision(arrow.CollidersToPlayerIgnore);
+        Bow.SetArrow(arrow, IsLeft);
+        HasArrow = true;
+        arrow.AddSubscription(arrow.ObserveStuckToApple().Subscribe(OnAppleStuck));
+    }
+
+    /// <summary>Releases the nocked arrow at the stickman's damage and shot force; nothing when none is nocked.</summary>
+    public Arrow? Fire()
+    {
+        if (!HasArrow || Bow is null) return null;
+        ArrowHoldingHand?.Release();
+        HasArrow = false;
+        return Bow.Fire(damage, shotForce);
+    }
+
+    /// <summary>Switches to another arrow kind; an arrow on the string leaves first.</summary>
+    public void InitArrow(Template<Arrow> arrowPrefab)
+    {
+        Fire();
+        Bow?.InitArrow(arrowPrefab);
+        if (CanChangeArrow) ArrowPrefab = arrowPrefab;
+    }
+
+    /// <summary>An arrow of this stickman threaded an apple.</summary>
+    protected virtual void OnAppleStuck(Apples apple) => SoundPlayer.Instance?.PlayHeal();
+
+    /// <summary>Adds health up to full; nothing once dead.</summary>
+    public void Heal(float value, bool playParticles)
+    {
+        if (isDead) return;
+        if (heath < initHealth) ResetBodyColor();
+        heath = MathF.Min(initHealth, heath + value);
+        HealthWidget?.Set(heath, heath / initHealth);
+        healthSubject.OnNext(heath);
+        if (playParticles) PlayRedParticles();
+    }
+
+    public void PlayRedParticles()
+    {
+        if (RedParticle is null) return;
+        RedParticle.Transform.Rotation = 0f;
+        RedParticle.Play();
+    }
+
+    public void ResetBodyColor()
+    {
+        for (var i = 0; i < BodyParts.Count; i++) BodyParts[i].ResetColor();
+    }
+
+    public void PoisonRepresentation()
+    {
+        for (var i = 0; i < BodyParts.Count; i++) BodyParts[i].PoisonRepresentation();
+    }
+
+    public virtual void Frostbite()
+    {
+        for (var i = 0; i < BodyParts.Count; i++) BodyParts[i].FrostRepresentation();
+    }
+
+    public void SwitchFireMode(bool isBurstMode) => ArrowHoldingHand?.SwitchMaxForce(isBurstMode);
+
+    /// <summary>Makes every collider of this stickman (and of its helmet) ignore the given colliders.</summary>
+    public void IgnoreCollision(IReadOnlyList<Collider> colliders)
+    {
+        var own = Colliders();
+        for (var g = 0; g < colliders.Count; g++)
+        {
+            var other = colliders[g];
+            if (other is null) continue;
+            for (var c = 0; c < own.Count; c++)
+                if (own[c] is not null) Physics.IgnoreCollision(other, own[c]);
+        }
+        if (helmet is null || !helmet.IsAlive) return;
+        for (var g = 0; g < colliders.Count; g++)
+        {
+            var other = colliders[g];
+            if (other is null) continue;
+            if (helmet.HatCollider is not null) Physics.IgnoreCollision(other, helmet.HatCollider);
+            for (var h = 0; h < helmet.CollidersToIgnore.Count; h++)
+                if (helmet.CollidersToIgnore[h] is not null) Physics.IgnoreCollision(other, helmet.CollidersToIgnore[h]);
+        }
+    }
+
+    public void IgnoreCollision(Collider collider)
+    {
+        single[0] = collider;
+        IgnoreCollision(single);
+        single[0] = null!;
+    }
+
+    /// <summary>The stickman's own colliders: every body part's, in list order.</summary>
+    public virtual IReadOnlyList<Collider> Colliders()
+    {
+        ownColliders.Clear();
+        for (var i = 0; i < BodyParts.Count; i++)
+            if (BodyParts[i].Collider is { } c) ownColliders.Add(c);
+        return ownColliders;
+    }
+
+    /// <summary>Puts on a copy of <see cref="GetHelmetPrefab"/> (if any) and returns it; the caller keeps it in <see cref="helmet"/>.</summary>
+    protected Helmet? InstantiateHelmet()
+    {
+        var prefab = GetHelmetPrefab();
+        if (prefab is null || BodyParts.Count == 0) return null;
+        var copy = prefab.CreateUnder(Head.Transform);
+        copy.SetHead(Head, NeckCollider);
+        return copy;
+    }
+
+    protected virtual Template<Helmet>? GetHelmetPrefab() => HelmetPrefab;
+
+    protected void ScaleMass(float scale)
+    {
+        for (var i = 0; i < BodyParts.Count; i++) BodyParts[i].ScaleMass(scale);
+    }
+
+    /// <summary>Releases what the parts hold; call before the stickman's object is removed.</summary>
+    public void Clear()
+    {
+        for (var i = 0; i < BodyParts.Count; i++) BodyParts[i].Clear();
+    }
+
+    protected override void OnDestroyed()
+    {
+        healthSubject.Dispose();
+        staminaSubject.Dispose();
+        deathSubject.Dispose();
+        subs.Dispose();
+    }
+}
