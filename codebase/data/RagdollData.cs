@@ -40,8 +40,12 @@ public static class RagdollData
     public const float NeckMass = 1f;
     public const float UpperLegMass = 3.6f;
     public const float LowerLegMass = 2.8f;
-    public const float UpperArmMass = 1.8f;
-    public const float LowerArmMass = 1.6f;
+    // Arms are light: the drawing hand pulls with at most 20 newtons (3 in burst mode, which is
+    // meant to lag), and that has to lift its arm.
+    public const float UpperArmMass = 0.45f;
+    public const float LowerArmMass = 0.4f;
+    /// <summary>Arms swing loose while no arrow is nocked; this settles them.</summary>
+    public const float ArmAngularDrag = 4f;
     public const float HandMass = 0.4f;
     public const float LinearDrag = 0.05f;
     public const float AngularDrag = 0.8f;
@@ -50,8 +54,8 @@ public static class RagdollData
     // ---- joint limits while alive (all go at death) -------------------------------------------
     // Tight: a living stickman stands on its own. Aether's angular slop is 2 degrees, so limits much
     // tighter than this only make the solver fight itself.
-    public const float HeadLimit = 12f;
-    public const float NeckLimit = 6f;
+    public const float HeadLimit = 5f;
+    public const float NeckLimit = 4f;
     public const float TorsoLimit = 3f;
     public const float HipLimit = 6f;
     public const float KneeLimit = 4f;
@@ -59,6 +63,12 @@ public static class RagdollData
     public const float FrontElbowLimit = 10f;
     public const float BackShoulderLimit = 120f;
     public const float BackElbowLimit = 150f;
+
+    /// <summary>
+    /// Friction in every joint (N·m, a motor held at speed 0): it settles a dangling arm and the
+    /// small shakes of a standing body, and is far too weak to hold a dead body up.
+    /// </summary>
+    public const float JointFriction = 1.5f;
 
     // ---- damage --------------------------------------------------------------------------------
     public const float Health = 100f;

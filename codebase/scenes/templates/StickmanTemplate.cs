@@ -100,6 +100,7 @@ public static class StickmanTemplate
         var grip = elbow + new Vector2(ArmSegment, 0f);
         var shoulder = Segment(root, "Shoulder", shoulderJoint, elbow, LimbRadius, UpperArmMass, StickmanArt.Arm, FrontOrder);
         var arm = Segment(root, "Arm", elbow, grip, LimbRadius, LowerArmMass, StickmanArt.Arm, FrontOrder);
+        shoulder.Rb.AngularDrag = arm.Rb.AngularDrag = ArmAngularDrag;
         Hinge(shoulder, torso1, FrontShoulderLimit);
         Hinge(arm, shoulder, FrontElbowLimit);
         var fist = Child(arm.Object, "Fist", new Vector2(0f, -ArmSegment), 0f);
@@ -129,6 +130,7 @@ public static class StickmanTemplate
         var backElbow = shoulderJoint + (nock - shoulderJoint) * 0.5f - new Vector2(0f, drop);
         var backShoulder = Segment(root, "Back shoulder", shoulderJoint, backElbow, LimbRadius, UpperArmMass, StickmanArt.Arm, BackOrder);
         var backArm = Segment(root, "Back arm", backElbow, nock, LimbRadius, LowerArmMass, StickmanArt.Arm, BackOrder);
+        backShoulder.Rb.AngularDrag = backArm.Rb.AngularDrag = ArmAngularDrag;
         Hinge(backShoulder, torso1, BackShoulderLimit);
         Hinge(backArm, backShoulder, BackElbowLimit);
         var drawHand = Child(backArm.Object, "Draw hand", new Vector2(0f, -ArmSegment), 0f);
@@ -272,6 +274,9 @@ public static class StickmanTemplate
         joint.UseLimits = true;
         joint.LowerAngle = -limit;
         joint.UpperAngle = limit;
+        joint.UseMotor = true;
+        joint.MotorSpeed = 0f;
+        joint.MaxMotorTorque = JointFriction;
         return joint;
     }
 
