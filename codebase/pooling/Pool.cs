@@ -41,6 +41,13 @@ public abstract class Pool<T, TPool> : Singleton<TPool>
 
     protected override void OnAwake()
     {
+        if (Prefab is null)
+        {
+            // A scene put together wrong: the pool stays empty and every request does nothing.
+            Log.Error($"{GetType().Name} on '{Name}' has no template to copy; it hands out nothing.");
+            pool = [];
+            return;
+        }
         var length = Math.Max(0, InitLength);
         if (length != InitLength) Log.Warning($"{GetType().Name}: a pool of {InitLength} copies makes no sense; it holds none.");
         pool = new T[length];
@@ -50,8 +57,7 @@ public abstract class Pool<T, TPool> : Singleton<TPool>
     /// <summary>Makes one copy at the scene's root and parks it, inactive.</summary>
     protected virtual T Instantiate()
     {
-        if (Prefab is null) throw new InvalidOperationException($"{GetType().Name} has no template to copy.");
-        var copy = Prefab.Create(System.Numerics.Vector3.Zero);
+        var copy = Prefab!.Create(System.Numerics.Vector3.Zero);
         copy.GameObject.SetActive(false);
         return copy;
     }

@@ -86,6 +86,24 @@ public class PoolTests : IDisposable
     }
 
     [Fact]
+    public void A_pool_without_a_template_says_so_and_hands_out_nothing()
+    {
+        var errors = new List<string>();
+        Log.SetSink((level, message) => { if (level == LogLevel.Error) errors.Add(message); });
+        try
+        {
+            using (ConstructionScope.Open()) new GameObject("Sparks").AddComponent<SparksParticlesPool>();
+            SparksParticlesPool.Play(Vector2.Zero);
+            Assert.Empty(Pool<ParticleSystem, SparksParticlesPool>._Pool);
+            Assert.Contains(errors, e => e.Contains("no template"));
+        }
+        finally
+        {
+            Log.SetSink(null);
+        }
+    }
+
+    [Fact]
     public void With_blood_off_body_hits_and_fountains_show_nothing_but_a_forced_splash_still_plays()
     {
         Codebase.Prefs.IsBloodEnabled = false;
