@@ -25,7 +25,6 @@ public static class RagdollData
     public const float ArmSegment = Sprites.ArmSegmentLength;
     public const float NeckLength = 0.06f;
     public const float NeckRadius = 0.06f;
-    public const float HandRadius = Sprites.LimbRadius * 1.25f;
     /// <summary>Height of the shoulder joints below the top of the torso.</summary>
     public const float ShoulderDrop = 0.1f;
     /// <summary>Directions of the standing legs (0 along +x, -90 straight down): upper and lower, back and front leg.</summary>
@@ -46,7 +45,6 @@ public static class RagdollData
     public const float LowerArmMass = 0.4f;
     /// <summary>Arms swing loose while no arrow is nocked; this settles them.</summary>
     public const float ArmAngularDrag = 4f;
-    public const float HandMass = 0.4f;
     public const float LinearDrag = 0.05f;
     public const float AngularDrag = 0.8f;
     public const float Friction = 0.8f;
