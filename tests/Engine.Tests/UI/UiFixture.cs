@@ -17,17 +17,8 @@ public abstract class UiFixture
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
 
-    protected static UiRect Element(string name, Component parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, keepWorld: false);
-        var r = go.AddComponent<UiRect>();
-        r.SetAnchors(anchorMin, anchorMax);
-        r.Pivot = pivot;
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return r;
-    }
+    protected static UiRect Element(string name, Component parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
+        UiBuild.Node(parent as UiRect ?? parent.GetComponent<UiRect>()!, name, anchorMin, anchorMax, pivot, position, size);
 
     /// <summary>A centred box with its centre at (x, y) in window pixels of the 1920x1080 test window.</summary>
     protected static T Box<T>(string name, Component parent, float x, float y, float w, float h) where T : Component, new()
