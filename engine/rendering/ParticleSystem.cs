@@ -50,6 +50,13 @@ public sealed class ParticleSystem : Renderer
 
     public float GravityModifier { get; set; }
 
+    /// <summary>
+    /// World-space particles that fall to the scene's ground line (the background's
+    /// <see cref="Background.GroundLevel"/>) come to rest on it instead of sinking into the earth,
+    /// as blood does.
+    /// </summary>
+    public bool LandsOnGround { get; set; }
+
     public EmitterShape Shape { get; set; } = EmitterShape.Cone;
     /// <summary>Half the cone's opening, in degrees.</summary>
     public float ShapeAngle { get; set; } = 25f;
@@ -201,6 +208,9 @@ public sealed class ParticleSystem : Renderer
             var s = MathF.Abs(Transform.LossyScale.X);
             g = Transform.InverseTransformDirection(g) / (s > 1e-6f ? s : 1f);
         }
+        var ground = float.NegativeInfinity;
+        if (LandsOnGround && SimulationSpace == SimulationSpace.World && Registry?.Background is { } background)
+            ground = background.GroundLevel;
         var i = 0;
         while (i < count)
         {
@@ -213,6 +223,11 @@ public sealed class ParticleSystem : Renderer
             }
             p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
+            if (p.Position.Y < ground)
+            {
+                p.Position.Y = ground;
+                p.Velocity = Vector2.Zero;
+            }
             i++;
         }
     }

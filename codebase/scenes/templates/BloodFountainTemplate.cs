@@ -26,6 +26,7 @@ public static class BloodFountainTemplate
         ps.StartSize = new MinMax(0.06f, 0.12f);
         ps.StartColor = new MinMaxColor(Sprites.Blood, Sprites.DarkBlood);
         ps.GravityModifier = 1f;
+        ps.LandsOnGround = true;
         ps.SizeOverLifetime = Curve.Linear((0f, 1f), (0.7f, 0.9f), (1f, 0.3f));
         ps.SortingOrder = 30;
         ps.MaxParticles = 200;

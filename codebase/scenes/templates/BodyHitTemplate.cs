@@ -22,6 +22,7 @@ public static class BodyHitTemplate
         ps.StartSize = new MinMax(0.06f, 0.13f);
         ps.StartColor = new MinMaxColor(Sprites.Blood, Sprites.DarkBlood);
         ps.GravityModifier = 1f;
+        ps.LandsOnGround = true;
         ps.SizeOverLifetime = Curve.Linear((0f, 1f), (0.7f, 0.9f), (1f, 0.3f));
         ps.SortingOrder = 30;
         return go;

@@ -258,4 +258,35 @@ public class ParticleSystemTests : LoopTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(ps.ParticleCount > 0);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Particles_that_land_on_the_ground_rest_on_its_line_instead_of_sinking(bool lands)
+    {
+        new GameObject("view").AddComponent<Background>().GroundLevel = -1f;
+        var ps = Emitter(p =>
+        {
+            p.SimulationSpace = SimulationSpace.World;
+            p.GravityModifier = 1f;
+            p.LandsOnGround = lands;
+            p.Bursts.Add(new Burst(0f, 6));
+        });
+        ps.Play();
+        Loop.RunFrames(100, Frame);
+
+        Assert.Equal(6, ps.ParticleCount);
+        foreach (var particle in ps.Particles)
+        {
+            if (lands)
+            {
+                Assert.Equal(-1f, particle.Position.Y, 4);
+                Assert.Equal(Vector2.Zero, particle.Velocity);
+            }
+            else
+            {
+                Assert.True(particle.Position.Y < -5f);
+            }
+        }
+    }
 }
