@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AetherJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
@@ -108,5 +109,64 @@ public sealed class HingeJoint : Joint
         appliedLow = lo;
         appliedHigh = hi;
         j.SetLimits(lo, hi);
+    }
+
+    /// <summary>
+    /// Pulls a joint that the step left past a limit (by more than Aether's angular slop) back onto
+    /// it, and takes away the relative turn that would carry it further. The speculative limit only
+    /// sees the speed before the step; a landing makes its speed inside the step (contacts stop the
+    /// feet, the torso goes on), and Aether only switches a limit on at the start of a step, so the
+    /// whole impact turn went past unchecked and its own correction (8° a step against the
+    /// contacts) took many steps to undo it. The turn is shared by inverse inertia as equal and
+    /// opposite rotations about each body's centre, like Aether's own limit correction, so momentum is
+    /// kept; the small anchor gap this opens is closed by the next step's joint solve.
+    /// </summary>
+    /// <returns>Whether the joint was corrected.</returns>
+    internal bool EnforceLimits()
+    {
+        if (!useLimits || Native is not RevoluteJoint j) return false;
+        var a = j.BodyA;
+        var b = j.BodyB;
+        if (!a.Awake && !b.Awake) return false;
+        var angle = j.JointAngle;
+        float excess;
+        if (angle > limitHigh + Settings.AngularSlop) excess = angle - limitHigh;
+        else if (angle < limitLow - Settings.AngularSlop) excess = angle - limitLow;
+        else return false;
+        var invA = InverseInertia(a);
+        var invB = InverseInertia(b);
+        var sum = invA + invB;
+        if (sum <= 0f) return false;
+        // Equal and opposite angular impulses: A turns with the excess, B against it.
+        var lambda = excess / sum;
+        TurnAboutCentre(a, lambda * invA);
+        TurnAboutCentre(b, -lambda * invB);
+        var relative = b.AngularVelocity - a.AngularVelocity;
+        if (relative * excess > 0f)
+        {
+            var impulse = relative / sum;
+            a.AngularVelocity += impulse * invA;
+            b.AngularVelocity -= impulse * invB;
+        }
+        return true;
+    }
+
+    private static float InverseInertia(Body body)
+    {
+        if (body.BodyType != BodyType.Dynamic || body.FixedRotation) return 0f;
+        var c = body.LocalCenter;
+        var central = body.Inertia - body.Mass * (c.X * c.X + c.Y * c.Y);
+        return central > 0f ? 1f / central : 0f;
+    }
+
+    private static void TurnAboutCentre(Body body, float radians)
+    {
+        if (radians == 0f) return;
+        var centre = body.WorldCenter;
+        var angle = body.Rotation + radians;
+        var origin = centre.ToNumerics() - PhysicsMath.Rotate(body.LocalCenter.ToNumerics(), angle);
+        var position = origin.ToAether();
+        // Contacts are not searched for here; the next step's broad phase finds any new pair.
+        body.SetTransformIgnoreContacts(ref position, angle);
     }
 }

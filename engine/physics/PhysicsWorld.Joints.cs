@@ -15,6 +15,23 @@ public sealed partial class PhysicsWorld
             if (activeJoints[i] is HingeJoint hinge) hinge.SpeculateLimits(dt);
     }
 
+    /// <summary>
+    /// After the step: hinges the step pushed past their limits are put back on them. A few passes,
+    /// since putting one joint back turns the bodies it shares with its neighbours in a chain.
+    /// </summary>
+    private void EnforceJointLimits()
+    {
+        for (var pass = 0; pass < LimitPasses; pass++)
+        {
+            var corrected = false;
+            for (var i = 0; i < activeJoints.Count; i++)
+                if (activeJoints[i] is HingeJoint hinge && hinge.EnforceLimits()) corrected = true;
+            if (!corrected) return;
+        }
+    }
+
+    private const int LimitPasses = 8;
+
     internal void AddJoint(Joint j)
     {
         j.World = this;

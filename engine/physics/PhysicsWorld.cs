@@ -105,6 +105,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         PrepareJoints(dt);
         aether.Step(dt, ref iterations);
         FlushDeferred();
+        EnforceJointLimits();
 
         ProcessRawContacts();
         ExpireSweptPairs();

@@ -64,28 +64,40 @@ public class RagdollTests : PhysicsTest
         return worst;
     }
 
-    [Fact]
-    public void An_eleven_segment_ragdoll_falls_lands_and_keeps_its_limbs_within_their_limits()
+    /// <summary>How far past a limit a joint may be at any step, landing included: Aether's 2° slop
+    /// plus a degree for the turn a chain's neighbours leave after the correction.</summary>
+    private const float LimitMargin = 3f;
+
+    [Theory]
+    [InlineData(3f, 4f, 0.2f)]
+    [InlineData(6f, -6f, -0.4f)]
+    public void An_eleven_segment_ragdoll_falls_lands_and_keeps_its_limbs_within_their_limits(float height, float kick, float spin)
     {
         Ground(top: 0f);
         var segments = new List<Rigidbody>();
-        var joints = BuildRagdoll(new Vector2(0f, 3f), segments);
+        var joints = BuildRagdoll(new Vector2(0f, height), segments);
         Assert.Equal(11, segments.Count);
         Assert.Equal(10, joints.Count);
         // A kick so the body tumbles and the limits have work to do.
-        segments[0].AddForce(new Vector2(4f, 0f), ForceMode.Impulse);
-        segments[6].AddTorque(0.2f, ForceMode.Impulse);
+        segments[0].AddForce(new Vector2(kick, 0f), ForceMode.Impulse);
+        segments[6].AddTorque(spin, ForceMode.Impulse);
 
-        // Tumbling in the air the limits hold; the landing impact can push a joint past its limit for
-        // a few steps (Aether's limits are corrected after the fact), and at rest they hold again.
+        // Tumbling in the air the limits hold. The landing makes its joint speeds inside a step, where
+        // the speculative limit cannot see them, so the layer puts joints back after the step: the
+        // impact steps stay within the margin too, and at rest the limits hold within Aether's slop.
         var flightOvershoot = 0f;
+        var worstOvershoot = float.NegativeInfinity;
+        var worstStep = -1;
         for (var step = 0; step < 250; step++)
         {
             Step();
-            if (step < 30) flightOvershoot = MathF.Max(flightOvershoot, WorstOvershoot(joints));
+            var overshoot = WorstOvershoot(joints);
+            if (step < 30) flightOvershoot = MathF.Max(flightOvershoot, overshoot);
+            if (overshoot > worstOvershoot) (worstOvershoot, worstStep) = (overshoot, step);
         }
 
         Assert.InRange(flightOvershoot, float.NegativeInfinity, 3f);
+        Assert.True(worstOvershoot <= LimitMargin, $"a joint went {worstOvershoot:F1}° past its limit at step {worstStep}");
         Assert.InRange(WorstOvershoot(joints), float.NegativeInfinity, 2.5f);
         foreach (var rb in segments)
         {
@@ -98,5 +110,20 @@ public class RagdollTests : PhysicsTest
         }
         Assert.All(joints, j => Assert.True(j.IsInWorld));
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_landed_ragdoll_goes_to_sleep_without_the_limit_correction_shaking_it()
+    {
+        Ground(top: 0f);
+        var segments = new List<Rigidbody>();
+        BuildRagdoll(new Vector2(0f, 3f), segments);
+        segments[0].AddForce(new Vector2(4f, 0f), ForceMode.Impulse);
+        Step(400);
+        foreach (var rb in segments)
+        {
+            Assert.True(rb.IsSleeping, $"{rb.Name} is still awake");
+            Assert.Equal(0f, rb.AngularVelocity, 2);
+        }
     }
 }
