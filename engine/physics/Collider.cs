@@ -7,9 +7,9 @@ namespace Engine.Physics;
 /// <summary>
 /// A shape attached to the nearest rigid body up the hierarchy, or to the world when there is none.
 /// Shape values (offset, size, points) are in the collider object's local space, so the object's
-/// scale (mirroring included) applies. The shape is fixed to its body as it was when it joined:
-/// moving a collider object relative to its body's object takes effect when the shape is rebuilt
-/// (any shape value set, or the collider re-enabled).
+/// scale (mirroring included) applies. A collider object moved, turned or scaled relative to its
+/// body's object (by code, or by a parent between the two) gets its shape refitted at the next step;
+/// a shape value set takes effect at once (after the step, if set while the world steps).
 /// </summary>
 public abstract class Collider : Component
 {
@@ -43,6 +43,9 @@ public abstract class Collider : Component
     internal int WorldIndex = -1;
     internal int StaticIndex = -1;
     internal int HolderStamp;
+    /// <summary>This object's change stamp minus its body object's when the shape was fitted: moving
+    /// the body (or anything above it) bumps both, so only a move between the two changes it.</summary>
+    internal int FittedStampGap;
     internal List<Collider>? IgnoredWith;
 
     /// <summary>Centre of the shape relative to the object, in its local space.</summary>
@@ -56,7 +59,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set { if (isTrigger != value) { isTrigger = value; GeometryChanged(); } }
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            // Built again rather than refitted: its contacts start over as trigger or solid ones.
+            GeometryDirty = true;
+            World?.RebuildCollider(this, refit: false);
+        }
     }
 
     public float Friction
@@ -96,7 +106,7 @@ public abstract class Collider : Component
     protected void GeometryChanged()
     {
         GeometryDirty = true;
-        World?.RebuildCollider(this);
+        World?.RebuildCollider(this, refit: true);
     }
 
     protected internal override void OnEnabled() => PhysicsWorld.For(GameObject).AttachCollider(this);

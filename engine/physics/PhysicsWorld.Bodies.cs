@@ -105,6 +105,7 @@ public sealed partial class PhysicsWorld
             if (body.BodyType == BodyType.Dynamic) body.Awake = true;
         }
         rb.WrittenStamp = t.ChangeStamp;
+        BodyMovedByCode(rb);
         var depth = DepthOf(t);
         if (depth != rb.Depth) { rb.Depth = depth; orderDirty = true; }
     }

@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<long> ignoredPairs = new();
     private readonly int[] layerMasks = new int[Physics.LayerCount];
     private FixtureBuilder? fixtureBuilder;
+    private readonly List<Collider> refits = new();
+    private readonly List<Rigidbody> movedByCode = new();
 
     /// <summary>The nearest live rigid body on the collider's object or above it.</summary>
     internal static Rigidbody? ResolveOwner(Collider c)
@@ -55,10 +57,59 @@ public sealed partial class PhysicsWorld
         DetachFixtures(c);
     }
 
-    /// <summary>A shape value changed: build the fixtures again if the collider is in the world.</summary>
-    internal void RebuildCollider(Collider c)
+    /// <summary>A shape value changed: fit the fixtures again if the collider is in the world. While
+    /// the world steps the change waits for the end of the step.</summary>
+    internal void RebuildCollider(Collider c, bool refit)
     {
-        if (c.Host is not null) AttachCollider(c);
+        if (c.Host is null) return;
+        if (refit && !aether.IsLocked) Refit(c);
+        else AttachCollider(c);
+    }
+
+    /// <summary>
+    /// Fits a collider's fixtures to its shape values and to where its object now sits on its body.
+    /// When the pieces are the same kinds and counts as before the fixtures are changed in place, so
+    /// touching contacts carry on (no exit and enter for a shield turned by an animation) and nothing
+    /// is allocated; otherwise they are built again. A collider that now sits under another body moves
+    /// to that body.
+    /// </summary>
+    private void Refit(Collider c)
+    {
+        if (c.Host is not { } host) return;
+        var owner = ResolveOwner(c);
+        if (owner != c.Carrier)
+        {
+            AttachCollider(c);
+            return;
+        }
+        if (host == c.StaticHolder && c.Transform.ChangeStamp != c.HolderStamp) MoveHolder(c);
+        RelativePose(c, host, out var relPos, out var relRot, out var scale);
+        if (c.Carrier is { } carrier) c.FittedStampGap = c.Transform.ChangeStamp - carrier.Transform.ChangeStamp;
+        if (!c.GeometryDirty && Vector2.DistanceSquared(relPos, c.BuiltRelativePosition) < 1e-10f
+            && MathF.Abs(PhysicsMath.DeltaAngle(c.BuiltRelativeRotation, relRot)) < 1e-4f && c.BuiltScale == scale)
+            return;
+        if (!(fixtureBuilder ??= new FixtureBuilder()).Reshape(c, host))
+        {
+            c.GeometryDirty = true;
+            AttachCollider(c);
+            return;
+        }
+        c.BuiltRelativePosition = relPos;
+        c.BuiltRelativeRotation = relRot;
+        c.BuiltScale = scale;
+        c.GeometryDirty = false;
+        // Same pose: Aether re-reads the fixtures' boxes for its broad phase and pairs any new overlap.
+        var position = host.Position;
+        host.SetTransform(ref position, host.Rotation);
+        if (host.BodyType == BodyType.Dynamic) host.Awake = true;
+        c.Carrier?.UpdateMass();
+    }
+
+    /// <summary>A body whose object was moved by code: its colliders are checked at the next fit,
+    /// since a scale set on the body's own object changes no stamp gap.</summary>
+    internal void BodyMovedByCode(Rigidbody rb)
+    {
+        if (rb.Colliders.Count > 0) movedByCode.Add(rb);
     }
 
     internal void ForgetCollider(Collider c)
@@ -82,6 +133,7 @@ public sealed partial class PhysicsWorld
         var isHolder = host == c.StaticHolder;
         if (isHolder && host.World is null) PlaceHolder(c, host);
         RelativePose(c, host, out var relPos, out var relRot, out var scale);
+        if (carrier is not null) c.FittedStampGap = c.Transform.ChangeStamp - carrier.Transform.ChangeStamp;
         var reusable = !c.GeometryDirty && c.BuiltFor == host
             && Vector2.DistanceSquared(relPos, c.BuiltRelativePosition) < 1e-10f
             && MathF.Abs(PhysicsMath.DeltaAngle(c.BuiltRelativeRotation, relRot)) < 1e-4f
@@ -177,23 +229,40 @@ public sealed partial class PhysicsWorld
         scale = c.Transform.LossyScale;
     }
 
-    /// <summary>Layer changes and moved world-fixed colliders, before the step.</summary>
+    /// <summary>Layer changes, colliders moved on their bodies and moved world-fixed colliders, before
+    /// the step (after the bodies took their objects' poses, so a shape is fitted against the new one).</summary>
     private void PrepareColliders()
     {
+        refits.Clear();
         for (var i = 0; i < worldColliders.Count; i++)
         {
             var c = worldColliders[i];
             if (c.GameObject.Layer != c.CachedLayer) ApplyLayer(c);
+            if (c.Carrier is { } carrier && c.Transform.ChangeStamp - carrier.Transform.ChangeStamp != c.FittedStampGap)
+                refits.Add(c);
         }
+        for (var i = 0; i < movedByCode.Count; i++)
+        {
+            var list = movedByCode[i].Colliders;
+            for (var k = 0; k < list.Count; k++) refits.Add(list[k]);
+        }
+        movedByCode.Clear();
+        // Fitted outside the loop above: a collider built again changes places in the lists.
+        for (var i = 0; i < refits.Count; i++) Refit(refits[i]);
+        refits.Clear();
         for (var i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
-            var t = c.Transform;
-            if (t.ChangeStamp == c.HolderStamp) continue;
-            c.HolderStamp = t.ChangeStamp;
-            var p = t.Position;
-            c.StaticHolder!.SetTransform(new AVec(p.X, p.Y), t.Rotation * PhysicsMath.Deg2Rad);
+            if (c.Transform.ChangeStamp != c.HolderStamp) MoveHolder(c);
         }
+    }
+
+    private static void MoveHolder(Collider c)
+    {
+        var t = c.Transform;
+        c.HolderStamp = t.ChangeStamp;
+        var p = t.Position;
+        c.StaticHolder!.SetTransform(new AVec(p.X, p.Y), t.Rotation * PhysicsMath.Deg2Rad);
     }
 
     private void ApplyLayer(Collider c)
@@ -339,6 +408,35 @@ public sealed partial class PhysicsWorld
         private float hostAngle;
         private Vector2 centerSum;
         private float weightSum;
+        /// <summary>Writing into the collider's existing fixtures instead of making new ones.</summary>
+        private bool reshaping;
+        private bool reshapeFailed;
+        private int nextFixture;
+
+        /// <summary>Changes the collider's fixtures in place to its current shape and pose on the
+        /// host; false when the pieces no longer match (the caller builds them again).</summary>
+        public bool Reshape(Collider c, Body host)
+        {
+            collider = c;
+            hostPosition = host.Position.ToNumerics();
+            hostAngle = host.Rotation;
+            centerSum = Vector2.Zero;
+            weightSum = 0f;
+            reshaping = true;
+            reshapeFailed = false;
+            nextFixture = 0;
+            var solidArea = 0f;
+            try
+            {
+                c.EmitGeometry(this);
+                solidArea = weightSum;
+            }
+            finally { reshaping = false; }
+            if (reshapeFailed || nextFixture != c.Fixtures.Count) return false;
+            c.SolidArea = solidArea;
+            c.HostLocalCenter = weightSum > 0f ? centerSum / weightSum : ToHost(c.Transform.TransformPoint(c.Offset));
+            return true;
+        }
 
         public void Build(Collider c, Body host)
         {
@@ -357,6 +455,11 @@ public sealed partial class PhysicsWorld
 
         public override void AddPolygon(ReadOnlySpan<Vector2> localPoints)
         {
+            if (reshaping)
+            {
+                ReshapePolygon(localPoints);
+                return;
+            }
             if (localPoints.Length < 3) return;
             var vertices = new Vertices(localPoints.Length);
             for (var i = 0; i < localPoints.Length; i++)
@@ -383,6 +486,17 @@ public sealed partial class PhysicsWorld
             var r = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
             if (r <= 1e-5f) return;
             var center = ToHost(collider.Transform.TransformPoint(localCenter));
+            if (reshaping)
+            {
+                if (NextFixture() is { Shape: CircleShape circle })
+                {
+                    if (circle.Radius != r) circle.Radius = r;
+                    circle.Position = center.ToAether();
+                    Count(MathF.PI * r * r, center);
+                }
+                else reshapeFailed = true;
+                return;
+            }
             var shape = new CircleShape(r, 1f) { Position = center.ToAether() };
             Add(new Fixture(shape), MathF.PI * r * r, center);
         }
@@ -399,8 +513,77 @@ public sealed partial class PhysicsWorld
             fixture.Tag = collider;
             collider.Fixtures.Add(fixture);
             collider.SolidArea += area;
+            Count(area, center);
+        }
+
+        private void Count(float area, Vector2 center)
+        {
             centerSum += center * area;
             weightSum += area;
+        }
+
+        private Fixture? NextFixture() =>
+            nextFixture < collider.Fixtures.Count ? collider.Fixtures[nextFixture++] : null;
+
+        /// <summary>A convex piece written over the next fixture's polygon of as many points; anything
+        /// else (a piece that would be split, no area, another kind or count) fails the reshape.</summary>
+        private void ReshapePolygon(ReadOnlySpan<Vector2> localPoints)
+        {
+            var n = localPoints.Length;
+            if (n < 3) return;
+            if (n > nkast.Aether.Physics2D.Settings.MaxPolygonVertices
+                || NextFixture() is not { Shape: PolygonShape polygon } || polygon.Vertices.Count != n)
+            {
+                reshapeFailed = true;
+                return;
+            }
+            Span<Vector2> pts = stackalloc Vector2[n];
+            for (var i = 0; i < n; i++) pts[i] = ToHost(collider.Transform.TransformPoint(localPoints[i]));
+            var area = SignedArea(pts);
+            if (MathF.Abs(area) < 1e-7f) { reshapeFailed = true; return; }
+            if (area < 0f) { pts.Reverse(); area = -area; }
+            if (!IsConvex(pts)) { reshapeFailed = true; return; }
+            var vertices = polygon.Vertices;
+            var normals = polygon.Normals;
+            var centroid = Vector2.Zero;
+            for (var i = 0; i < n; i++)
+            {
+                var a = pts[i];
+                var b = pts[i + 1 < n ? i + 1 : 0];
+                var edge = b - a;
+                if (edge.LengthSquared() < 1e-12f) { reshapeFailed = true; return; }
+                vertices[i] = a.ToAether();
+                normals[i] = Vector2.Normalize(new Vector2(edge.Y, -edge.X)).ToAether();
+                centroid += (a + b) * (a.X * b.Y - b.X * a.Y);
+            }
+            // Setting the density again makes Aether recompute the piece's mass and centroid.
+            polygon.Density = polygon.Density;
+            Count(area, centroid / (6f * area));
+        }
+
+        private static float SignedArea(ReadOnlySpan<Vector2> p)
+        {
+            var sum = 0f;
+            for (var i = 0; i < p.Length; i++)
+            {
+                var a = p[i];
+                var b = p[i + 1 < p.Length ? i + 1 : 0];
+                sum += a.X * b.Y - b.X * a.Y;
+            }
+            return sum * 0.5f;
+        }
+
+        private static bool IsConvex(ReadOnlySpan<Vector2> v)
+        {
+            for (var i = 0; i < v.Length; i++)
+            {
+                var a = v[i];
+                var b = v[(i + 1) % v.Length];
+                var c = v[(i + 2) % v.Length];
+                var cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+                if (cross < -1e-9f) return false;
+            }
+            return true;
         }
 
         private static bool IsConvex(Vertices v)
