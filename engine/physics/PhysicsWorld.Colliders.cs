@@ -247,14 +247,17 @@ public sealed partial class PhysicsWorld
             for (var k = 0; k < list.Count; k++) refits.Add(list[k]);
         }
         movedByCode.Clear();
-        // Fitted outside the loop above: a collider built again changes places in the lists.
-        for (var i = 0; i < refits.Count; i++) Refit(refits[i]);
-        refits.Clear();
         for (var i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
-            if (c.Transform.ChangeStamp != c.HolderStamp) MoveHolder(c);
+            if (c.Transform.ChangeStamp == c.HolderStamp) continue;
+            // Moved, or put under a rigid body (then it joins that body at its refit).
+            if (ResolveOwner(c) is null) MoveHolder(c);
+            else refits.Add(c);
         }
+        // Fitted outside the loops above: a collider built again changes places in the lists.
+        for (var i = 0; i < refits.Count; i++) Refit(refits[i]);
+        refits.Clear();
     }
 
     private static void MoveHolder(Collider c)

@@ -154,22 +154,29 @@ public class ColliderRefitTests : PhysicsTest
         Assert.True(Hits(new Vector2(0f, 0.2f)));
     }
 
-    [Fact]
-    public void A_collider_moved_under_another_body_joins_that_body()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_put_under_another_body_joins_that_body(bool fromABody)
     {
         World.Gravity = Vector2.Zero;
         var (first, box) = BodyWithChildBox();
+        var wall = Box("wall", new Vector2(-3f, 0f), new Vector2(0.5f, 0.5f), kind: null);
+        var moved = fromABody ? (Collider)box : wall;
         var second = Body("second", new Vector2(5f, 0f), setup: rb => rb.GravityScale = 0f);
         Step();
 
-        box.Transform.SetParent(second.Transform, keepWorld: false);
-        box.Transform.LocalPosition = Vector3.Zero;
+        moved.Transform.SetParent(second.Transform, keepWorld: false);
+        moved.Transform.LocalPosition = Vector3.Zero;
         Step();
 
-        Assert.Same(second, box.AttachedBody);
-        Assert.Contains(box, Attached(second));
-        Assert.DoesNotContain(box, Attached(first));
-        Assert.True(Hits(new Vector2(5f, 0f)));
+        Assert.Same(second, moved.AttachedBody);
+        Assert.Contains(moved, Attached(second));
+        Assert.DoesNotContain(moved, Attached(first));
+        Assert.Same(moved, At(new Vector2(5f, 0f)));
+        second.Velocity = new Vector2(1f, 0f);
+        Step(50);
+        Assert.Same(moved, At(new Vector2(6f, 0f)));
     }
 
     private static List<Collider> Attached(Rigidbody rb)
