@@ -19,6 +19,7 @@ public sealed class HingeJoint : Joint
     private float motorSpeed;
     private float maxMotorTorque = 10000f;
     private float limitLow, limitHigh, appliedLow, appliedHigh;
+    private float angleBeforeStep;
 
     public bool UseLimits
     {
@@ -100,7 +101,9 @@ public sealed class HingeJoint : Joint
     /// </summary>
     internal void SpeculateLimits(float dt)
     {
-        if (!useLimits || Native is not RevoluteJoint j || !j.BodyB.Awake) return;
+        if (!useLimits || Native is not RevoluteJoint j) return;
+        angleBeforeStep = j.JointAngle;
+        if (!j.BodyB.Awake) return;
         var angle = j.JointAngle;
         var predicted = angle + j.JointSpeed * dt;
         var lo = predicted < limitLow && angle > limitLow ? angle : limitLow;
@@ -133,6 +136,11 @@ public sealed class HingeJoint : Joint
         if (angle > limitHigh + Settings.AngularSlop) excess = angle - limitHigh;
         else if (angle < limitLow - Settings.AngularSlop) excess = angle - limitLow;
         else return false;
+        // Only a joint that this step swung past its limit (an impact) is put back here. Under a
+        // steady load (a drawn bow, a helmet) Aether's limit solver holds a joint a little past and
+        // settles it; correcting that every step by turning the bodies about their centres opens
+        // anchor gaps whose closing ratchets the joint further each step.
+        if (MathF.Abs(angle - angleBeforeStep) <= Settings.AngularSlop) return false;
         var invA = InverseInertia(a);
         var invB = InverseInertia(b);
         var sum = invA + invB;
@@ -153,7 +161,9 @@ public sealed class HingeJoint : Joint
 
     private static float InverseInertia(Body body)
     {
-        if (body.BodyType != BodyType.Dynamic || body.FixedRotation) return 0f;
+        // A sleeping body holds still like a static one: moving it would leave its object behind,
+        // since only awake bodies write their poses back.
+        if (body.BodyType != BodyType.Dynamic || body.FixedRotation || !body.Awake) return 0f;
         var c = body.LocalCenter;
         var central = body.Inertia - body.Mass * (c.X * c.X + c.Y * c.Y);
         return central > 0f ? 1f / central : 0f;

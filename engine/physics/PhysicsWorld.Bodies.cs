@@ -185,10 +185,14 @@ public sealed partial class PhysicsWorld
             var body = rb.Body!;
             if (!body.Enabled || body.BodyType == BodyType.Static) continue;
             var t = rb.Transform;
-            // A sleeping body is rewritten only when a parent's write moved its object.
-            if (!body.Awake && t.ChangeStamp == rb.WrittenStamp) continue;
+            // A sleeping body is rewritten only when a parent's write moved its object, or when it
+            // moved in the step that put it to sleep.
+            if (!body.Awake && t.ChangeStamp == rb.WrittenStamp
+                && body.Position == rb.WrittenBodyPosition && body.Rotation == rb.WrittenBodyRotation) continue;
             t.SetWorldPoseFromSimulation(body.Position.ToNumerics(), body.Rotation * PhysicsMath.Rad2Deg);
             rb.WrittenStamp = t.ChangeStamp;
+            rb.WrittenBodyPosition = body.Position;
+            rb.WrittenBodyRotation = body.Rotation;
         }
     }
 

@@ -32,6 +32,9 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> Colliders = new(2);
     internal readonly List<Joint> Joints = new(1);
     internal int WrittenStamp;
+    /// <summary>The body pose last written to the object, so a body that fell asleep within a step still writes its final move.</summary>
+    internal nkast.Aether.Physics2D.Common.Vector2 WrittenBodyPosition;
+    internal float WrittenBodyRotation;
     internal int Depth;
     internal bool HasMovePosition, HasMoveRotation, RestoreVelocity;
     internal Vector2 MoveTargetPosition, SavedVelocity;

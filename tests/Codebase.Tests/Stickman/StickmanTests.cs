@@ -316,6 +316,22 @@ public class StickmanTests : IDisposable
     }
 
     [Fact]
+    public void A_drawing_archer_knocked_on_the_head_recovers_instead_of_its_neck_creeping_past_its_limit()
+    {
+        var s = world.Dummy(helmet: true, nock: true, facingLeft: true);
+        s.DrawTime = 1.6f;
+        world.RunFor(2f);
+        s.Head.Rigidbody!.AddForce(new Vector2(1.5f, 0f), ForceMode.Impulse);
+        world.RunFor(4f);
+
+        var worst = 0f;
+        foreach (var hinge in s.GetComponentsInChildren<HingeJoint>())
+            if (hinge.UseLimits) worst = MathF.Max(worst, MathF.Max(hinge.LowerAngle - hinge.JointAngle, hinge.JointAngle - hinge.UpperAngle));
+        Assert.True(s.IsAlive);
+        Assert.InRange(worst, float.NegativeInfinity, 4f);
+    }
+
+    [Fact]
     public void A_dead_stickman_goes_limp_and_comes_to_rest_without_flying_apart()
     {
         var s = world.Dummy();

@@ -64,9 +64,15 @@ public class RagdollTests : PhysicsTest
         return worst;
     }
 
-    /// <summary>How far past a limit a joint may be at any step, landing included: Aether's 2° slop
-    /// plus a degree for the turn a chain's neighbours leave after the correction.</summary>
-    private const float LimitMargin = 3f;
+    /// <summary>How far past a limit a joint may be while tumbling in the air: Aether's 2° slop plus
+    /// what the speculative limit leaves of a fast turn.</summary>
+    private const float FlightMargin = 4f;
+
+    /// <summary>How far past a limit a joint may be at any step, landing included. An impact that
+    /// swings a joint past its limit is put back after the step; smaller, slower overshoots are left
+    /// to Aether's own limit solver (a few degrees a step), which is what keeps a loaded joint from
+    /// creeping. Without the correction a 3 m landing went 49° past, a 6 m one 85°.</summary>
+    private const float LimitMargin = 12f;
 
     [Theory]
     [InlineData(3f, 4f, 0.2f)]
@@ -96,7 +102,7 @@ public class RagdollTests : PhysicsTest
             if (overshoot > worstOvershoot) (worstOvershoot, worstStep) = (overshoot, step);
         }
 
-        Assert.InRange(flightOvershoot, float.NegativeInfinity, 3f);
+        Assert.InRange(flightOvershoot, float.NegativeInfinity, FlightMargin);
         Assert.True(worstOvershoot <= LimitMargin, $"a joint went {worstOvershoot:F1}° past its limit at step {worstStep}");
         Assert.InRange(WorstOvershoot(joints), float.NegativeInfinity, 2.5f);
         foreach (var rb in segments)
