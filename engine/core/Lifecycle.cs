@@ -17,7 +17,8 @@ internal sealed class Lifecycle
     private readonly List<GameObject> destroyObjects = new();
     private readonly List<Component> destroyComponents = new();
     private readonly List<(GameObject Target, double Due)> timedDestroys = new();
-    private readonly List<GameObject> destroyWalk = new();
+    // Walk lists are reused; a stack of them keeps a destroy started from inside another's callbacks safe.
+    private readonly Stack<List<GameObject>> spareWalks = new();
 
     public Lifecycle(GameLoop loop) => this.loop = loop;
 
@@ -207,24 +208,25 @@ internal sealed class Lifecycle
     public void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        destroyWalk.Clear();
-        CollectPostOrder(go, destroyWalk);
+        var walk = spareWalks.Count > 0 ? spareWalks.Pop() : new List<GameObject>();
+        CollectPostOrder(go, walk);
         // Disable everything first, so destroyed callbacks see a quiet tree.
-        for (var i = 0; i < destroyWalk.Count; i++)
+        for (var i = 0; i < walk.Count; i++)
         {
-            var o = destroyWalk[i];
+            var o = walk[i];
             if (o.ActiveInHierarchy) DisableSelfOnly(o);
         }
-        var walk = destroyWalk.ToArray();
-        foreach (var o in walk)
+        for (var w = 0; w < walk.Count; w++)
         {
-            var comps = o.ComponentList;
+            var comps = walk[w].ComponentList;
             for (var i = comps.Count - 1; i >= 0; i--) FinishComponent(comps[i]);
         }
         var parent = go.Transform.Parent;
         if (parent is not null) parent.ChildrenList.Remove(go.Transform);
         else go.Scene?.RemoveRoot(go);
-        foreach (var o in walk) o.MarkDestroyed();
+        for (var w = 0; w < walk.Count; w++) walk[w].MarkDestroyed();
+        walk.Clear();
+        spareWalks.Push(walk);
     }
 
     private void DisableSelfOnly(GameObject o)
