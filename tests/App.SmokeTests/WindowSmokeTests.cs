@@ -30,6 +30,29 @@ public class WindowSmokeTests
         Assert.True(census.DistinctColours > 1000, $"only {census.DistinctColours} colours: the picture is nearly blank");
     }
 
+    [WindowFact]
+    public void A_fresh_start_boots_the_publisher_sdk_and_hands_over_to_the_home_scene()
+    {
+        using var tmp = new TempFolder();
+        var shot = Path.Combine(tmp.Path, "home.png");
+        var data = Path.Combine(tmp.Path, "data");
+
+        // 240 frames at 60 per second: past the start scene's two-second hand-over.
+        var result = GameProcess.Run(["--frames", "240", "--screenshot", shot, "--data-dir", data, "--mute"], window: true, tmp.Path);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StdErr}");
+        var log = File.ReadAllText(Path.Combine(data, "analytics.jsonl"));
+        Assert.Contains("\"service\":\"analytics\",\"call\":\"initialize\"", log);
+        Assert.Contains("\"service\":\"ads\",\"call\":\"initialize\"", log);
+        var counts = File.ReadAllText(Path.Combine(data, "Saves", "adscount.dat"));
+        Assert.Contains("\"interstitialCount\": 0", counts);
+        Assert.Contains("\"rewardedCount\": 0", counts);
+        // The home shows the world under the frame's interface: sky above, ground below, stickmen.
+        var census = new ColourCensus(PngImage.Read(shot));
+        Assert.True(census.Share(IsEarth, bottom: true) > 0.9, "the home scene's ground is not there");
+        Assert.True(census.Share(IsInk) > 0.004, "no stickmen in the home scene");
+    }
+
     [Fact]
     public void A_bad_switch_prints_the_usage_and_exits_with_code_2()
     {
