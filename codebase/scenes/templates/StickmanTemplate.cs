@@ -103,12 +103,7 @@ public static class StickmanTemplate
         shoulder.Rb.AngularDrag = arm.Rb.AngularDrag = ArmAngularDrag;
         Hinge(shoulder, torso1, FrontShoulderLimit);
         Hinge(arm, shoulder, FrontElbowLimit);
-        var fist = Child(arm.Object, "Fist", new Vector2(0f, -ArmSegment), 0f);
-        var fistArt = fist.AddComponent<SpriteRenderer>();
-        fistArt.Sprite = StickmanArt.Hand;
-        fistArt.Color = StickmanArt.Ink;
-        fistArt.SortingOrder = HandOrder;
-        arm.Renderers.Add(fistArt);
+        var fist = Hand(arm, "Fist", HandOrder);
 
         var bow = BuildBow(root, grip);
         var gripJoint = fist.AddComponent<HingeJoint>();
@@ -133,12 +128,7 @@ public static class StickmanTemplate
         backShoulder.Rb.AngularDrag = backArm.Rb.AngularDrag = ArmAngularDrag;
         Hinge(backShoulder, torso1, BackShoulderLimit);
         Hinge(backArm, backShoulder, BackElbowLimit);
-        var drawHand = Child(backArm.Object, "Draw hand", new Vector2(0f, -ArmSegment), 0f);
-        var drawArt = drawHand.AddComponent<SpriteRenderer>();
-        drawArt.Sprite = StickmanArt.Hand;
-        drawArt.Color = StickmanArt.Ink;
-        drawArt.SortingOrder = BackOrder;
-        backArm.Renderers.Add(drawArt);
+        var drawHand = Hand(backArm, "Draw hand", BackOrder);
         var pull = drawHand.AddComponent<TargetJoint>();
         pull.MaxForce = DrawHandForce;
         pull.Frequency = 6f;
@@ -400,6 +390,18 @@ public static class StickmanTemplate
         for (var i = 0; i < colliders.Length; i++)
             for (var k = i + 1; k < colliders.Length; k++)
                 Physics.IgnoreCollision(colliders[i], colliders[k]);
+    }
+
+    /// <summary>A hand drawn at the end of an arm segment, tinted with the arm.</summary>
+    private static GameObject Hand(Piece arm, string name, int order)
+    {
+        var hand = Child(arm.Object, name, new Vector2(0f, -ArmSegment), 0f);
+        var art = hand.AddComponent<SpriteRenderer>();
+        art.Sprite = StickmanArt.Hand;
+        art.Color = StickmanArt.Ink;
+        art.SortingOrder = order;
+        arm.Renderers.Add(art);
+        return hand;
     }
 
     private static GameObject Child(GameObject parent, string name, Vector2 local, float rotation)
