@@ -62,7 +62,7 @@ public sealed class Bow : Behaviour
             if (arrow is not null && arrow.IsAlive) arrow.IgnoreCollision(Collider);
         }
         Rigidbody.Kind = BodyKind.Dynamic;
-        Rigidbody.AddForce(new Vector2(0f, Rng.Range(0, 6)), ForceMode.Impulse);
-        Rigidbody.AddTorque(Rng.Range(-5, 0), ForceMode.Impulse);
+        Rigidbody.AddForce(new Vector2(0f, Rng.Play.Range(0, 6)), ForceMode.Impulse);
+        Rigidbody.AddTorque(Rng.Play.Range(-5, 0), ForceMode.Impulse);
     }
 }

@@ -13,7 +13,7 @@ public static class ArrayExtensions
         {
             0 => throw new InvalidOperationException("Cannot pick a random element of an empty array."),
             1 => array[0],
-            _ => array[Rng.Range(0, array.Length)],
+            _ => array[Rng.Play.Range(0, array.Length)],
         };
     }
 
@@ -25,7 +25,7 @@ public static class ArrayExtensions
         {
             0 => throw new InvalidOperationException("Cannot pick a random element of an empty list."),
             1 => list[0],
-            _ => list[Rng.Range(0, list.Count)],
+            _ => list[Rng.Play.Range(0, list.Count)],
         };
     }
 
@@ -56,7 +56,7 @@ public static class ArrayExtensions
         ArgumentNullException.ThrowIfNull(arr);
         for (var p = arr.Length - 1; p >= 1; p--)
         {
-            var j = Rng.Range(0, p + 1);
+            var j = Rng.Play.Range(0, p + 1);
             (arr[p], arr[j]) = (arr[j], arr[p]);
         }
     }
@@ -67,7 +67,7 @@ public static class ArrayExtensions
         ArgumentNullException.ThrowIfNull(list);
         for (var p = list.Count - 1; p >= 1; p--)
         {
-            var j = Rng.Range(0, p + 1);
+            var j = Rng.Play.Range(0, p + 1);
             (list[p], list[j]) = (list[j], list[p]);
         }
     }

@@ -32,7 +32,7 @@ public sealed class Firework : Behaviour
 
     public void Explode()
     {
-        if (Colors.Count > 0) SetColor(Colors[Rng.Range(0, Colors.Count)]);
+        if (Colors.Count > 0) SetColor(Colors[Rng.Cosmetic.Range(0, Colors.Count)]);
         if (Explosion is not null)
         {
             Explosion.Enabled = true;

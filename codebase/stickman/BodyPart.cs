@@ -102,7 +102,7 @@ public class BodyPart : Armorable
     /// </summary>
     public void DamageRepresentation(float healthRatio)
     {
-        if (healthRatio == 0f && !IsDetached && Prefs.IsCrueltyEnabled && Rng.Value < TearOffChance)
+        if (healthRatio == 0f && !IsDetached && Prefs.IsCrueltyEnabled && Rng.Play.Value < TearOffChance)
             Detach();
         StopResetTween();
         // Earlier tints keep running: quick hits add up.

@@ -24,7 +24,7 @@ public sealed class DummyStickman : Stickman
     protected override void OnCreated()
     {
         base.OnCreated();
-        initHealth = heath = FullHealth;
+        initHealth = health = FullHealth;
         shotForce = ShotForce;
         damage = ArrowDamage;
     }
@@ -32,7 +32,7 @@ public sealed class DummyStickman : Stickman
     protected override void OnStarted()
     {
         deathY = Head.Transform.Position.Y - 1f;
-        HealthWidget?.Set(heath, 1f);
+        HealthWidget?.Set(health, 1f);
         if (WearsHelmet)
         {
             helmet = InstantiateHelmet();

@@ -43,7 +43,7 @@ public abstract class Stickman : Behaviour
     protected Transform? bowTransform;
     protected Helmet? helmet;
     protected float initHealth = 100f;
-    protected float heath = 100f;
+    protected float health = 100f;
     protected float shotForce = 11f;
     protected float damage = 20f;
     /// <summary>The head falling below this height kills. Subclasses set it; by default it is the bottom of the world.</summary>
@@ -65,7 +65,7 @@ public abstract class Stickman : Behaviour
     public bool IsDead => isDead;
 
     /// <summary>Current health.</summary>
-    public float Health => heath;
+    public float Health => health;
 
     public float InitHealth => initHealth;
 
@@ -111,31 +111,31 @@ public abstract class Stickman : Behaviour
         }
         Damage(bodyPart, (float)arrow.Damage);
         // A stuck shaft of an arrow that did not kill must stop pushing the body; one that killed keeps colliding.
-        if (heath > 0f && arrow.ShaftCollider is not null) IgnoreCollision(arrow.ShaftCollider);
+        if (health > 0f && arrow.ShaftCollider is not null) IgnoreCollision(arrow.ShaftCollider);
     }
 
     /// <summary>Takes <paramref name="damage"/> times the part's factor from health.</summary>
     public virtual void Damage(BodyPart bodyPart, float damage)
     {
         if (isDead || float.IsNaN(damage)) return;
-        heath -= bodyPart.DamageFactor * damage;
-        if (heath <= 0f)
+        health -= bodyPart.DamageFactor * damage;
+        if (health <= 0f)
         {
-            heath = 0f;
+            health = 0f;
             Die();
         }
-        healthSubject.OnNext(heath);
-        var ratio = heath / initHealth;
+        healthSubject.OnNext(health);
+        var ratio = health / initHealth;
         // After Die(), so a fatal hit still tints the part and may tear it off.
         bodyPart.DamageRepresentation(ratio);
-        HealthWidget?.Set(heath, ratio);
+        HealthWidget?.Set(health, ratio);
     }
 
     /// <summary>Kills outright (a part with a negative damage factor, a fall out of the world).</summary>
     public void DamageFullHealth(BodyPart? bodyPart)
     {
         if (isDead) return;
-        heath = 0f;
+        health = 0f;
         Die();
         HealthWidget?.Set(0f, 0f);
         bodyPart?.DamageRepresentation(0f);
@@ -178,7 +178,7 @@ public abstract class Stickman : Behaviour
     private void DropArrow()
     {
         if (!HasArrow) return;
-        Bow?.Fire(damage, shotForce / Rng.Range(1f, 2f));
+        Bow?.Fire(damage, shotForce / Rng.Play.Range(1f, 2f));
         HasArrow = false;
     }
 
@@ -218,10 +218,10 @@ public abstract class Stickman : Behaviour
     public void Heal(float value, bool playParticles)
     {
         if (isDead) return;
-        if (heath < initHealth) ResetBodyColor();
-        heath = MathF.Min(initHealth, heath + value);
-        HealthWidget?.Set(heath, heath / initHealth);
-        healthSubject.OnNext(heath);
+        if (health < initHealth) ResetBodyColor();
+        health = MathF.Min(initHealth, health + value);
+        HealthWidget?.Set(health, health / initHealth);
+        healthSubject.OnNext(health);
         if (playParticles) PlayRedParticles();
     }
 

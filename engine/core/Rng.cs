@@ -1,44 +1,36 @@
-using System.Numerics;
-
 namespace Engine.Core;
 
 /// <summary>
-/// The game's one uniform random source. Unseeded by default; tests and <c>--seed</c> make it repeatable.
-/// Main-loop only.
+/// The game's random streams. <see cref="Play"/> decides play (aim errors, spawn points, thrower
+/// choices, damage spreads, anything that moves a body); <see cref="Cosmetic"/> is for what only
+/// shows (particles, shakes, blood); <see cref="Services"/> is for the ad and analytics stand-ins.
+/// Keeping them apart means a setting such as blood, or an ad that happened to load, never changes
+/// the course of a run: a seed and the recorded input replay it.
 /// </summary>
+/// <remarks>Unseeded by default; <c>--seed</c>, replays and tests seed all three at once.</remarks>
 public static class Rng
 {
-    private static Random random = new();
+    public static readonly RandomStream Play = new("play");
+    public static readonly RandomStream Cosmetic = new("cosmetic");
+    public static readonly RandomStream Services = new("services");
 
-    public static void Seed(int seed) => random = new Random(seed);
-    public static void Unseed() => random = new Random();
+    /// <summary>The seed of the last <see cref="Seed"/>, or null while unseeded.</summary>
+    public static int? CurrentSeed { get; private set; }
 
-    /// <summary>A float in [0, 1).</summary>
-    public static float Value => (float)random.NextDouble();
-
-    /// <summary>A float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
-
-    /// <summary>An integer in [min, max); returns min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
-
-    public static bool Chance(float probability) => random.NextDouble() < probability;
-
-    public static int Sign() => random.Next(2) == 0 ? -1 : 1;
-
-    public static Vector2 InsideUnitCircle()
+    /// <summary>Seeds every stream from one number; each stream gets its own derived seed.</summary>
+    public static void Seed(int seed)
     {
-        var angle = random.NextDouble() * Math.PI * 2.0;
-        var r = Math.Sqrt(random.NextDouble());
-        return new Vector2((float)(Math.Cos(angle) * r), (float)(Math.Sin(angle) * r));
+        CurrentSeed = seed;
+        Play.Seed(seed);
+        Cosmetic.Seed(unchecked(seed * 31 + 0x5eed));
+        Services.Seed(unchecked(seed * 131 + 0x0ad5));
     }
 
-    public static Vector2 OnUnitCircle()
+    public static void Unseed()
     {
-        var angle = random.NextDouble() * Math.PI * 2.0;
-        return new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle));
+        CurrentSeed = null;
+        Play.Unseed();
+        Cosmetic.Unseed();
+        Services.Unseed();
     }
-
-    /// <summary>A uniformly chosen element; default when the list is empty.</summary>
-    public static T? Pick<T>(IReadOnlyList<T> items) => items.Count == 0 ? default : items[random.Next(items.Count)];
 }

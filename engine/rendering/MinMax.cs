@@ -9,7 +9,7 @@ public readonly record struct MinMax(float Min, float Max)
 
     public bool IsConstant => Min == Max;
 
-    public float Sample() => Min == Max ? Min : Rng.Range(Min, Max);
+    public float Sample() => Min == Max ? Min : Rng.Cosmetic.Range(Min, Max);
 
     public static implicit operator MinMax(float constant) => new(constant);
 }
@@ -21,7 +21,7 @@ public readonly record struct MinMaxColor(Color Min, Color Max)
 
     public bool IsConstant => Min == Max;
 
-    public Color Sample() => Min == Max ? Min : Color.LerpUnclamped(Min, Max, Rng.Value);
+    public Color Sample() => Min == Max ? Min : Color.LerpUnclamped(Min, Max, Rng.Cosmetic.Value);
 
     public static implicit operator MinMaxColor(Color constant) => new(constant);
 }

@@ -295,14 +295,14 @@ public sealed class ParticleSystem : Renderer
         Vector2 dir, offset;
         if (Shape == EmitterShape.Circle)
         {
-            dir = Rng.OnUnitCircle();
-            offset = dir * (ShapeRadius * MathF.Sqrt(Rng.Value));
+            dir = Rng.Cosmetic.OnUnitCircle();
+            offset = dir * (ShapeRadius * MathF.Sqrt(Rng.Cosmetic.Value));
         }
         else
         {
-            var spread = ShapeAngle == 0f ? 0f : Rng.Range(-ShapeAngle, ShapeAngle);
+            var spread = ShapeAngle == 0f ? 0f : Rng.Cosmetic.Range(-ShapeAngle, ShapeAngle);
             dir = Engine.Core.Transform.Direction(90f + spread);
-            offset = new Vector2(ShapeRadius == 0f ? 0f : Rng.Range(-ShapeRadius, ShapeRadius), 0f);
+            offset = new Vector2(ShapeRadius == 0f ? 0f : Rng.Cosmetic.Range(-ShapeRadius, ShapeRadius), 0f);
         }
 
         ref var p = ref particles[count++];

@@ -80,7 +80,7 @@ internal sealed class AdMediationService
         hub.After(Config.AdLoadSeconds, () =>
         {
             unit.Loading = false;
-            if (Rng.Chance((float)Config.AdFillRate))
+            if (Rng.Services.Chance((float)Config.AdFillRate))
             {
                 unit.Ready = true;
                 var details = Details(unit, "");
@@ -112,7 +112,7 @@ internal sealed class AdMediationService
         else
         {
             unit.Ready = false;
-            if (Rng.Chance((float)Config.AdShowFailChance)) error = new AdError(AdErrorCode.DisplayFailed, "The ad failed to display.");
+            if (Rng.Services.Chance((float)Config.AdShowFailChance)) error = new AdError(AdErrorCode.DisplayFailed, "The ad failed to display.");
         }
         if (error is not null)
         {
@@ -194,7 +194,7 @@ internal sealed class AdMediationService
         hub.After(Config.AdLoadSeconds, () =>
         {
             if (CurrentBanner != banner) return;
-            if (!Rng.Chance((float)Config.AdFillRate))
+            if (!Rng.Services.Chance((float)Config.AdFillRate))
             {
                 Fail(Unit(AdFormat.Banner, adUnitId), new AdError(AdErrorCode.NoFill, "No fill."));
                 return;

@@ -40,10 +40,10 @@ public sealed class ShakeTween : Tween
     private protected override void OnBegin()
     {
         start = getter();
-        var angle = Rng.Range(0f, 360f);
+        var angle = Rng.Cosmetic.Range(0f, 360f);
         for (var i = 0; i < points.Length; i++)
         {
-            if (i > 0) angle += 180f + Rng.Range(-randomness, randomness);
+            if (i > 0) angle += 180f + Rng.Cosmetic.Range(-randomness, randomness);
             var rad = angle * (MathF.PI / 180f);
             var fade = fadeOut ? (points.Length - i) / (float)points.Length : 1f;
             var c = MathF.Cos(rad);
