@@ -4,7 +4,6 @@ using Codebase.Tests.Prefs;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
-using Engine.Rendering;
 
 namespace Codebase.Tests.Replay;
 
@@ -42,7 +41,7 @@ internal sealed class RagdollYard : IDisposable
         input.BeginFrame();
         var t = frame * Dt;
         input.PointerPosition = new Vector2(640f + 520f * MathF.Sin(t * 0.7f), 360f + 200f * MathF.Cos(t * 1.3f));
-        input.SetButton(PointerButton.Left, frame % 90 is >= 30 and < 34);
+        input.SetButton(PointerButton.Left, frame % 90 is >= 2 and < 6);
         input.SetKey(Key.Space, frame % 400 is >= 200 and < 260);
         if (frame % 150 == 0) input.WheelDelta = 1f;
         if (frame == 1800) input.ScreenSize = new Vector2(1920, 1080);
@@ -64,11 +63,12 @@ internal sealed class RagdollYard : IDisposable
 
         protected override void OnUpdate()
         {
-            if (Camera.Main is not { } camera) return;
+            if (CameraFit.Instance is not { } camera) return;
             var lift = Input.GetKey(Key.Space);
             var blast = Input.GetButtonDown();
             if (!lift && !blast) return;
-            var at = camera.ScreenToWorld(Input.PointerPosition);
+            var pointer = camera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f));
+            var at = new Vector2(pointer.X, pointer.Y);
             var n = Physics.OverlapCircle(at, 2.5f, hits);
             for (var i = 0; i < n; i++)
             {
