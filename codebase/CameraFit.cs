@@ -56,6 +56,9 @@ public sealed class CameraFit : Behaviour
     private int width;
     private int height;
     private Action<float>? setUnitSize;
+    private Tween? positionShake;
+    private Vector2 shakeRestPosition;
+    private float shakeRestRotation;
 
     /// <summary>The camera fit of the current scene; the next scene's replaces it.</summary>
     public static CameraFit? Instance
@@ -130,11 +133,23 @@ public sealed class CameraFit : Behaviour
 
     public void LiteShake() => Shake(LiteForceShake);
 
-    /// <summary>The world point (z = 0) under a window pixel (y down).</summary>
+    /// <summary>
+    /// The world point (z = 0) under a window pixel (y down), as aiming reads it: through the pose
+    /// the camera rests in, not the one a shake has thrown it to. Shaking is only for show and the
+    /// player may turn it off, so it must not move where the pointer aims.
+    /// </summary>
     public Vector3 ScreenToWorldPoint(Vector3 input)
     {
-        var world = Camera.ScreenToWorld(new Vector2(input.X, input.Y));
-        return new Vector3(world, 0f);
+        var shaking = positionShake is { IsActive: true, IsComplete: false };
+        var t = Camera.Transform;
+        var position = shaking ? shakeRestPosition : new Vector2(t.Position.X, t.Position.Y);
+        var rotation = (shaking ? shakeRestRotation : t.Rotation) * (MathF.PI / 180f);
+        // One formula whether or not a shake runs, so both give the very same bits at rest.
+        var size = Camera.ScreenSize;
+        var ppu = Camera.PixelsPerUnit;
+        var local = new Vector2((input.X - size.X * 0.5f) / ppu, (size.Y * 0.5f - input.Y) / ppu);
+        var (sin, cos) = MathF.SinCos(rotation);
+        return new Vector3(position.X + local.X * cos - local.Y * sin, position.Y + local.X * sin + local.Y * cos, 0f);
     }
 
     /// <summary>The window pixel (y down, z = 0) of a world point.</summary>
@@ -148,7 +163,9 @@ public sealed class CameraFit : Behaviour
         // zoom was going instead of fighting it.
         var camera = Camera.Transform;
         Tweens.Kill(camera.GameObject, complete: true);
-        camera.ShakePosition(ShakeDuration, new Vector3(shakeStrength.X, shakeStrength.Y, 0f), ShakeVibrato, ShakeRandomness, fadeOut: true);
+        shakeRestPosition = new Vector2(camera.Position.X, camera.Position.Y);
+        shakeRestRotation = camera.Rotation;
+        positionShake = camera.ShakePosition(ShakeDuration, new Vector3(shakeStrength.X, shakeStrength.Y, 0f), ShakeVibrato, ShakeRandomness, fadeOut: true);
         // The view turns about its own axis only, so the roll takes the x strength, in degrees.
         camera.ShakeRotation(ShakeDuration, shakeStrength.X, ShakeVibrato, ShakeRandomness, fadeOut: true);
     }

@@ -13,6 +13,16 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> scratchColliders = new();
     private bool orderDirty;
 
+    /// <summary>The bodies in the world, parents before children and otherwise in the order they joined.</summary>
+    internal List<Rigidbody> Bodies
+    {
+        get
+        {
+            if (orderDirty) SortBodiesByDepth();
+            return bodies;
+        }
+    }
+
     /// <summary>A body joins when its component is enabled on an active object.</summary>
     internal void AddBody(Rigidbody rb)
     {

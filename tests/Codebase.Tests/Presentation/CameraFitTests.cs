@@ -151,4 +151,32 @@ public sealed class CameraFitTests : IDisposable
         Assert.Equal((0f, 0f), (camera.Position.Y, camera.Rotation));
         Assert.Equal(10.5f, fit.UnitsSize, 4);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(960f, 540f)]
+    [InlineData(1800f, 100f)]
+    public void Aiming_through_the_fit_sees_the_resting_view_while_a_shake_throws_the_camera_about(float x, float y)
+    {
+        Prefs.IsShakingEnabled = true;
+        var fit = CreateFit();
+        fit.Camera.Transform.LocalRotation = 5f;
+        loop.RunFrame(Frame);
+        var pixel = new Vector3(x, y, 0f);
+        var resting = fit.ScreenToWorldPoint(pixel);
+        var viaCamera = fit.Camera.ScreenToWorld(new Vector2(x, y));
+        Assert.Equal(viaCamera.X, resting.X, 3);
+        Assert.Equal(viaCamera.Y, resting.Y, 3);
+
+        fit.StrongShake();
+        var shook = false;
+        for (var i = 0; i < 10; i++)
+        {
+            loop.RunFrame(Frame);
+            shook |= fit.Camera.Transform.Position.Y != 0f;
+            // Shaking is for show: turning it off must not change where the pointer aims.
+            Assert.Equal(resting, fit.ScreenToWorldPoint(pixel));
+        }
+        Assert.True(shook);
+    }
 }
