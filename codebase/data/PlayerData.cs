@@ -8,8 +8,8 @@ namespace Codebase.Data;
 public static class PlayerData
 {
     // ---- jump ----------------------------------------------------------------------------------
-    /// <summary>Upward impulse given to each of the first ten body parts; armour scales it with the mass.</summary>
-    public const float JumpForceY = 14f;
+    /// <summary>Upward impulse per kilogram given to each of the first ten body parts (their take-off speed); armour scales it with the mass.</summary>
+    public const float JumpForceY = 5f;
     /// <summary>Stamina a jump needs and costs.</summary>
     public const float JumpStamina = 5f;
     /// <summary>
@@ -19,6 +19,8 @@ public static class PlayerData
     public const float JumpGroundClearance = 0.2f;
     /// <summary>What the ground ray looks for: physics layer 1 only (the ground and the blocks).</summary>
     public const int JumpGroundMask = 1 << RagdollData.GroundLayer;
+    /// <summary>Seconds the bow follows the body after a jump before it looks for the ground again.</summary>
+    public const float BowFollowSeconds = 0.5f;
     /// <summary>Seconds the helmet is held fast on the head after a jump, so the landing does not knock it off.</summary>
     public const float HelmetFixSeconds = 2f;
 

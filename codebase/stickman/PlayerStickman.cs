@@ -58,9 +58,9 @@ public sealed class PlayerStickman : Stickman
     // or it would throw away the fresh helmet and a spare with it.
     private readonly SerialDisposable helmetRefit = new();
     private readonly SerialDisposable helmetDrop = new();
-    // Where the bow sits from the top of the torso: the kinematic bow goes where the body goes.
+    // Where the bow sat from the pelvis when the jump began, and how long it still follows the body.
     private Vector2 bowOffset;
-    private bool hasBowOffset;
+    private float bowFollowTime;
     private readonly Action<Unit> onHelmetDropped;
     private readonly Action refitHelmet;
 
@@ -99,13 +99,6 @@ public sealed class PlayerStickman : Stickman
         isOnLeftSide = Transform.Position.X < 0f;
         deathY = Head.Transform.Position.Y - PlayerData.DeathDrop;
         initTorsoX = Torso4.Transform.Position.X;
-        if (Bow is not null)
-        {
-            var bow = Bow.Transform.Position;
-            var top = Torso1.Transform.Position;
-            bowOffset = new Vector2(bow.X - top.X, bow.Y - top.Y);
-            hasBowOffset = true;
-        }
     }
 
     /// <summary>Takes the stats' constants and follows every stat's value from now on.</summary>
@@ -292,13 +285,29 @@ public sealed class PlayerStickman : Stickman
 
     /// <summary>
     /// The bow is a kinematic body pinned to the hand; left where it is, a jumping body would hang
-    /// from it. It moves with the top of the torso, by a physics move so the hand is carried along.
+    /// from it. From a jump until the archer stands again it keeps its place from the pelvis, by
+    /// physics moves so the hand is carried along. Standing, it stays put: following the body all
+    /// the time would let the arm's pull on the torso walk the archer forward.
     /// </summary>
     private void FollowWithBow()
     {
-        if (!hasBowOffset || isDead || Bow is null || !Bow.Rigidbody.IsKinematic) return;
-        var top = Torso1.Transform.Position;
-        Bow.Rigidbody.MovePosition(new Vector2(top.X + bowOffset.X, top.Y + bowOffset.Y));
+        if (bowFollowTime <= 0f) return;
+        if (isDead || Bow is null || !Bow.Rigidbody.IsKinematic)
+        {
+            bowFollowTime = 0f;
+            return;
+        }
+        var pelvis = Torso4.Transform.Position;
+        Bow.Rigidbody.MovePosition(new Vector2(pelvis.X + bowOffset.X, pelvis.Y + bowOffset.Y));
+        bowFollowTime -= Time.FixedStep;
+        // Past the take-off, the follow ends once the feet are back on the ground.
+        if (bowFollowTime <= 0f && !IsOnGround()) bowFollowTime = Time.FixedStep;
+    }
+
+    private bool IsOnGround()
+    {
+        var pelvis = Torso4.Transform.Position;
+        return Physics.Raycast(new Vector2(pelvis.X, pelvis.Y), -Vector2.UnitY, JumpRayLength, out _, PlayerData.JumpGroundMask);
     }
 
     // ---- lives, bow, particles -------------------------------------------------------------------
@@ -357,11 +366,25 @@ public sealed class PlayerStickman : Stickman
     public void Jump()
     {
         if (stamina < PlayerData.JumpStamina || isDead) return;
+        if (!IsOnGround()) return;
         var pelvis = Torso4.Transform.Position;
-        if (!Physics.Raycast(new Vector2(pelvis.X, pelvis.Y), -Vector2.UnitY, JumpRayLength, out _, PlayerData.JumpGroundMask)) return;
-        var impulse = new Vector2(initTorsoX - pelvis.X, JumpForce.Y * armorWeightFactor);
+        if (Bow is not null)
+        {
+            var bow = Bow.Transform.Position;
+            bowOffset = new Vector2(bow.X - pelvis.X, bow.Y - pelvis.Y);
+            bowFollowTime = PlayerData.BowFollowSeconds;
+        }
+        // The parts weigh from under half a kilogram (the arm) to over four (the torso), so one
+        // impulse for all would fling the arm off the body: each part gets the push per kilogram of
+        // its unarmoured mass. Armour makes the body heavier and the push grows with it, so an
+        // armoured archer jumps as high.
+        var push = new Vector2(initTorsoX - pelvis.X, JumpForce.Y * armorWeightFactor);
         var count = Math.Min(10, BodyParts.Count);
-        for (var i = 0; i < count; i++) BodyParts[i].AddForce(impulse, ForceMode.Impulse);
+        for (var i = 0; i < count; i++)
+        {
+            var rb = BodyParts[i].Rigidbody;
+            if (rb is not null) BodyParts[i].AddForce(push * (rb.Mass / armorWeightFactor), ForceMode.Impulse);
+        }
         ChangeStamina(-PlayerData.JumpStamina, shakeOnLow: false);
         ActionSubject.OnNext(Unit.Default);
         if (helmet is { IsDestroyed: false, Enabled: true })
