@@ -72,6 +72,9 @@ public abstract class Input : Behaviour
         return new Vector3(p.X * Data.PlayerData.BehindBowOutFactor, p.Y + behindBowY, 0f);
     }
 
+    /// <summary>Burst sources: time left before the next automatic release.</summary>
+    public float BurstInterval => burstInterval;
+
     /// <summary>The height of the keyboard aim point below the bow.</summary>
     public float BehindBowY => behindBowY;
 }
