@@ -6,6 +6,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         StartScene.Register();
+        RangeScene.Register();
         RagdollScene.Register();
     }
 }

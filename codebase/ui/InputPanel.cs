@@ -36,6 +36,9 @@ public class InputPanel : Component,
     /// <summary>Last accepted pointer position in window pixels (y down), z = 0.</summary>
     public Vector3 Pointer { get; private set; }
 
+    /// <summary>Where the current (or last) accepted press went down, window pixels, z = 0; a drag is measured from it.</summary>
+    public Vector3 PressPosition { get; private set; }
+
     /// <summary>One value per accepted release.</summary>
     public Observable<Unit> PointerUpSubject => pointerUpSubject;
 
@@ -48,14 +51,15 @@ public class InputPanel : Component,
 
     public void OnPointerDown(PointerEvent e)
     {
-        if (e.Button == PointerButton.Right || IsOtherPart(e.Position.X))
+        if ((IgnoresRightButton && e.Button == PointerButton.Right) || IsOtherPart(e.Position.X))
             return;
         Pointer = new Vector3(e.Position, 0f);
+        PressPosition = Pointer;
         PointerDown = true;
         PointerUp = false;
         if (JumpButtonImage is not null)
             JumpButtonImage.RaycastTarget = false;
-        if (Slots is not null)
+        if (HandlesSlots && Slots is not null)
             Slots.BlocksPointer = false;
     }
 
@@ -67,20 +71,30 @@ public class InputPanel : Component,
 
     public void OnPointerUp(PointerEvent e)
     {
-        if (e.Button == PointerButton.Right || IsOtherPart(e.Position.X))
+        if ((IgnoresRightButton && e.Button == PointerButton.Right) || IsOtherPart(e.Position.X))
             return;
         PointerDown = false;
         PointerUp = true;
-        pointerUpSubject.OnNext(Unit.Default);
+        if (PublishesPointerUp)
+            pointerUpSubject.OnNext(Unit.Default);
         if (JumpButtonImage is not null)
             JumpButtonImage.RaycastTarget = true;
-        if (Slots is not null)
+        if (HandlesSlots && Slots is not null)
             Slots.BlocksPointer = true;
     }
 
     public void OnPointerEnter(PointerEvent e) => IsEntered = true;
 
     public void OnPointerExit(PointerEvent e) => IsEntered = false;
+
+    /// <summary>The single-player panel leaves the right button alone (it is not a draw).</summary>
+    protected virtual bool IgnoresRightButton => true;
+
+    /// <summary>Whether releases are published on <see cref="PointerUpSubject"/>.</summary>
+    protected virtual bool PublishesPointerUp => true;
+
+    /// <summary>Whether a press lets drags cross the arrow slots.</summary>
+    protected virtual bool HandlesSlots => true;
 
     /// <summary>Whether a pointer at window x belongs to the other half of the screen.</summary>
     protected virtual bool IsOtherPart(float x) => x > screenMiddle;

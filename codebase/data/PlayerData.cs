@@ -1,0 +1,73 @@
+namespace Codebase.Data;
+
+/// <summary>
+/// Tuning of the player archer and of the sources that drive it: the jump, stamina costs, the helmet
+/// refit, the aim limits and the keyboard and swipe feel. The player's stats (and their constants
+/// such as the nock cost) are in <see cref="PlayerStatsData"/>.
+/// </summary>
+public static class PlayerData
+{
+    // ---- jump ----------------------------------------------------------------------------------
+    /// <summary>Upward impulse per kilogram given to each of the first ten body parts (their take-off speed); armour scales it with the mass.</summary>
+    public const float JumpForceY = 5f;
+    /// <summary>Stamina a jump needs and costs.</summary>
+    public const float JumpStamina = 5f;
+    /// <summary>
+    /// How far below the soles the jump's ground ray still finds the ground. The ray starts at the
+    /// pelvis and reaches the soles plus this, so a standing archer can jump and an airborne one not.
+    /// </summary>
+    public const float JumpGroundClearance = 0.2f;
+    /// <summary>What the ground ray looks for: physics layer 1 only (the ground and the blocks).</summary>
+    public const int JumpGroundMask = 1 << RagdollData.GroundLayer;
+    /// <summary>Seconds the bow follows the body after a jump before it looks for the ground again.</summary>
+    public const float BowFollowSeconds = 0.5f;
+    /// <summary>Seconds the helmet is held fast on the head after a jump, so the landing does not knock it off.</summary>
+    public const float HelmetFixSeconds = 2f;
+
+    // ---- stamina ---------------------------------------------------------------------------------
+    /// <summary>The stamina bar shakes after a nock that leaves less than this.</summary>
+    public const float LowStamina = 3f;
+    /// <summary>The draw drain's fixed share: stamina per second is this times the stat constant, the arrow's factor and tiredness.</summary>
+    public const float PullDrainFactor = 1.25f;
+    /// <summary>Stamina the debugging aid takes.</summary>
+    public const float DebugStaminaCost = 30f;
+
+    // ---- helmets, apples, lives --------------------------------------------------------------------
+    /// <summary>Seconds after a helmet falls off before a spare is put on.</summary>
+    public const float HelmetRefitSeconds = 2f;
+    public const float AppleHeal = 30f;
+    public const float AppleStamina = 30f;
+    public const float AngelAppleHeal = 90f;
+    public const float AngelAppleStamina = 90f;
+    /// <summary>Health an extra life restores.</summary>
+    public const float LifeHeal = 90f;
+
+    // ---- body ------------------------------------------------------------------------------------
+    /// <summary>The head less than this above the pelvis: the archer has fallen over.</summary>
+    public const float FallenHeadHeight = 0.2f;
+    /// <summary>The head falling this far below where it stood kills the player.</summary>
+    public const float DeathDrop = 3.5f;
+
+    // ---- aim limits (degrees of the bow's angle; the right side mirrors the left) ------------------
+    public const float AimLeftMin = -50f;
+    public const float AimLeftMax = 90f;
+    public const float AimRightMin = -90f;
+    public const float AimRightMax = 50f;
+
+    // ---- input sources ---------------------------------------------------------------------------
+    /// <summary>Least time between two releases of a burst source.</summary>
+    public const float BurstInterval = 0.1f;
+    /// <summary>The keyboard aim point's height below the bow, at the start and at its limits.</summary>
+    public const float BehindBowStartY = -0.5f;
+    public const float BehindBowMinY = -1.25f;
+    public const float BehindBowMaxY = 0.5f;
+    /// <summary>The keyboard aim point lies this many times further out from the centre than the bow.</summary>
+    public const float BehindBowOutFactor = 1.15f;
+    /// <summary>
+    /// A mouse drag shorter than this (world units) does not turn the bow: a click that is not yet a
+    /// drag keeps the last aim, so a press and release without moving shoots where the last arrow went.
+    /// </summary>
+    public const float AimDeadZone = 0.15f;
+    /// <summary>A vertical swipe counts once it covers this many pixels of a 1080-pixel-high screen.</summary>
+    public const float SwipePixelsAt1080 = 30f;
+}

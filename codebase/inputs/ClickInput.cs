@@ -1,0 +1,74 @@
+using System.Numerics;
+using Codebase.Data;
+using Codebase.Stickman;
+using Codebase.UI;
+using Engine.Input;
+
+namespace Codebase.Inputs;
+
+/// <summary>
+/// The normal pointer source. A press on the panel nocks, holding draws (draining stamina) and the
+/// release shoots. The bow aims against the drag: pull the mouse back from where it was pressed and
+/// the arrow points the other way, as a string pulled back does. Space jumps.
+/// </summary>
+public class ClickInput : Input
+{
+    public override Input Construct(IGameplayOverlay? ui, PlayerStickman player, InputPanel inputPanel)
+    {
+        base.Construct(ui, player, inputPanel);
+        player.SwitchFireMode(false);
+        return this;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsStopped) return;
+        player.CheckForYDeath();
+        Aim();
+        var panel = inputPanel!;
+        if (isPulling)
+        {
+            player.PullBow();
+            if (player.Stamina > 0f)
+            {
+                player.DecreaseStaminaByPull();
+            }
+            else
+            {
+                Release();
+                ui?.ShowLowStaminaPopup(player);
+            }
+            if (panel.PointerUp) Release();
+        }
+        else
+        {
+            player.RefreshStamina();
+            if (panel.PointerDown && player.TrySetArrow()) isPulling = true;
+        }
+        if (State.GetKeyDown(Key.Space)) player.Jump();
+    }
+
+    private protected void Release()
+    {
+        isPulling = false;
+        player.Fire();
+    }
+
+    /// <summary>
+    /// Turns the bow while the pointer is held and dragged. The aim point is the bow moved by the
+    /// drag (in world units), so it lies behind the bow when the drag goes back; a press that has
+    /// not moved yet keeps the last aim.
+    /// </summary>
+    private protected void Aim()
+    {
+        var panel = inputPanel;
+        if (panel is null || !panel.PointerDown || player.Bow is null) return;
+        var fit = CameraFit.Instance;
+        if (fit is null) return;
+        var drag = fit.ScreenToWorldPoint(panel.Pointer) - fit.ScreenToWorldPoint(panel.PressPosition);
+        drag.Z = 0f;
+        if (drag.LengthSquared() < PlayerData.AimDeadZone * PlayerData.AimDeadZone) return;
+        var p = player.Bow.Transform.Position;
+        player.RotateBow(new Vector3(p.X + drag.X, p.Y + drag.Y, 0f));
+    }
+}

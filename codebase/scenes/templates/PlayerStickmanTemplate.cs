@@ -1,0 +1,70 @@
+using System.Numerics;
+using Codebase.Data;
+using Codebase.Stickman;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Codebase.Scenes.Templates;
+
+/// <summary>
+/// The player's archer: the ragdoll stickman with steel armour pieces ready on the torso, legs and
+/// arm (they show as the armour stat grows), a pauldron on the shoulder, and the jump's ground ray
+/// reaching just below its soles.
+/// </summary>
+public static class PlayerStickmanTemplate
+{
+    private const int ArmorOrder = 14;
+
+    public static readonly Template<PlayerStickman> Player = new("Player stickman", Build);
+
+    private static readonly Template<SpriteRenderer> TorsoPlate = Piece("torso armour",
+        Shape.RoundedRect(new Vector2(0f, -Sprites.TorsoSegmentLength * 0.5f), new Vector2(Sprites.TorsoRadius * 2.6f, Sprites.TorsoSegmentLength * 1.5f), 0.05f, Sprites.Steel));
+    private static readonly Template<SpriteRenderer> LegPlate = Piece("leg armour",
+        Shape.Capsule(new Vector2(0f, -0.08f), new Vector2(0f, -Sprites.LegSegmentLength + 0.1f), Sprites.LimbRadius * 1.45f, Sprites.Steel));
+    private static readonly Template<SpriteRenderer> ArmPlate = Piece("arm armour",
+        Shape.Capsule(new Vector2(0f, -0.06f), new Vector2(0f, -Sprites.ArmSegmentLength + 0.08f), Sprites.LimbRadius * 1.45f, Sprites.Steel));
+
+    private static GameObject Build()
+    {
+        var root = StickmanTemplate.Build<PlayerStickman>();
+        root.Name = "Player";
+        var player = root.GetComponent<PlayerStickman>()!;
+        player.CanWearBodyArmor = true;
+        player.JumpRayLength = StickmanTemplate.FootDepth + PlayerData.JumpGroundClearance;
+
+        Wear(player.Torso3, TorsoPlate);
+        Wear(player.LeftLeg1, LegPlate);
+        Wear(player.RightLeg1, LegPlate);
+        Wear(player.LeftLeg2, LegPlate);
+        Wear(player.RightLeg2, LegPlate);
+        Wear(player.Arm, ArmPlate);
+        Wear(player.Shoulder, ArmPlate);
+
+        // The pauldron sits over the shoulder joint and shows once the shoulder is armoured.
+        var pauldron = new GameObject("Shoulder armour");
+        pauldron.Transform.SetParent(player.Shoulder.Transform, keepWorld: false);
+        var art = pauldron.AddComponent<SpriteRenderer>();
+        art.Sprite = new VectorSprite("pauldron", Vector2.Zero,
+            Shape.Circle(Vector2.Zero, Sprites.LimbRadius * 2.1f, Sprites.SteelDark),
+            Shape.Circle(new Vector2(0f, 0.01f), Sprites.LimbRadius * 1.6f, Sprites.Steel));
+        art.SortingOrder = ArmorOrder + 1;
+        pauldron.SetActive(false);
+        player.ShoulderArmor = pauldron;
+        return root;
+    }
+
+    private static void Wear(BodyPart part, Template<SpriteRenderer> armor)
+    {
+        part.Armor = armor;
+        part.ArmorScale = 1f;
+        part.ArmorPosition = 0f;
+        part.ArmorOrder = ArmorOrder;
+    }
+
+    private static Template<SpriteRenderer> Piece(string name, Shape shape) => new(name, () =>
+    {
+        var go = new GameObject(name);
+        go.AddComponent<SpriteRenderer>().Sprite = new VectorSprite(name, Vector2.Zero, shape);
+        return go;
+    });
+}
