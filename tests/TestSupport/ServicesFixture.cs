@@ -66,9 +66,14 @@ public abstract class ServicesFixture : IDisposable
 
     public void Dispose()
     {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
         log.Dispose();
         TestProcess.Reset();
         folder.Dispose();
-        GC.SuppressFinalize(this);
     }
 }
