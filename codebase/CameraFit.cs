@@ -70,6 +70,13 @@ public sealed class CameraFit : Behaviour
         }
     }
 
+    /// <summary>Empties the slot, as at program start. Part of <see cref="ProcessState.ResetAll"/>.</summary>
+    internal static void ForgetInstance()
+    {
+        instance = null;
+        instanceLoop = null;
+    }
+
     protected override void OnCreated()
     {
         instance = this;

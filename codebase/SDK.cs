@@ -142,8 +142,8 @@ public static class SDK
 
     private static string FlagColor(bool set) => set ? Red : Green;
 
-    /// <summary>Back to the values at program start, for tests that need a fresh process.</summary>
-    internal static void ResetForTests()
+    /// <summary>Back to the values at program start. Part of <see cref="ProcessState.ResetAll"/>.</summary>
+    internal static void ResetToStart()
     {
         IsInited = false;
         interLastTime = 0f;

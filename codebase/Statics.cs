@@ -54,8 +54,8 @@ public static class Statics
         RightPlayerScore = 0;
     }
 
-    /// <summary>Back to the values at program start, for tests that need a fresh process.</summary>
-    internal static void ResetAllForTests()
+    /// <summary>Back to the values at program start. Part of <see cref="ProcessState.ResetAll"/>.</summary>
+    internal static void ResetToStart()
     {
         Reset();
         Score_PvE = 0;

@@ -28,6 +28,9 @@ public static class PlayerStatsData
     /// <summary>The one asset the scenes share, as a data asset is shared by every scene that references it.</summary>
     public static PlayerStats Asset => asset ??= Create();
 
+    /// <summary>Drops the shared asset; the next use builds it afresh. Part of <see cref="ProcessState.ResetAll"/>.</summary>
+    internal static void ForgetAsset() => asset = null;
+
     /// <summary>A fresh asset with the designers' tables.</summary>
     public static PlayerStats Create() => new()
     {

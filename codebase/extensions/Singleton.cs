@@ -14,6 +14,13 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     private static T? instance;
     private static GameLoop? instanceLoop;
 
+    // Runs once per singleton kind, before its slot is first used, so the one reset knows every slot.
+    static Singleton() => SingletonSlots.Register(static () =>
+    {
+        instance = null;
+        instanceLoop = null;
+    });
+
     /// <summary>The live instance, or null when there is none or it has been destroyed.</summary>
     public static T? Instance
     {

@@ -65,8 +65,7 @@ public sealed class Explosion : Behaviour
         }
         explosionForce *= ForceDecay;
         currentRadius += ExplosionRate;
-        var p = Transform.Position;
-        var center = new Vector2(p.X, p.Y);
+        var center = Transform.Position2D;
         var count = Physics.OverlapCircle(center, currentRadius, colliders);
         for (var i = 0; i < count; i++)
         {
@@ -80,8 +79,7 @@ public sealed class Explosion : Behaviour
     {
         var rb = obj.GetComponent<Rigidbody>();
         if (rb is null) return;
-        var op = obj.Transform.Position;
-        var v = new Vector2(op.X, op.Y) - center;
+        var v = obj.Transform.Position2D - center;
         var distance = v.Length();
         var direction = distance > 1e-5f ? v / distance : Vector2.Zero;
         rb.AddForce(explosionForce * direction * rb.GravityScale, ForceMode.Impulse);

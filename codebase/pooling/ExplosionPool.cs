@@ -13,8 +13,7 @@ public sealed class ExplosionPool : Pool<Explosion, ExplosionPool>
     /// <summary>A shock wave with sound where <paramref name="bomb"/> is; the bomb is then deactivated.</summary>
     public static void Explode(GameObject bomb, float radius, float force)
     {
-        var p = bomb.Transform.Position;
-        Explode(new Vector2(p.X, p.Y), radius, force);
+        Explode(bomb.Transform.Position2D, radius, force);
         bomb.SetActive(false);
     }
 

@@ -30,9 +30,5 @@ public sealed class FirecrackerPool : Pool<Explosion, FirecrackerPool>
         explosion.Explode(radius, force, sound: false);
     }
 
-    private static Vector2 PositionOf(GameObject obj)
-    {
-        var p = obj.Transform.Position;
-        return new Vector2(p.X, p.Y);
-    }
+    private static Vector2 PositionOf(GameObject obj) => obj.Transform.Position2D;
 }

@@ -32,6 +32,14 @@ public sealed class GarbageProcessor : Behaviour
     /// <summary>Released from its parent and deactivated once the parent is below the line (an apple on an arrow).</summary>
     public static void AddToCheckParent(GameObject obj) => ObjectsToCheckParent.Add(obj);
 
+    /// <summary>Drops every waiting entry, as at program start. Part of <see cref="ProcessState.ResetAll"/>.</summary>
+    internal static void ForgetAll()
+    {
+        _objectsToDestroy?.Clear();
+        _objectsToDisable?.Clear();
+        _objectsToCheckParent?.Clear();
+    }
+
     protected override void OnStarted() => interval = Interval.Repeat(Period, Process);
 
     protected override void OnDestroyed() => interval?.Dispose();

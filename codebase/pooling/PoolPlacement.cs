@@ -8,7 +8,6 @@ internal static class PoolPlacement
     /// <summary>Moves a pooled copy to a world point, keeping its depth.</summary>
     public static void MoveTo(Component item, Vector2 position)
     {
-        var t = item.Transform;
-        t.Position = new Vector3(position, t.Position.Z);
+        item.Transform.Position2D = position;
     }
 }

@@ -52,7 +52,6 @@ public sealed class ArrowHoldingHand : Behaviour
     protected override void OnPhysicsStep()
     {
         if (!pull || Joint is null || StringBone is null) return;
-        var p = StringBone.Position;
-        Joint.Target = new Vector2(p.X, p.Y);
+        Joint.Target = StringBone.Position2D;
     }
 }

@@ -13,8 +13,7 @@ public sealed class BallistaReelHand : Behaviour
     protected override void OnPhysicsStep()
     {
         if (Joint is null || ReelHandler is null) return;
-        var p = ReelHandler.Position;
-        Joint.Target = new Vector2(p.X, p.Y);
+        Joint.Target = ReelHandler.Position2D;
     }
 
     protected override void OnDestroyed()

@@ -54,14 +54,7 @@ public class BodyPart : Armorable
     public bool IsDetached { get; private set; }
 
     /// <summary>The part's world position.</summary>
-    public Vector2 Position
-    {
-        get
-        {
-            var p = Transform.Position;
-            return new Vector2(p.X, p.Y);
-        }
-    }
+    public Vector2 Position => Transform.Position2D;
 
     /// <summary>The hinge that holds this part to its parent segment, while it does.</summary>
     public HingeJoint? Joint => IsPresent(joint) ? joint : null;

@@ -44,8 +44,7 @@ public sealed class HealthBar : Behaviour, IStatWidget
     protected override void OnLateUpdate()
     {
         if (Target is null || Target.GameObject.IsDestroyed) return;
-        var p = Target.Position;
-        Transform.Position = new Vector3(p.X + Offset.X, p.Y + Offset.Y, Transform.Position.Z);
+        Transform.Position2D = Target.Position2D + Offset;
         Transform.Rotation = 0f;
     }
 }

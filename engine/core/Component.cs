@@ -114,17 +114,11 @@ internal static class TickKindsCache
         {
             if (cache.TryGetValue(type, out var kinds)) return kinds;
             kinds = TickKinds.None;
-            if (Overrides(type, nameof(Component.OnUpdate))) kinds |= TickKinds.Update;
-            if (Overrides(type, nameof(Component.OnLateUpdate))) kinds |= TickKinds.LateUpdate;
-            if (Overrides(type, nameof(Component.OnPhysicsStep))) kinds |= TickKinds.PhysicsStep;
+            if (CallbackOverrides.Overrides(type, nameof(Component.OnUpdate))) kinds |= TickKinds.Update;
+            if (CallbackOverrides.Overrides(type, nameof(Component.OnLateUpdate))) kinds |= TickKinds.LateUpdate;
+            if (CallbackOverrides.Overrides(type, nameof(Component.OnPhysicsStep))) kinds |= TickKinds.PhysicsStep;
             cache[type] = kinds;
             return kinds;
         }
-    }
-
-    private static bool Overrides(Type type, string method)
-    {
-        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

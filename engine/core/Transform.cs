@@ -70,14 +70,14 @@ public sealed class Transform
     public Vector2 Right
     {
         get => Direction(Rotation);
-        set => Rotation = MathF.Atan2(value.Y, value.X) * (180f / MathF.PI);
+        set => Rotation = Angle(value);
     }
 
     /// <summary>The world direction of the local y axis (scale ignored).</summary>
     public Vector2 Up
     {
         get => Direction(Rotation + 90f);
-        set => Rotation = MathF.Atan2(value.Y, value.X) * (180f / MathF.PI) - 90f;
+        set => Rotation = Angle(value) - 90f;
     }
 
     /// <summary>-1 when this transform mirrors its subtree (an odd number of negative scales), else 1.</summary>
@@ -234,6 +234,10 @@ public sealed class Transform
         for (var i = 0; i < children.Count; i++) children[i].MarkChanged();
     }
 
+    /// <summary>The angle in degrees of <paramref name="direction"/> from the x axis, between -180 and 180; the inverse of <see cref="Direction"/>.</summary>
+    public static float Angle(Vector2 direction) => MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
+
+    /// <summary>The unit vector at <paramref name="degrees"/> from the x axis.</summary>
     public static Vector2 Direction(float degrees)
     {
         var rad = degrees * (MathF.PI / 180f);

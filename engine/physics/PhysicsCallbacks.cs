@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Core;
 
 namespace Engine.Physics;
@@ -29,21 +28,15 @@ internal static class PhysicsCallbackCache
         {
             if (cache.TryGetValue(type, out var kinds)) return kinds;
             kinds = PhysicsCallbacks.None;
-            if (Overrides(type, nameof(Component.OnContactEnter), typeof(Collision))) kinds |= PhysicsCallbacks.ContactEnter;
-            if (Overrides(type, nameof(Component.OnContactStay), typeof(Collision))) kinds |= PhysicsCallbacks.ContactStay;
-            if (Overrides(type, nameof(Component.OnContactExit), typeof(Collision))) kinds |= PhysicsCallbacks.ContactExit;
-            if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))) kinds |= PhysicsCallbacks.TriggerEnter;
-            if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) kinds |= PhysicsCallbacks.TriggerStay;
-            if (Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))) kinds |= PhysicsCallbacks.TriggerExit;
-            if (Overrides(type, nameof(Component.OnJointBroken), typeof(Joint))) kinds |= PhysicsCallbacks.JointBroken;
+            if (CallbackOverrides.Overrides(type, nameof(Component.OnContactEnter), typeof(Collision))) kinds |= PhysicsCallbacks.ContactEnter;
+            if (CallbackOverrides.Overrides(type, nameof(Component.OnContactStay), typeof(Collision))) kinds |= PhysicsCallbacks.ContactStay;
+            if (CallbackOverrides.Overrides(type, nameof(Component.OnContactExit), typeof(Collision))) kinds |= PhysicsCallbacks.ContactExit;
+            if (CallbackOverrides.Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))) kinds |= PhysicsCallbacks.TriggerEnter;
+            if (CallbackOverrides.Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) kinds |= PhysicsCallbacks.TriggerStay;
+            if (CallbackOverrides.Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))) kinds |= PhysicsCallbacks.TriggerExit;
+            if (CallbackOverrides.Overrides(type, nameof(Component.OnJointBroken), typeof(Joint))) kinds |= PhysicsCallbacks.JointBroken;
             cache[type] = kinds;
             return kinds;
         }
-    }
-
-    private static bool Overrides(Type type, string name, Type parameter)
-    {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [parameter]);
-        return m is not null && m.DeclaringType != typeof(Component);
     }
 }

@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
                 if (p.Touching > 0) continue;
                 p.Touching = 0;
                 if (p.Held) continue;
-                AddEvent(p, ContactPhase.Exit, CurrentRelativeVelocity(p.A, p.B), p.B.Transform.Position.AsVector2(), Vector2.Zero);
+                AddEvent(p, ContactPhase.Exit, CurrentRelativeVelocity(p.A, p.B), p.B.Transform.Position2D, Vector2.Zero);
                 ReleasePair(p);
             }
         }
@@ -139,7 +139,7 @@ public sealed partial class PhysicsWorld
             heldPairs.RemoveAt(i);
             p.Held = false;
             if (p.Touching > 0) continue;
-            AddEvent(p, ContactPhase.Exit, CurrentRelativeVelocity(p.A, p.B), p.B.Transform.Position.AsVector2(), Vector2.Zero);
+            AddEvent(p, ContactPhase.Exit, CurrentRelativeVelocity(p.A, p.B), p.B.Transform.Position2D, Vector2.Zero);
             ReleasePair(p);
         }
     }
@@ -168,7 +168,7 @@ public sealed partial class PhysicsWorld
             var ha = p.A.Host;
             var hb = p.B.Host;
             if (ha is null || hb is null || (!ha.Awake && !hb.Awake)) continue;
-            AddEvent(p, ContactPhase.Stay, CurrentRelativeVelocity(p.A, p.B), p.B.Transform.Position.AsVector2(), Vector2.Zero);
+            AddEvent(p, ContactPhase.Stay, CurrentRelativeVelocity(p.A, p.B), p.B.Transform.Position2D, Vector2.Zero);
         }
     }
 

@@ -275,14 +275,7 @@ public sealed class Rigidbody : Component
 
     // ---- used by the world ------------------------------------------------------------------
 
-    internal Vector2 ObjectPosition
-    {
-        get
-        {
-            var p = Transform.Position;
-            return new Vector2(p.X, p.Y);
-        }
-    }
+    internal Vector2 ObjectPosition => Transform.Position2D;
 
     /// <summary>Copies the stored definition onto the Aether body before it joins the world.</summary>
     internal void ApplyDefinition(Body body)
@@ -338,7 +331,7 @@ public sealed class Rigidbody : Component
 
     private void SetObjectPose(Vector2 position, float rotation)
     {
-        Transform.Position = new Vector3(position, Transform.Position.Z);
+        Transform.Position2D = position;
         Transform.Rotation = rotation;
     }
 

@@ -23,7 +23,8 @@ public static class AdMediation
 
     private static AdMediationService S => ServicesHub.Current.Ads;
 
-    /// <summary>Draws cards in the window. Process-wide: the host sets it once at start.</summary>
+    /// <summary>Draws cards in the window. Process-wide: the host sets it once at start; null puts back the headless one.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static IAdPresenter Presenter
     {
         get => presenter;

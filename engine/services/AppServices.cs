@@ -136,6 +136,16 @@ internal sealed class AppServicesService(ServicesHub hub)
         }
     }
 
+    /// <summary>
+    /// Stops fatal reports going to the crash log of a folder the process has moved away from. The
+    /// handler stays hooked (it is hooked once per process) and writes nothing until fatal reporting
+    /// is turned on again.
+    /// </summary>
+    internal static void ForgetCrashLog()
+    {
+        lock (FatalGate) fatalLogPath = null;
+    }
+
     public void CrashLine(string message)
     {
         hub.Log.Write(Service, "crash_log", ("message", message));

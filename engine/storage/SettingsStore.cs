@@ -81,9 +81,9 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Forgets <see cref="Current"/> without saving it, so the next access loads again from the data
-    /// folder as it is then resolved.
+    /// folder as it is then resolved. Part of <see cref="Core.EngineState.ResetAll"/>.
     /// </summary>
-    public static void ResetForTests()
+    internal static void ForgetCurrent()
     {
         lock (CurrentSync)
             current = null;

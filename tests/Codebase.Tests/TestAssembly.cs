@@ -1,3 +1,13 @@
 // The engine keeps one current frame loop and process-wide game state in static fields, as the
 // game does at run time; tests in one assembly therefore run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Codebase.Tests
+{
+    internal static class TestAssemblySetup
+    {
+        // The shared fixtures reset the whole game, not only the engine under it.
+        [System.Runtime.CompilerServices.ModuleInitializer]
+        internal static void UseTheGameReset() => TestSupport.TestProcess.Reset = ProcessState.ResetAll;
+    }
+}

@@ -100,5 +100,6 @@ public sealed class AdsCountSaveSystem
         return counts;
     }
 
-    internal static void ResetForTests() => _instance = null;
+    /// <summary>Forgets the loaded counts, so the next use reads the file again. Part of <c>TovixState.ResetAll</c>.</summary>
+    internal static void ForgetInstance() => _instance = null;
 }

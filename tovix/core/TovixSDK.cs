@@ -206,10 +206,6 @@ public sealed class TovixSDK : Behaviour
 
     public string GetSocialAppId() => gameData?.coreData.socialAppId ?? "";
 
-    /// <summary>Back to no instance and no loaded ad counts, as at program start.</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        AdsCountSaveSystem.ResetForTests();
-    }
+    /// <summary>Back to no instance, as at program start. Part of <see cref="TovixState.ResetAll"/>.</summary>
+    internal static void ForgetInstance() => _instance = null;
 }

@@ -5,7 +5,7 @@ namespace Codebase.Tests.Adaptation;
 
 public class MobileAdaptationTests
 {
-    private readonly GameLoop loop = GameLoop.Reset();
+    private readonly GameLoop loop = ProcessState.ResetAll();
 
     public MobileAdaptationTests() => MobileAdaptationContainer.Clear();
 

@@ -20,7 +20,7 @@ public class ExplosionTests : IDisposable
 
     public ExplosionTests()
     {
-        loop = GameLoop.Reset();
+        loop = ProcessState.ResetAll();
         Physics.Gravity = Vector2.Zero;
     }
 

@@ -18,7 +18,7 @@ public class FireworkTests : IDisposable
     private readonly TempSettingsStore store = new();
     private readonly GameLoop loop;
 
-    public FireworkTests() => loop = GameLoop.Reset();
+    public FireworkTests() => loop = ProcessState.ResetAll();
 
     public void Dispose() => store.Dispose();
 

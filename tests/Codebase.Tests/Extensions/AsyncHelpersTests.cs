@@ -8,7 +8,7 @@ public sealed class AsyncHelpersTests
 {
     private const string HubDisposed = "CancelTokenHub Already disposed, create new one to use!";
 
-    public AsyncHelpersTests() => GameLoop.Reset();
+    public AsyncHelpersTests() => ProcessState.ResetAll();
 
     [Fact]
     public void Cancelling_the_hub_stops_holders_of_the_old_token_and_hands_out_a_fresh_one()

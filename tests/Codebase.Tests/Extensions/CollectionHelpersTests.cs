@@ -8,7 +8,7 @@ public sealed class CollectionHelpersTests : IDisposable
 {
     public CollectionHelpersTests()
     {
-        GameLoop.Reset();
+        ProcessState.ResetAll();
         Rng.Seed(20240611);
     }
 

@@ -10,7 +10,7 @@ public sealed class DelayTests
 
     public DelayTests()
     {
-        loop = GameLoop.Reset();
+        loop = ProcessState.ResetAll();
         Time.TimeScale = 1f;
     }
 

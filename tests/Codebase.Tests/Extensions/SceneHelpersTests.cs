@@ -7,7 +7,7 @@ public sealed class SceneHelpersTests
 {
     private readonly GameLoop loop;
 
-    public SceneHelpersTests() => loop = GameLoop.Reset();
+    public SceneHelpersTests() => loop = ProcessState.ResetAll();
 
     [Fact]
     public void A_destroyed_object_turns_into_nothing()
@@ -55,7 +55,7 @@ public sealed class SceneHelpersTests
         new GameObject("old loop").AddComponent<Solo>();
         Assert.NotNull(Solo.Instance);
 
-        GameLoop.Reset();
+        ProcessState.ResetAll();
 
         Assert.Null(Solo.Instance);
     }

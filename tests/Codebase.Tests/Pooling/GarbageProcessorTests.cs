@@ -10,7 +10,7 @@ public class GarbageProcessorTests
 
     public GarbageProcessorTests()
     {
-        loop = GameLoop.Reset();
+        loop = ProcessState.ResetAll();
         using var scope = ConstructionScope.Open();
         new GameObject("Garbage").AddComponent<GarbageProcessor>();
     }

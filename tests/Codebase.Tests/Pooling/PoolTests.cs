@@ -13,7 +13,7 @@ public class PoolTests : IDisposable
     private readonly TempSettingsStore store = new();
     private readonly GameLoop loop;
 
-    public PoolTests() => loop = GameLoop.Reset();
+    public PoolTests() => loop = ProcessState.ResetAll();
 
     public void Dispose() => store.Dispose();
 

@@ -11,7 +11,7 @@ public sealed class PrefsTests : IDisposable
 
     public PrefsTests()
     {
-        GameLoop.Reset();
+        ProcessState.ResetAll();
         temp = new TempSettingsStore();
     }
 

@@ -13,7 +13,7 @@ public sealed class CameraFitTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly GameLoop loop = GameLoop.Reset();
+    private readonly GameLoop loop = ProcessState.ResetAll();
     private readonly TempSettingsStore store = new();
 
     public CameraFitTests()

@@ -9,7 +9,7 @@ namespace Codebase.Tests.Presentation;
 
 public sealed class InputPanelTests
 {
-    private readonly GameLoop loop = GameLoop.Reset();
+    private readonly GameLoop loop = ProcessState.ResetAll();
     private readonly InputPanel panel;
     private readonly UiImage jumpButton;
     private int releases;

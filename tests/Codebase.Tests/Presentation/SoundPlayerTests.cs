@@ -10,7 +10,7 @@ public sealed class SoundPlayerTests : IDisposable
 {
     private const float Untouched = 0.05f;
 
-    private readonly GameLoop loop = GameLoop.Reset();
+    private readonly GameLoop loop = ProcessState.ResetAll();
     private readonly TempSettingsStore store = new();
     private readonly RecordingBackend backend = new();
 

@@ -13,7 +13,7 @@ public sealed class PlayerStatsTests : IDisposable
 
     public PlayerStatsTests()
     {
-        GameLoop.Reset();
+        ProcessState.ResetAll();
         temp = new TempSettingsStore();
     }
 

@@ -14,7 +14,7 @@ public class BodyPartTests : IDisposable
 
     public BodyPartTests()
     {
-        GameLoop.Reset();
+        ProcessState.ResetAll();
         world = new StickmanWorld();
     }
 

@@ -13,7 +13,7 @@ public class HelmetAndHandTests : IDisposable
 
     public HelmetAndHandTests()
     {
-        GameLoop.Reset();
+        ProcessState.ResetAll();
         world = new StickmanWorld();
     }
 

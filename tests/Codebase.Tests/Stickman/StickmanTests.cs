@@ -16,7 +16,7 @@ public class StickmanTests : IDisposable
 
     public StickmanTests()
     {
-        GameLoop.Reset();
+        ProcessState.ResetAll();
         world = new StickmanWorld();
     }
 

@@ -23,7 +23,7 @@ internal sealed class StickmanWorld : IDisposable
 
     public StickmanWorld()
     {
-        Loop = GameLoop.Reset();
+        Loop = ProcessState.ResetAll();
         using (ConstructionScope.Open())
         {
             var ground = new GameObject("Ground") { Layer = RagdollData.GroundLayer };

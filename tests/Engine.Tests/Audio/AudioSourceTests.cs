@@ -5,7 +5,7 @@ namespace Engine.Tests.Audio;
 
 public class AudioSourceTests : IDisposable
 {
-    private readonly GameLoop loop = GameLoop.Reset();
+    private readonly GameLoop loop = EngineState.ResetAll();
 
     public void Dispose() => AudioOutput.SetBackend(null);
 

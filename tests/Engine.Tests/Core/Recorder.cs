@@ -24,7 +24,7 @@ public class Recorder : Behaviour
 
 public abstract class LoopTest
 {
-    protected readonly GameLoop Loop = GameLoop.Reset();
+    protected readonly GameLoop Loop = EngineState.ResetAll();
     protected const float Frame = 0.02f;
 
     protected Recorder Spawn(string label, List<string> journal, Transform? parent = null)

@@ -81,4 +81,32 @@ public class TransformTests : LoopTest
         Assert.False(r.GameObject.ActiveInHierarchy);
         Assert.Equal("r:disabled", log[^1]);
     }
+
+    [Fact]
+    public void The_2D_positions_move_x_and_y_and_keep_z_under_a_turned_parent()
+    {
+        var parent = new GameObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 4);
+        parent.Transform.Rotation = 90f;
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        child.Transform.LocalPosition = new Vector3(1, 0, 3);
+
+        child.Transform.Position2D = new Vector2(10, 5);
+        Near(new Vector3(10, 5, 7), child.Transform.Position);
+        Assert.Equal(new Vector2(10, 5), child.Transform.Position2D);
+
+        child.Transform.LocalPosition2D = new Vector2(2, 0);
+        Near(new Vector3(2, 0, 3), child.Transform.LocalPosition);
+        Near(new Vector3(10, 2, 7), child.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    [InlineData(-90f)]
+    [InlineData(179f)]
+    [InlineData(-135f)]
+    public void Angle_undoes_direction(float degrees) =>
+        Assert.Equal(degrees, Transform.Angle(Transform.Direction(degrees) * 3f), 3);
 }

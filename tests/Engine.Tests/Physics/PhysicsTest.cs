@@ -9,7 +9,7 @@ using Physics = Engine.Physics.Physics;
 /// <summary>A fresh loop per test, errors from the log collected, and small scene builders.</summary>
 public abstract class PhysicsTest : IDisposable
 {
-    protected readonly GameLoop Loop = GameLoop.Reset();
+    protected readonly GameLoop Loop = EngineState.ResetAll();
     protected readonly List<string> Errors = new();
 
     protected PhysicsTest() => Log.SetSink((level, message) => { if (level == LogLevel.Error) Errors.Add(message); });

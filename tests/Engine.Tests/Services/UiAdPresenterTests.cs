@@ -8,7 +8,7 @@ namespace Engine.Tests.Services;
 
 public class UiAdPresenterTests
 {
-    private readonly GameLoop loop = GameLoop.Reset();
+    private readonly GameLoop loop = EngineState.ResetAll();
 
     public UiAdPresenterTests() => loop.Input.ScreenSize = new Vector2(1280, 720);
 

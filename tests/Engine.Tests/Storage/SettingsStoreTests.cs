@@ -13,9 +13,8 @@ public sealed class SettingsStoreTests : IDisposable
 
     public void Dispose()
     {
-        SettingsStore.ResetForTests();
-        DataPaths.SetOverride(null);
         warnings.Dispose();
+        Engine.Core.EngineState.ResetAll();
         folder.Dispose();
     }
 
@@ -265,7 +264,7 @@ public sealed class SettingsStoreTests : IDisposable
         seeded.SetString("Name", "Ada");
         seeded.Save();
         DataPaths.SetOverride(folder.Path);
-        SettingsStore.ResetForTests();
+        SettingsStore.ForgetCurrent();
 
         Assert.Equal("Ada", SettingsStore.Current.GetString("Name"));
         Assert.Same(SettingsStore.Current, SettingsStore.Current);

@@ -5,7 +5,7 @@ namespace Engine.Tests.Tweening;
 
 public class EasingTests
 {
-    public EasingTests() => GameLoop.Reset();
+    public EasingTests() => EngineState.ResetAll();
 
     public static TheoryData<Ease> AllEases()
     {

@@ -5,7 +5,7 @@ namespace Engine.Tests.Tweening;
 /// <summary>A fresh loop per test and a plain value to tween.</summary>
 public abstract class TweenTest : IDisposable
 {
-    protected readonly GameLoop Loop = GameLoop.Reset();
+    protected readonly GameLoop Loop = EngineState.ResetAll();
     protected readonly List<string> Errors = new();
 
     /// <summary>Exactly representable, so sums of frames land on round times.</summary>

@@ -8,7 +8,7 @@ namespace Engine.Tests.UI;
 /// <summary>A fresh loop with one canvas and helpers to build elements and move the pointer.</summary>
 public abstract class UiFixture
 {
-    protected readonly GameLoop Loop = GameLoop.Reset();
+    protected readonly GameLoop Loop = EngineState.ResetAll();
     protected readonly Canvas Canvas;
 
     protected UiFixture()
