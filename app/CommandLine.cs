@@ -22,6 +22,8 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Overrides of the outside-service stand-ins, "name=value,name=value".</summary>
     public string? Services { get; init; }
+    /// <summary>Run without a window or sound device, as fast as the machine allows (needs <see cref="Frames"/>).</summary>
+    public bool Headless { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options, a request for help, or an error.</summary>
@@ -34,7 +36,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--services NAME=VALUE,...]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless --frames N] [--services NAME=VALUE,...]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -71,11 +73,13 @@ public static class CommandLine
                 case "--windowed":
                 case "--fullscreen":
                 case "--mute":
+                case "--headless":
                     if (inline is not null) return Fail($"{name} takes no value");
                     o = name switch
                     {
                         "--windowed" => o with { Fullscreen = false },
                         "--fullscreen" => o with { Fullscreen = true },
+                        "--headless" => o with { Headless = true },
                         _ => o with { Mute = true },
                     };
                     break;
@@ -144,6 +148,8 @@ public static class CommandLine
             }
         }
 
+        if (o.Headless && o.Frames is null) return Fail("--headless needs --frames N");
+        if (o.Headless && o.ScreenshotPath is not null) return Fail("--screenshot needs a window; it cannot be used with --headless");
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N");
         return new CommandLineResult(o, null);
     }

@@ -1,3 +1,4 @@
+using Codebase.Scenes;
 using Engine.Core;
 using Longdraw.Drawing;
 using Raylib_cs;
@@ -140,7 +141,7 @@ public sealed class DesktopHost
 
     private static void SaveScreenshotToDataFolder()
     {
-        if (!Program.TryDataFolder(out var folder, out var problem))
+        if (!GameStartup.TryDataFolder(out var folder, out var problem))
         {
             Log.Error($"No screenshot: the data folder cannot be created ({problem}).");
             return;

@@ -1,13 +1,8 @@
 using System.Runtime;
 using Codebase.Scenes;
 using Engine.Audio;
-using Engine.Core;
-using Engine.Rendering;
 using Engine.Services;
-using Engine.Storage;
-using Engine.UI;
 using Longdraw.Audio;
-using Longdraw.Showcase;
 using Longdraw.Ui;
 
 namespace Longdraw;
@@ -30,74 +25,35 @@ public static class Program
             return 2;
         }
         var options = parsed.Options!;
-        if (options.Services is { } services && !ServicesConfig.TryOverride(services, out var servicesError))
-        {
-            Console.Error.WriteLine($"longdraw: --services: {servicesError}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
 
         // Frame-time spikes from blocking collections are what a player notices; trade memory for them.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
 
-        RegisterScenes();
-        var scene = options.Scene ?? (SceneManager.IsRegistered(0) ? 0 : DemoScene.BuildIndex);
-        if (!SceneManager.IsRegistered(scene))
+        var started = GameStartup.Start(new StartupOptions
         {
-            Console.Error.WriteLine($"longdraw: no scene has build index {scene}");
+            Scene = options.Scene,
+            DataDir = options.DataDir,
+            Seed = options.Seed,
+            Services = options.Services,
+        });
+        if (!started.Ok)
+        {
+            Console.Error.WriteLine($"longdraw: {started.Error}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
 
-        DataPaths.SetOverride(options.DataDir);
-        if (TryDataFolder(out var folder, out var problem))
-        {
-            // Raylib has its own F12 capture that writes into the working directory; working in the
-            // data folder keeps those files with the player's other files instead of wherever the
-            // game was started from.
-            Directory.SetCurrentDirectory(folder);
-        }
-        else
-        {
-            Log.Warning($"The data folder cannot be created ({problem}); nothing will be saved.");
-        }
+        if (options.Headless) return new HeadlessHost(options.Frames!.Value, started.Scene).Run();
 
-        if (options.Seed is { } seed) Rng.Seed(seed);
+        // Raylib has its own F12 capture that writes into the working directory; working in the
+        // data folder keeps those files with the player's other files instead of wherever the game
+        // was started from.
+        if (started.DataFolder is { } folder) Directory.SetCurrentDirectory(folder);
 
-        _ = SoundBank.WarmAllInBackground();
-        AdMediation.Presenter = new UiAdPresenter();
-        UiFollow.WorldToScreen = static p => Camera.Main is { } cam ? cam.WorldToScreen(p) : new System.Numerics.Vector2(float.NaN);
-
-        var host = new DesktopHost(options, scene);
+        var host = new DesktopHost(options, started.Scene);
         host.Overlays.Add(new ScreenUiOverlay());
         if (!options.Mute) host.Audio = new HostAudio();
         return host.Run();
-    }
-
-    private static void RegisterScenes()
-    {
-        GameScenes.RegisterAll();
-        DemoScene.ExtraBuilders.Add(DemoUi.Build);
-        DemoScene.Register();
-        // Until the single-player game exists, the start scene hands over to a preview home.
-        HomeScene.Register();
-    }
-
-    /// <summary>The data folder, created if needed; false with the reason when that is impossible.</summary>
-    internal static bool TryDataFolder(out string folder, out string? problem)
-    {
-        try
-        {
-            folder = DataPaths.DataFolder;
-            problem = null;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            folder = "";
-            problem = e.Message;
-            return false;
-        }
     }
 
     private sealed class ScreenUiOverlay : IOverlayPainter

@@ -1,4 +1,5 @@
 using Codebase.Extensions;
+using Codebase.Sounds;
 using Engine.Audio;
 using Engine.Core;
 
@@ -33,30 +34,30 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
 
     private bool _canPlaySfx = true;
 
-    public AudioClip Click { get => click ??= SoundBank.Click; set => click = value; }
-    public AudioClip Explosion { get => explosion ??= SoundBank.Explosion; set => explosion = value; }
-    public AudioClip BowShot { get => bowShot ??= SoundBank.BowShot; set => bowShot = value; }
-    public AudioClip FallHit { get => fallHit ??= SoundBank.FallHit; set => fallHit = value; }
-    public AudioClip MarketHit { get => marketHit ??= SoundBank.MarketHit; set => marketHit = value; }
-    public AudioClip BlockHit { get => blockHit ??= SoundBank.BlockHit; set => blockHit = value; }
-    public AudioClip ArmorHit { get => armorHit ??= SoundBank.ArmorHit; set => armorHit = value; }
-    public AudioClip Fireball { get => fireball ??= SoundBank.Fireball; set => fireball = value; }
-    public AudioClip Chainsaw { get => chainsaw ??= SoundBank.Chainsaw; set => chainsaw = value; }
-    public AudioClip BalloonHit { get => balloonHit ??= SoundBank.BalloonHit; set => balloonHit = value; }
-    public AudioClip BalloonExplosion { get => balloonExplosion ??= SoundBank.BalloonExplosion; set => balloonExplosion = value; }
-    public AudioClip Rocket { get => rocket ??= SoundBank.Rocket; set => rocket = value; }
-    public AudioClip Gun { get => gun ??= SoundBank.Gun; set => gun = value; }
-    public AudioClip Coins { get => coins ??= SoundBank.Coins; set => coins = value; }
-    public AudioClip Chain { get => chain ??= SoundBank.Chain; set => chain = value; }
-    public AudioClip Firework { get => firework ??= SoundBank.Firework; set => firework = value; }
-    public AudioClip Petard { get => petard ??= SoundBank.Petard; set => petard = value; }
-    public AudioClip Pistol { get => pistol ??= SoundBank.Pistol; set => pistol = value; }
-    public AudioClip Shotgun { get => shotgun ??= SoundBank.Shotgun; set => shotgun = value; }
-    public AudioClip Flick { get => flick ??= SoundBank.Flick; set => flick = value; }
-    public AudioClip Laser { get => laser ??= SoundBank.Laser; set => laser = value; }
-    public AudioClip CircularIdle { get => circularIdle ??= SoundBank.CircularIdle; set => circularIdle = value; }
-    public AudioClip CircularDing { get => circularDing ??= SoundBank.CircularDing; set => circularDing = value; }
-    public AudioClip Heal { get => heal ??= SoundBank.Heal; set => heal = value; }
+    public AudioClip Click { get => click ??= GameSounds.Click; set => click = value; }
+    public AudioClip Explosion { get => explosion ??= GameSounds.Explosion; set => explosion = value; }
+    public AudioClip BowShot { get => bowShot ??= GameSounds.BowShot; set => bowShot = value; }
+    public AudioClip FallHit { get => fallHit ??= GameSounds.FallHit; set => fallHit = value; }
+    public AudioClip MarketHit { get => marketHit ??= GameSounds.MarketHit; set => marketHit = value; }
+    public AudioClip BlockHit { get => blockHit ??= GameSounds.BlockHit; set => blockHit = value; }
+    public AudioClip ArmorHit { get => armorHit ??= GameSounds.ArmorHit; set => armorHit = value; }
+    public AudioClip Fireball { get => fireball ??= GameSounds.Fireball; set => fireball = value; }
+    public AudioClip Chainsaw { get => chainsaw ??= GameSounds.Chainsaw; set => chainsaw = value; }
+    public AudioClip BalloonHit { get => balloonHit ??= GameSounds.BalloonHit; set => balloonHit = value; }
+    public AudioClip BalloonExplosion { get => balloonExplosion ??= GameSounds.BalloonExplosion; set => balloonExplosion = value; }
+    public AudioClip Rocket { get => rocket ??= GameSounds.Rocket; set => rocket = value; }
+    public AudioClip Gun { get => gun ??= GameSounds.Gun; set => gun = value; }
+    public AudioClip Coins { get => coins ??= GameSounds.Coins; set => coins = value; }
+    public AudioClip Chain { get => chain ??= GameSounds.Chain; set => chain = value; }
+    public AudioClip Firework { get => firework ??= GameSounds.Firework; set => firework = value; }
+    public AudioClip Petard { get => petard ??= GameSounds.Petard; set => petard = value; }
+    public AudioClip Pistol { get => pistol ??= GameSounds.Pistol; set => pistol = value; }
+    public AudioClip Shotgun { get => shotgun ??= GameSounds.Shotgun; set => shotgun = value; }
+    public AudioClip Flick { get => flick ??= GameSounds.Flick; set => flick = value; }
+    public AudioClip Laser { get => laser ??= GameSounds.Laser; set => laser = value; }
+    public AudioClip CircularIdle { get => circularIdle ??= GameSounds.CircularIdle; set => circularIdle = value; }
+    public AudioClip CircularDing { get => circularDing ??= GameSounds.CircularDing; set => circularDing = value; }
+    public AudioClip Heal { get => heal ??= GameSounds.Heal; set => heal = value; }
 
     public bool CanPlaySfx => _canPlaySfx;
 

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Codebase.Data;
 
 /// <summary>
@@ -16,13 +14,13 @@ public static class RagdollData
     public const int ArrowLayer = 9;
     public const int PropLayer = 10;
 
-    // ---- proportions (the art library's, plus a neck) ----------------------------------------
-    public const float HeadRadius = Sprites.HeadRadius;
-    public const float TorsoRadius = Sprites.TorsoRadius;
-    public const float LimbRadius = Sprites.LimbRadius;
-    public const float TorsoSegment = Sprites.TorsoSegmentLength;
-    public const float LegSegment = Sprites.LegSegmentLength;
-    public const float ArmSegment = Sprites.ArmSegmentLength;
+    // ---- proportions (the stickman art draws to these) -----------------------------------------
+    public const float HeadRadius = 0.22f;
+    public const float TorsoRadius = 0.085f;
+    public const float LimbRadius = 0.075f;
+    public const float TorsoSegment = 0.2f;
+    public const float LegSegment = 0.45f;
+    public const float ArmSegment = 0.36f;
     public const float NeckLength = 0.06f;
     public const float NeckRadius = 0.06f;
     /// <summary>Height of the shoulder joints below the top of the torso.</summary>

@@ -1,6 +1,8 @@
+using Codebase.Scenes.Showcase;
+
 namespace Codebase.Scenes;
 
-/// <summary>The game's scene list by build index, registered once by the host at start-up.</summary>
+/// <summary>The game's scene list by build index, registered by <see cref="GameStartup"/>. Registering again replaces.</summary>
 public static class GameScenes
 {
     public static void RegisterAll()
@@ -8,5 +10,8 @@ public static class GameScenes
         StartScene.Register();
         RangeScene.Register();
         RagdollScene.Register();
+        DemoScene.Register();
+        // Until the single-player game exists, the start scene hands over to a preview home.
+        HomeScene.Register();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Codebase.Art;
 using Codebase.Data;
 using Codebase.Scenes.Templates;
 using Codebase.Stickman;

@@ -1,3 +1,4 @@
+using Codebase.Art;
 using System.Numerics;
 using Codebase.Data;
 using Codebase.Inputs;

@@ -1,7 +1,7 @@
 namespace Engine.Audio;
 
 /// <summary>The small signal kit the sound recipes are made of. Everything is deterministic.</summary>
-internal static class Synth
+public static class Synth
 {
     public const int Rate = AudioClip.DefaultSampleRate;
     public const float TwoPi = MathF.PI * 2f;
@@ -58,7 +58,7 @@ internal static class Synth
 }
 
 /// <summary>Xorshift white noise in -1..1 with a fixed seed per recipe.</summary>
-internal struct Noise
+public struct Noise
 {
     private uint state;
 
@@ -81,7 +81,7 @@ internal struct Noise
 }
 
 /// <summary>One-pole low-pass (and its complement) for gentle smoothing.</summary>
-internal struct OnePole
+public struct OnePole
 {
     private float a;
     private float z;
@@ -104,7 +104,7 @@ internal struct OnePole
 /// A state-variable filter (trapezoidal form, stable under fast cutoff sweeps): low, band and high
 /// outputs of one input. Recipes that sweep the cutoff set it every few samples.
 /// </summary>
-internal struct Svf
+public struct Svf
 {
     private float a1, a2, a3, k;
     private float ic1, ic2;
@@ -147,7 +147,7 @@ internal struct Svf
 }
 
 /// <summary>A sine oscillator whose frequency may change every sample.</summary>
-internal struct Osc
+public struct Osc
 {
     private float phase;
 
@@ -191,7 +191,7 @@ internal struct Osc
 /// A decaying sine (one mode of a struck object): amplitude times exp(-t / tau) times sin(2 pi f t),
 /// made by turning a phasor a fixed step each sample, so no trigonometry per sample.
 /// </summary>
-internal struct Partial
+public struct Partial
 {
     private float re, im;
     private readonly float stepRe, stepIm;

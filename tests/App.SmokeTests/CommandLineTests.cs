@@ -18,6 +18,12 @@ public class CommandLineTests
         Assert.Equal(3, o.Scene);
         Assert.Equal(30, o.Frames);
         Assert.Equal(Path.GetFullPath("out/a.png"), o.ScreenshotPath);
+        Assert.False(o.Headless);
+
+        var headless = CommandLine.Parse(["--headless", "--frames=120", "--scene", "8"]);
+        Assert.True(headless.Ok, headless.Error);
+        Assert.True(headless.Options!.Headless);
+        Assert.Equal(120, headless.Options.Frames);
     }
 
     [Fact]
@@ -47,6 +53,10 @@ public class CommandLineTests
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
     [InlineData("--mute takes no value", "--mute=yes")]
     [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--headless needs --frames N", "--headless")]
+    [InlineData("--headless needs --frames N", "--headless", "--scene", "8")]
+    [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("--headless takes no value", "--headless=1", "--frames", "5")]
     public void Bad_switches_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = CommandLine.Parse(args);

@@ -72,6 +72,30 @@ public class WindowSmokeTests
         Assert.Contains("no scene has build index 77", result.StdErr);
     }
 
+    [Fact]
+    public void A_headless_run_plays_its_frames_without_a_window_and_exits_cleanly()
+    {
+        using var tmp = new TempFolder();
+        var data = Path.Combine(tmp.Path, "data");
+        // No display on purpose: the headless host must never need one.
+        var result = GameProcess.Run(["--headless", "--frames", "120", "--scene", "8", "--data-dir", data, "--seed", "3"], window: false, tmp.Path);
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StdErr}");
+        Assert.Contains("headless: 120 frames, scene 8", result.StdOut);
+        Assert.True(Directory.Exists(data), "the shared start-up did not set up the data folder");
+    }
+
+    [Theory]
+    [InlineData("--headless needs --frames N", "--headless")]
+    [InlineData("cannot be used with --headless", "--headless", "--frames", "10", "--screenshot", "x.png")]
+    public void A_headless_run_without_frames_or_with_a_screenshot_is_a_usage_error(string reason, params string[] args)
+    {
+        using var tmp = new TempFolder();
+        var result = GameProcess.Run(args, window: false, tmp.Path);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(reason, result.StdErr);
+        Assert.Contains("usage: longdraw", result.StdErr);
+    }
+
     private static bool IsSky((byte R, byte G, byte B) c) => c.B > 180 && c.B > c.R + 20 && c.G > 140;
     private static bool IsPanel((byte R, byte G, byte B) c) => c.R < 60 && c.G is > 35 and < 80 && c.B is > 60 and < 120 && c.B > c.R + 25;
     private static bool IsEarth((byte R, byte G, byte B) c) => c.R > 90 && c.R > c.B + 30 && c.G > 60;

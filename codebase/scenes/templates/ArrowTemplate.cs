@@ -1,4 +1,5 @@
 using System.Numerics;
+using Codebase.Art;
 using Codebase.Bow.Arrows;
 using Codebase.Data;
 using Codebase.Misc;

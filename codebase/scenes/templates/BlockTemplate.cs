@@ -1,3 +1,4 @@
+using Codebase.Art;
 using Codebase.Data;
 using Codebase.Misc;
 using Engine.Core;

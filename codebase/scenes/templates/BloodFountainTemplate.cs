@@ -1,3 +1,4 @@
+using Codebase.Art;
 using Codebase.Data;
 using Engine.Core;
 using Engine.Rendering;

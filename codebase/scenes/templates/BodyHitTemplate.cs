@@ -1,3 +1,4 @@
+using Codebase.Art;
 using Engine.Core;
 using Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Codebase.Art;
 using Codebase.Bow;
 using Codebase.Data;
 using Codebase.Stickman;
@@ -60,10 +61,10 @@ public static class StickmanTemplate
         var root = new GameObject("Stickman") { Layer = StickmanLayer };
 
         // ---- torso, pelvis first ------------------------------------------------------------
-        var torso4 = Segment(root, "Torso 4", new Vector2(0f, 0f), new Vector2(0f, TorsoSegment), TorsoRadius, TorsoMass, StickmanArt.Torso, BodyOrder);
-        var torso3 = Segment(root, "Torso 3", new Vector2(0f, TorsoSegment), new Vector2(0f, 2f * TorsoSegment), TorsoRadius, TorsoMass, StickmanArt.Torso, BodyOrder);
-        var torso2 = Segment(root, "Torso 2", new Vector2(0f, 2f * TorsoSegment), new Vector2(0f, 3f * TorsoSegment), TorsoRadius, TorsoMass, StickmanArt.Torso, BodyOrder);
-        var torso1 = Segment(root, "Torso 1", new Vector2(0f, 3f * TorsoSegment), new Vector2(0f, 4f * TorsoSegment), TorsoRadius, TorsoMass, StickmanArt.Torso, BodyOrder);
+        var torso4 = Segment(root, "Torso 4", new Vector2(0f, 0f), new Vector2(0f, TorsoSegment), TorsoRadius, TorsoMass, Sprites.StickTorso, BodyOrder);
+        var torso3 = Segment(root, "Torso 3", new Vector2(0f, TorsoSegment), new Vector2(0f, 2f * TorsoSegment), TorsoRadius, TorsoMass, Sprites.StickTorso, BodyOrder);
+        var torso2 = Segment(root, "Torso 2", new Vector2(0f, 2f * TorsoSegment), new Vector2(0f, 3f * TorsoSegment), TorsoRadius, TorsoMass, Sprites.StickTorso, BodyOrder);
+        var torso1 = Segment(root, "Torso 1", new Vector2(0f, 3f * TorsoSegment), new Vector2(0f, 4f * TorsoSegment), TorsoRadius, TorsoMass, Sprites.StickTorso, BodyOrder);
         Hinge(torso3, torso4, TorsoLimit);
         Hinge(torso2, torso3, TorsoLimit);
         Hinge(torso1, torso2, TorsoLimit);
@@ -77,18 +78,18 @@ public static class StickmanTemplate
         var headCollider = head.Object.AddComponent<CircleCollider>();
         headCollider.Radius = HeadRadius;
         headCollider.Friction = Friction;
-        Art(head, StickmanArt.Head, BodyOrder);
+        Art(head, Sprites.StickHead, BodyOrder);
         var headJoint = Hinge(head, neck.Part, HeadLimit, neckTop);
         neck.Neck.HeadJoint = headJoint;
         neck.Neck.HeadRigidbody = head.Rb;
 
         // ---- legs ---------------------------------------------------------------------------
         var backKnee = Dir(BackUpperLeg) * LegSegment;
-        var backThigh = Segment(root, "Back leg 1", Vector2.Zero, backKnee, LimbRadius, UpperLegMass, StickmanArt.Leg, BackOrder);
-        var backShin = Segment(root, "Back leg 2", backKnee, backKnee + Dir(BackLowerLeg) * LegSegment, LimbRadius, LowerLegMass, StickmanArt.Leg, BackOrder);
+        var backThigh = Segment(root, "Back leg 1", Vector2.Zero, backKnee, LimbRadius, UpperLegMass, Sprites.StickUpperLeg, BackOrder);
+        var backShin = Segment(root, "Back leg 2", backKnee, backKnee + Dir(BackLowerLeg) * LegSegment, LimbRadius, LowerLegMass, Sprites.StickLowerLeg, BackOrder);
         var frontKnee = Dir(FrontUpperLeg) * LegSegment;
-        var frontThigh = Segment(root, "Front leg 1", Vector2.Zero, frontKnee, LimbRadius, UpperLegMass, StickmanArt.Leg, BodyOrder);
-        var frontShin = Segment(root, "Front leg 2", frontKnee, frontKnee + Dir(FrontLowerLeg) * LegSegment, LimbRadius, LowerLegMass, StickmanArt.Leg, BodyOrder);
+        var frontThigh = Segment(root, "Front leg 1", Vector2.Zero, frontKnee, LimbRadius, UpperLegMass, Sprites.StickUpperLeg, BodyOrder);
+        var frontShin = Segment(root, "Front leg 2", frontKnee, frontKnee + Dir(FrontLowerLeg) * LegSegment, LimbRadius, LowerLegMass, Sprites.StickLowerLeg, BodyOrder);
         Hinge(backThigh, torso4, HipLimit);
         Hinge(backShin, backThigh, KneeLimit);
         Hinge(frontThigh, torso4, HipLimit);
@@ -98,8 +99,8 @@ public static class StickmanTemplate
         var shoulderJoint = torsoTop - new Vector2(0f, ShoulderDrop);
         var elbow = shoulderJoint + new Vector2(ArmSegment, 0f);
         var grip = elbow + new Vector2(ArmSegment, 0f);
-        var shoulder = Segment(root, "Shoulder", shoulderJoint, elbow, LimbRadius, UpperArmMass, StickmanArt.Arm, FrontOrder);
-        var arm = Segment(root, "Arm", elbow, grip, LimbRadius, LowerArmMass, StickmanArt.Arm, FrontOrder);
+        var shoulder = Segment(root, "Shoulder", shoulderJoint, elbow, LimbRadius, UpperArmMass, Sprites.StickShoulder, FrontOrder);
+        var arm = Segment(root, "Arm", elbow, grip, LimbRadius, LowerArmMass, Sprites.StickArm, FrontOrder);
         shoulder.Rb.AngularDrag = arm.Rb.AngularDrag = ArmAngularDrag;
         Hinge(shoulder, torso1, FrontShoulderLimit);
         Hinge(arm, shoulder, FrontElbowLimit);
@@ -123,8 +124,8 @@ public static class StickmanTemplate
         var half = reach * 0.5f;
         var drop = MathF.Sqrt(MathF.Max(0f, ArmSegment * ArmSegment - half * half));
         var backElbow = shoulderJoint + (nock - shoulderJoint) * 0.5f - new Vector2(0f, drop);
-        var backShoulder = Segment(root, "Back shoulder", shoulderJoint, backElbow, LimbRadius, UpperArmMass, StickmanArt.Arm, BackOrder);
-        var backArm = Segment(root, "Back arm", backElbow, nock, LimbRadius, LowerArmMass, StickmanArt.Arm, BackOrder);
+        var backShoulder = Segment(root, "Back shoulder", shoulderJoint, backElbow, LimbRadius, UpperArmMass, Sprites.StickShoulder, BackOrder);
+        var backArm = Segment(root, "Back arm", backElbow, nock, LimbRadius, LowerArmMass, Sprites.StickArm, BackOrder);
         backShoulder.Rb.AngularDrag = backArm.Rb.AngularDrag = ArmAngularDrag;
         Hinge(backShoulder, torso1, BackShoulderLimit);
         Hinge(backArm, backShoulder, BackElbowLimit);
@@ -237,7 +238,7 @@ public static class StickmanTemplate
         capsule.Size = new Vector2(2f * NeckRadius, length + 2f * NeckRadius);
         capsule.Offset = (bottom + top) * 0.5f - origin;
         capsule.Friction = Friction;
-        var art = StickmanArt.Segment("stickman neck", bottom - origin - new Vector2(0f, 0.02f), top - origin + new Vector2(0f, 0.02f), NeckRadius);
+        var art = Sprites.Segment("stickman neck", bottom - origin - new Vector2(0f, 0.02f), top - origin + new Vector2(0f, 0.02f), NeckRadius);
         Art(piece, art, BodyOrder);
         var neck = piece.Object.AddComponent<Neck>();
         Configure(neck, piece, NeckDamageFactor, NeckTearOffChance);
@@ -248,7 +249,7 @@ public static class StickmanTemplate
     {
         var r = piece.Object.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
-        r.Color = StickmanArt.Ink;
+        r.Color = Sprites.Ink;
         r.SortingOrder = order;
         piece.Renderers.Add(r);
     }
@@ -358,7 +359,7 @@ public static class StickmanTemplate
         var frame = Child(go, "Fill frame", new Vector2(-HealthBarWidth * 0.5f, 0f), 0f);
         frame.Transform.LocalScale = new Vector3(HealthBarWidth, HealthBarHeight, 1f);
         var fill = Child(frame, "Fill", Vector2.Zero, 0f).AddComponent<SpriteRenderer>();
-        fill.Sprite = StickmanArt.BarFill;
+        fill.Sprite = Sprites.BarFill;
         fill.Color = Color.FromBytes(0xE5, 0x39, 0x35);
         fill.SortingOrder = 51;
         var bar = go.AddComponent<HealthBar>();
@@ -397,8 +398,8 @@ public static class StickmanTemplate
     {
         var hand = Child(arm.Object, name, new Vector2(0f, -ArmSegment), 0f);
         var art = hand.AddComponent<SpriteRenderer>();
-        art.Sprite = StickmanArt.Hand;
-        art.Color = StickmanArt.Ink;
+        art.Sprite = Sprites.StickHand;
+        art.Color = Sprites.Ink;
         art.SortingOrder = order;
         arm.Renderers.Add(art);
         return hand;

@@ -1,3 +1,4 @@
+using Codebase.Art;
 using System.Numerics;
 using Codebase.Bow.Arrows;
 using Codebase.Data;
@@ -48,7 +49,7 @@ internal sealed class PlayerWorld : IDisposable
     /// <summary>An arrow kind that costs <paramref name="factor"/> times the stamina of the plain one.</summary>
     public static Template<Arrow> ArrowOfStaminaFactor(float factor) => new("Costly arrow", () =>
     {
-        var go = ArrowTemplate.Build(id: 99, threshold: 0, Engine.Rendering.Sprites.FletchingBlue);
+        var go = ArrowTemplate.Build(id: 99, threshold: 0, Codebase.Art.Sprites.FletchingBlue);
         go.GetComponent<Arrow>()!.StaminaFactor = factor;
         return go;
     });

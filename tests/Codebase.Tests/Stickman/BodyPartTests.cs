@@ -1,4 +1,5 @@
 using System.Numerics;
+using Codebase.Art;
 using Codebase.Bow.Arrows;
 using Codebase.Scenes.Templates;
 using Codebase.Stickman;
@@ -124,8 +125,8 @@ public class BodyPartTests : IDisposable
         var single = one.Torso1.SpiteRenderers[0].Color;
         var twice = two.Torso1.SpiteRenderers[0].Color;
         // One routine shifts each channel by about 1 - ratio; two add up, unclamped.
-        Assert.InRange(single.R - StickmanArt.Ink.R, 0.45f, 0.55f);
-        Assert.InRange(twice.R - StickmanArt.Ink.R, 0.9f, 1.1f);
+        Assert.InRange(single.R - Sprites.Ink.R, 0.45f, 0.55f);
+        Assert.InRange(twice.R - Sprites.Ink.R, 0.9f, 1.1f);
         Assert.True(twice.G < single.G);
     }
 
@@ -141,7 +142,7 @@ public class BodyPartTests : IDisposable
         world.RunFor(3f);
 
         var c = part.SpiteRenderers[0].Color;
-        var ink = StickmanArt.Ink;
+        var ink = Sprites.Ink;
         // Frost alone: red about -0.3, green about -0.2, blue untouched by it; the damage tint made its
         // first step (one frame: +0.02 red, -0.02 green and blue) and then stopped. Poison would have
         // taken blue down by 0.4.
@@ -158,12 +159,12 @@ public class BodyPartTests : IDisposable
         s.Torso2.Damage(50f);
         world.RunFor(1f);
         var red = s.Torso2.SpiteRenderers[0].Color.R;
-        Assert.True(red > StickmanArt.Ink.R + 0.3f);
+        Assert.True(red > Sprites.Ink.R + 0.3f);
 
         s.Heal(10f, playParticles: false);
         world.Step(10);
         var fading = s.Torso2.SpiteRenderers[0].Color.R;
-        Assert.InRange(fading, StickmanArt.Ink.R + 0.01f, red - 0.01f);
+        Assert.InRange(fading, Sprites.Ink.R + 0.01f, red - 0.01f);
 
         s.Torso2.Damage(1f);
         world.RunFor(1.5f);
@@ -173,9 +174,9 @@ public class BodyPartTests : IDisposable
         s.Heal(100f, playParticles: false);
         world.RunFor(1.5f);
         var back = s.Torso2.SpiteRenderers[0].Color;
-        Assert.Equal(StickmanArt.Ink.R, back.R, 4);
-        Assert.Equal(StickmanArt.Ink.G, back.G, 4);
-        Assert.Equal(StickmanArt.Ink.B, back.B, 4);
+        Assert.Equal(Sprites.Ink.R, back.R, 4);
+        Assert.Equal(Sprites.Ink.G, back.G, 4);
+        Assert.Equal(Sprites.Ink.B, back.B, 4);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Codebase.Art;
 using Codebase.Bow.Arrows;
 using Codebase.Scenes.Templates;
 using Codebase.Stickman;
@@ -83,7 +84,7 @@ public class StickmanTests : IDisposable
         s.Torso3.Damage(1000f);
         world.RunFor(1f);
         Assert.Equal(60f, s.Health, 4);
-        Assert.InRange(s.Torso3.SpiteRenderers[0].Color.R - StickmanArt.Ink.R, 0.35f, 0.45f);
+        Assert.InRange(s.Torso3.SpiteRenderers[0].Color.R - Sprites.Ink.R, 0.35f, 0.45f);
     }
 
     [Fact]
@@ -143,7 +144,7 @@ public class StickmanTests : IDisposable
         s.CheckForYDeath();
         Assert.True(s.IsDead);
         world.RunFor(1f);
-        Assert.All(s.BodyParts, p => Assert.Equal(StickmanArt.Ink, p.SpiteRenderers[0].Color));
+        Assert.All(s.BodyParts, p => Assert.Equal(Sprites.Ink, p.SpiteRenderers[0].Color));
     }
 
     [Fact]
@@ -243,7 +244,7 @@ public class StickmanTests : IDisposable
         var nocked = s.Bow!.Arrow!;
         var burst = new Template<Arrow>("burst", () =>
         {
-            var go = ArrowTemplate.Build(5, 10, Engine.Rendering.Sprites.FletchingBlue);
+            var go = ArrowTemplate.Build(5, 10, Sprites.FletchingBlue);
             go.GetComponent<Arrow>()!.BurstFiringMode = true;
             return go;
         });

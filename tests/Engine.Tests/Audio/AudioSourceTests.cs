@@ -7,6 +7,23 @@ public class AudioSourceTests : IDisposable
 {
     private readonly GameLoop loop = EngineState.ResetAll();
 
+    // Sources play whatever clip they are given; a short tone stands in for the game's effects.
+    private static readonly SoundBank Bank = new(
+        new SoundRecipe("Click", () => Tone(0.05f, 2000f)),
+        new SoundRecipe("Coins", () => Tone(0.2f, 1200f)),
+        new SoundRecipe("Hum", () => Tone(0.5f, 100f), Loop: true));
+
+    private static AudioClip Click => Bank[0];
+    private static AudioClip Coins => Bank[1];
+    private static AudioClip Hum => Bank[2];
+
+    private static float[] Tone(float seconds, float frequency)
+    {
+        var s = Synth.Buffer(seconds);
+        for (var i = 0; i < s.Length; i++) s[i] = 0.5f * Synth.Sine(frequency * i / Synth.Rate);
+        return s;
+    }
+
     public void Dispose() => AudioOutput.SetBackend(null);
 
     private sealed class RecordingBackend : IAudioBackend
@@ -54,18 +71,18 @@ public class AudioSourceTests : IDisposable
         var source = new GameObject("sfx").AddComponent<AudioSource>();
         source.Volume = 0.5f;
 
-        source.PlayOneShot(SoundBank.Click);
-        source.PlayOneShot(SoundBank.Coins, 0.4f);
-        source.PlayOneShot(SoundBank.Coins, 5f); // never louder than full volume
+        source.PlayOneShot(Click);
+        source.PlayOneShot(Coins, 0.4f);
+        source.PlayOneShot(Coins, 5f); // never louder than full volume
         source.PlayOneShot(null);
         source.Mute = true;
-        source.PlayOneShot(SoundBank.Click);
+        source.PlayOneShot(Click);
         source.Mute = false;
         source.Enabled = false;
-        source.PlayOneShot(SoundBank.Click);
+        source.PlayOneShot(Click);
         source.Enabled = true;
         source.GameObject.SetActive(false);
-        source.PlayOneShot(SoundBank.Click);
+        source.PlayOneShot(Click);
 
         Assert.Equal(new[] { ("Click", 0.5f), ("Coins", 0.2f), ("Coins", 1f) }, backend.Plays);
     }
@@ -76,7 +93,7 @@ public class AudioSourceTests : IDisposable
         var backend = new RecordingBackend();
         AudioOutput.SetBackend(backend);
         var source = new GameObject("saw").AddComponent<AudioSource>();
-        source.Clip = SoundBank.CircularLoop;
+        source.Clip = Hum;
         source.Loop = true;
         source.Volume = 0f;
         source.Play();
@@ -109,8 +126,8 @@ public class AudioSourceTests : IDisposable
         var source = new GameObject("sfx").AddComponent<AudioSource>();
         source.Volume = float.NaN;
         Assert.False(AudioOutput.IsAvailable);
-        foreach (var name in SoundBank.Names) source.PlayOneShot(SoundBank.Get(name), 1f);
-        source.Clip = SoundBank.CircularLoop;
+        foreach (var name in Bank.Names) source.PlayOneShot(Bank.Get(name), 1f);
+        source.Clip = Hum;
         source.Loop = true;
         source.Play();
         Assert.False(source.IsPlaying);
@@ -123,8 +140,8 @@ public class AudioSourceTests : IDisposable
             var broken = new BrokenBackend();
             AudioOutput.SetBackend(broken);
             source.Volume = 1f;
-            source.PlayOneShot(SoundBank.Click);
-            source.PlayOneShot(SoundBank.Click);
+            source.PlayOneShot(Click);
+            source.PlayOneShot(Click);
             source.Play();
             Assert.Equal(1, broken.Calls);
             Assert.Single(lines);

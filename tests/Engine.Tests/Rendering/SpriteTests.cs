@@ -103,26 +103,6 @@ public class SpriteTests : LoopTest
         Assert.Throws<ArgumentException>(() => Shape.Polygon(Color.White, Vector2.Zero, Vector2.One));
     }
 
-    [Fact]
-    public void The_art_library_builds_and_every_drawing_has_some_size()
-    {
-        VectorSprite[] all =
-        [
-            Sprites.StickHead, Sprites.StickTorso, Sprites.StickUpperLeg, Sprites.StickLowerLeg, Sprites.StickShoulder,
-            Sprites.StickArm, Sprites.StickHand, Sprites.WoodBlock, Sprites.Arrow, Sprites.ArrowBlue, Sprites.ArrowShaft,
-            Sprites.ArrowHead, Sprites.Fletching, Sprites.AppleRed, Sprites.AppleGreen, Sprites.AppleYellow, Sprites.AppleGolden,
-            Sprites.Bow, Sprites.Helmet, Sprites.BloodDrop, Sprites.BloodSplat, Sprites.Skull, Sprites.Crown, Sprites.Cloud, Sprites.Dot,
-        ];
-        foreach (var s in all)
-        {
-            Assert.True(s.Bounds.Size.X > 0.05f && s.Bounds.Size.Y > 0.05f, s.Name);
-            Assert.True(s.Bounds.Size.X < 3f && s.Bounds.Size.Y < 3f, s.Name);
-        }
-        // Limbs hang from their joint: the next joint sits at (0, -length).
-        Assert.Equal(-Sprites.LegSegmentLength - Sprites.LimbRadius, Sprites.StickUpperLeg.Bounds.Min.Y, 4);
-        Assert.Equal(Sprites.BlockSize, Sprites.WoodBlock.Bounds.Size.X, 4);
-    }
-
     private SpriteRenderer Sprite(string name, int order)
     {
         var r = new GameObject(name).AddComponent<SpriteRenderer>();

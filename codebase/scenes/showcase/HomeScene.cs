@@ -3,7 +3,7 @@ using Codebase.UI;
 using Engine.Core;
 using R3;
 
-namespace Longdraw.Showcase;
+namespace Codebase.Scenes.Showcase;
 
 /// <summary>
 /// Scene 1 until the single-player game arrives: the showcase's world booted through the game

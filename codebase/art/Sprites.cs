@@ -1,23 +1,30 @@
 using System.Numerics;
+using Codebase.Data;
 using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Codebase.Art;
 
 /// <summary>
-/// The game's own art, drawn from shapes and built once: black stickmen with thick rounded limbs,
+/// The game's own art, drawn from shapes and built once: stickmen with thick rounded limbs,
 /// wooden blocks, bright arrows and apples, red blood, and a few icons. Sizes are world units.
 /// Limb sprites hang from their pivot (the joint) down along -y, so a rotation of 0 is a limb
 /// hanging straight down and the next joint sits at (0, -length) in the limb's local space.
 /// </summary>
+/// <remarks>
+/// The stickman is drawn in white and shows in <see cref="Ink"/> through its renderer's colour:
+/// a body part's damage, poison and frost tints shift that colour, which only shows on white art.
+/// Its proportions are the ragdoll's, from <see cref="RagdollData"/>, so drawing and body agree.
+/// </remarks>
 public static class Sprites
 {
-    // ---- proportions -------------------------------------------------------------------------
-    public const float HeadRadius = 0.22f;
-    public const float LimbRadius = 0.075f;
-    public const float TorsoRadius = 0.085f;
-    public const float TorsoSegmentLength = 0.2f;
-    public const float LegSegmentLength = 0.45f;
-    public const float ArmSegmentLength = 0.36f;
+    // ---- proportions (the ragdoll's) ---------------------------------------------------------
+    public const float HeadRadius = RagdollData.HeadRadius;
+    public const float LimbRadius = RagdollData.LimbRadius;
+    public const float TorsoRadius = RagdollData.TorsoRadius;
+    public const float TorsoSegmentLength = RagdollData.TorsoSegment;
+    public const float LegSegmentLength = RagdollData.LegSegment;
+    public const float ArmSegmentLength = RagdollData.ArmSegment;
     public const float BlockSize = 1f;
     public const float ArrowLength = 1.3f;
 
@@ -42,14 +49,20 @@ public static class Sprites
     private static readonly Color Highlight = new(1f, 1f, 1f, 0.35f);
     private static readonly Color Stem = Color.FromBytes(0x6D, 0x4C, 0x2F);
 
-    // ---- stickman ---------------------------------------------------------------------------
-    public static readonly VectorSprite StickHead = new("stick head", Vector2.Zero, Shape.Circle(Vector2.Zero, HeadRadius, Ink));
+    // ---- stickman (white: tint with Ink) -----------------------------------------------------
+    public static readonly VectorSprite StickHead = new("stick head", Vector2.Zero, Shape.Circle(Vector2.Zero, HeadRadius, Color.White));
     public static readonly VectorSprite StickTorso = Limb("stick torso", TorsoSegmentLength, TorsoRadius);
     public static readonly VectorSprite StickUpperLeg = Limb("stick upper leg", LegSegmentLength, LimbRadius);
-    public static readonly VectorSprite StickLowerLeg = Limb("stick lower leg", LegSegmentLength, LimbRadius);
+    /// <summary>The same drawing as <see cref="StickUpperLeg"/>: both leg segments are alike.</summary>
+    public static readonly VectorSprite StickLowerLeg = StickUpperLeg;
     public static readonly VectorSprite StickShoulder = Limb("stick shoulder", ArmSegmentLength, LimbRadius);
-    public static readonly VectorSprite StickArm = Limb("stick arm", ArmSegmentLength, LimbRadius);
-    public static readonly VectorSprite StickHand = new("stick hand", Vector2.Zero, Shape.Circle(Vector2.Zero, LimbRadius * 1.25f, Ink));
+    /// <summary>The same drawing as <see cref="StickShoulder"/>: both arm segments are alike.</summary>
+    public static readonly VectorSprite StickArm = StickShoulder;
+    public static readonly VectorSprite StickHand = new("stick hand", Vector2.Zero, Shape.Circle(Vector2.Zero, LimbRadius * 1.25f, Color.White));
+
+    /// <summary>A white bar from its pivot to the right, one unit long and high, for fills.</summary>
+    public static readonly VectorSprite BarFill = new("bar fill", Vector2.Zero,
+        Shape.Polygon(Color.White, new Vector2(0f, -0.5f), new Vector2(1f, -0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f)));
 
     // ---- props ------------------------------------------------------------------------------
     public static readonly VectorSprite WoodBlock = BuildWoodBlock();
@@ -121,8 +134,13 @@ public static class Sprites
         return new VectorSprite(name, Vector2.Zero, shapes.ToArray());
     }
 
-    private static VectorSprite Limb(string name, float length, float radius) =>
-        new(name, Vector2.Zero, Shape.Capsule(Vector2.Zero, new Vector2(0f, -length), radius, Ink));
+    /// <summary>A white stickman segment hanging from its pivot down along -y.</summary>
+    public static VectorSprite Limb(string name, float length, float radius) =>
+        new(name, Vector2.Zero, Shape.Capsule(Vector2.Zero, new Vector2(0f, -length), radius, Color.White));
+
+    /// <summary>A white stickman segment between two points of its own frame.</summary>
+    public static VectorSprite Segment(string name, Vector2 from, Vector2 to, float radius) =>
+        new(name, Vector2.Zero, Shape.Capsule(from, to, radius, Color.White));
 
     private static VectorSprite BuildWoodBlock()
     {

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Codebase.Art;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Longdraw.Showcase;
+namespace Codebase.Scenes.Showcase;
 
 /// <summary>
 /// Joint directions of a stickman pose, in degrees (0 along +x, 90 straight up): the torso from the
@@ -41,7 +42,7 @@ internal static class StickFigure
         }
         var neck = from;
         var head = neck + torso * (Sprites.HeadRadius + 0.05f);
-        Part(root, "head", Sprites.StickHead, head, 0f, order);
+        Part(root, "head", Sprites.StickHead, head, 0f, order).Color = Sprites.Ink;
 
         var knee = pelvis + Dir(pose.UpperLegA) * Sprites.LegSegmentLength;
         Bone(root, "leg left upper", Sprites.StickUpperLeg, Sprites.LegSegmentLength, pelvis, knee, order);
@@ -58,12 +59,13 @@ internal static class StickFigure
         return new FigureJoints(pelvis, neck, head, shoulder, hand);
     }
 
-    /// <summary>A limb sprite laid from <paramref name="from"/> to <paramref name="to"/>, stretched along its length to fit.</summary>
+    /// <summary>A stickman limb sprite, tinted ink, laid from <paramref name="from"/> to <paramref name="to"/>, stretched along its length to fit.</summary>
     public static SpriteRenderer Bone(GameObject root, string name, VectorSprite sprite, float length, Vector2 from, Vector2 to, int order)
     {
         var d = to - from;
         var angle = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI) + 90f;
         var r = Part(root, name, sprite, from, angle, order);
+        r.Color = Sprites.Ink;
         r.Transform.LocalScale = new Vector3(1f, d.Length() / length, 1f);
         return r;
     }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Codebase.Art;
+using Codebase.Scenes.Templates;
 using Engine.Core;
 using Engine.Rendering;
 using EColor = Engine.Core.Color;
 
-namespace Longdraw.Showcase;
+namespace Codebase.Scenes.Showcase;
 
 /// <summary>
 /// The "Showcase" scene (build index 9): every world drawing feature at once. Archers drawn from
@@ -17,15 +19,14 @@ public static class DemoScene
     public const string Name = "Showcase";
     public const float Ground = -3.6f;
 
-    /// <summary>More to build into the scene after the world (the screen-UI half of the showcase).</summary>
-    public static readonly List<Action<Scene>> ExtraBuilders = new();
+    private const float TorchScale = 1.6f;
 
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
     public static void Build(Scene scene)
     {
         BuildWorld();
-        foreach (var extra in ExtraBuilders) extra(scene);
+        DemoUi.Build(scene);
     }
 
     /// <summary>The showcase's world without its screen UI; returns the looping shot.</summary>
@@ -47,7 +48,7 @@ public static class DemoScene
         var cam = GameObject.Create("Main Camera", Vector3.Zero);
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = 5.625f;
-        cam.AddComponent<Codebase.CameraFit>().Camera = camera;
+        cam.AddComponent<CameraFit>().Camera = camera;
         var bg = cam.AddComponent<Background>();
         bg.GroundLevel = Ground;
     }
@@ -180,23 +181,13 @@ public static class DemoScene
         Sprite("Loose block", Sprites.WoodBlock, new Vector2(-3.4f, Ground + 0.53f), 0, rotation: 7f);
         var burning = new Vector2(-3.95f, Ground + 0.75f);
         StuckArrow(burning, -24f, Sprites.FletchingRed, headOrder: -1, bodyOrder: 3);
+        // The game's flame, grown into a torch: a burning arrow's flame is small beside a stuck one seen up close.
         var fire = GameObject.Create("Fire", new Vector3(burning + StickFigure.Dir(-24f) * -0.5f, 0f)).AddComponent<ParticleSystem>();
-        fire.SimulationSpace = SimulationSpace.World;
-        fire.RateOverTime = 60f;
-        fire.ShapeAngle = 14f;
-        fire.ShapeRadius = 0.06f;
-        fire.StartSpeed = new MinMax(0.6f, 1.4f);
-        fire.StartLifetime = new MinMax(0.45f, 0.85f);
-        fire.StartSize = new MinMax(0.2f, 0.34f);
-        fire.GravityModifier = -0.04f;
-        fire.SizeOverLifetime = Curve.Linear((0f, 1f), (1f, 0.15f));
-        fire.ColorOverLifetime = new Gradient(
-            new GradientKey(0f, EColor.FromBytes(0xFF, 0xF3, 0x9A)),
-            new GradientKey(0.35f, EColor.FromBytes(0xFF, 0xA7, 0x26)),
-            new GradientKey(0.75f, EColor.FromBytes(0xE6, 0x4A, 0x19, 0xC0)),
-            new GradientKey(1f, EColor.FromBytes(0x6D, 0x4C, 0x41, 0x00)));
-        fire.SortingOrder = 31;
-        fire.MaxParticles = 80;
+        EffectTemplates.SetUpFlame(fire);
+        fire.Transform.LocalScale = new Vector3(TorchScale, TorchScale, 1f);
+        fire.RateOverTime *= TorchScale;
+        fire.MaxParticles = (int)(fire.MaxParticles * TorchScale);
+        fire.Play();
     }
 
     private static void BuildApples()
@@ -240,23 +231,7 @@ public static class DemoScene
         for (var i = 0; i < 3; i++) path = path with { To = hit - Vector2.Normalize(path.VelocityAt(path.Time)) * 0.42f };
         Sprite("Drop", Sprites.BloodDrop, hit + new Vector2(0.12f, -0.55f), 29).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
 
-        var blood = GameObject.Create("Blood burst", new Vector3(hit, 0f), 40f).AddComponent<ParticleSystem>();
-        blood.SimulationSpace = SimulationSpace.World;
-        blood.PlayOnAwake = false;
-        blood.Looping = false;
-        blood.Duration = 0.4f;
-        blood.RateOverTime = 0f;
-        blood.Bursts.Add(new Burst(0f, 22));
-        blood.Bursts.Add(new Burst(0.05f, 6, CycleCount: 3, RepeatInterval: 0.07f));
-        blood.ShapeAngle = 38f;
-        blood.StartSpeed = new MinMax(1.5f, 4.8f);
-        blood.StartLifetime = new MinMax(0.6f, 1.1f);
-        blood.StartSize = new MinMax(0.07f, 0.15f);
-        blood.StartColor = new MinMaxColor(Sprites.Blood, Sprites.DarkBlood);
-        blood.GravityModifier = 1f;
-        blood.SizeOverLifetime = Curve.Linear((0f, 1f), (0.7f, 0.9f), (1f, 0.3f));
-        blood.SortingOrder = 30;
-        blood.MaxParticles = 64;
+        var blood = BodyHitTemplate.Default.Create(hit, 40f);
 
         var arrow = GameObject.Create("Flying arrow", new Vector3(from, 0f));
         arrow.AddComponent<SpriteRenderer>().Sprite = Sprites.Arrow;

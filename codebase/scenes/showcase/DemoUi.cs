@@ -1,11 +1,12 @@
 using System.Numerics;
+using Codebase.Sounds;
 using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
 using R3;
 using static Engine.UI.UiBuild;
 
-namespace Longdraw.Ui;
+namespace Codebase.Scenes.Showcase;
 
 /// <summary>
 /// A small panel in the top-left corner of the showcase scene that exercises the screen UI: texts
@@ -40,13 +41,13 @@ public static class DemoUi
         {
             clicks++;
             ShowClicks(status, clicks);
-            sound.PlayOneShot(SoundBank.Click);
+            sound.PlayOneShot(GameSounds.Click);
         });
         reset.OnClick.Subscribe(_ =>
         {
             clicks = 0;
             ShowClicks(status, clicks);
-            sound.PlayOneShot(SoundBank.Click);
+            sound.PlayOneShot(GameSounds.Click);
         });
 
         // A radio pair that switches the panel between a day and a night look.
@@ -56,7 +57,7 @@ public static class DemoUi
         day.IsOn = true;
         day.OnValueChanged.Where(on => on).Subscribe(_ => background.Color = PanelDay);
         night.OnValueChanged.Where(on => on).Subscribe(_ => background.Color = PanelNight);
-        day.OnValueChanged.Skip(1).Subscribe(_ => sound.PlayOneShot(SoundBank.Click, 0.6f));
+        day.OnValueChanged.Skip(1).Subscribe(_ => sound.PlayOneShot(GameSounds.Click, 0.6f));
 
         // Fills: a bar and a ring that run by themselves.
         var barBack = Image(Node(panel, "Bar", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -300), new Vector2(380, 36)), new Color(0, 0, 0, 0.45f), UiShape.RoundedRect, 18f);
@@ -82,7 +83,7 @@ public static class DemoUi
         var adButton = ButtonOn(adRoot, "Watch an ad", UiIcon.Star);
         adButton.OnClick.Subscribe(_ =>
         {
-            sound.PlayOneShot(SoundBank.Click);
+            sound.PlayOneShot(GameSounds.Click);
             Codebase.SDK.ShowReward("skulls", () => status.Text = "Ad watched: <color=#FFD24A>reward paid</color>", () => status.Text = "No ad could be shown");
         });
 
@@ -106,7 +107,7 @@ public static class DemoUi
             button.OnClick.Subscribe(_ =>
             {
                 status.Text = picked;
-                sound.PlayOneShot(SoundBank.Click);
+                sound.PlayOneShot(GameSounds.Click);
             });
         }
     }
@@ -156,7 +157,7 @@ public static class DemoUi
         public UiImage? Bar;
         public UiImage? Ring;
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             var t = Time.RealTime;
             if (Bar is not null) Bar.FillAmount = 0.5f + 0.5f * MathF.Sin(t * 1.3f);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Longdraw.Showcase;
+namespace Codebase.Scenes.Showcase;
 
 /// <summary>Slides along x at a steady speed and wraps around between two edges.</summary>
 internal sealed class Drift : Behaviour
@@ -11,7 +11,7 @@ internal sealed class Drift : Behaviour
     public float MinX = -13f;
     public float MaxX = 13f;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var p = Transform.Position;
         p.X += Speed * Time.DeltaTime;
@@ -29,9 +29,9 @@ internal sealed class Bob : Behaviour
     public float SwayDegrees = 6f;
     private Vector3 home;
 
-    protected internal override void OnStarted() => home = Transform.Position;
+    protected override void OnStarted() => home = Transform.Position;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var s = MathF.Sin((Time.GameTime / Period + Phase) * MathF.Tau);
         Transform.Position = home + new Vector3(0f, s * Amplitude, 0f);
@@ -74,7 +74,7 @@ internal sealed class ArrowFlight : Behaviour
     private TrailRenderer? trail;
     private SpriteRenderer? sprite;
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         trail = GetComponent<TrailRenderer>();
         sprite = GetComponent<SpriteRenderer>();
@@ -83,7 +83,7 @@ internal sealed class ArrowFlight : Behaviour
         Place();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         clock += Time.DeltaTime;
         if (!stuck && clock >= Path.Time)
@@ -104,7 +104,7 @@ internal sealed class ArrowFlight : Behaviour
         Place();
     }
 
-    protected internal override void OnDestroyed() => hits.Dispose();
+    protected override void OnDestroyed() => hits.Dispose();
 
     private void Place()
     {
@@ -125,7 +125,7 @@ internal sealed class RopeSway : Behaviour
     public float Sag = 0.6f;
     public Curve Shape = Curve.Smooth((0f, 0f), (0.5f, -1f), (1f, 0f));
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var line = GetComponent<LineRenderer>();
         if (line is null) return;

@@ -1,12 +1,13 @@
+using Engine.Audio;
 using static Engine.Audio.Synth;
 
-namespace Engine.Audio;
+namespace Codebase.Sounds;
 
 /// <summary>
 /// How every effect of the game is made. Each recipe seeds its own noise, so a clip is the same on
 /// every run and machine. Times are in seconds, frequencies in hertz.
 /// </summary>
-internal static class SoundRecipes
+public static class SoundRecipes
 {
     private const float Dt = 1f / Rate;
 

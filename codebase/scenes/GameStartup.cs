@@ -1,0 +1,79 @@
+using System.Numerics;
+using Codebase.Scenes.Showcase;
+using Codebase.Sounds;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Services;
+using Engine.Storage;
+using Engine.UI;
+
+namespace Codebase.Scenes;
+
+/// <summary>What a host asks of the game's start-up: all optional, as read from its command line.</summary>
+public sealed record StartupOptions
+{
+    /// <summary>The scene build index to start; null starts scene 0 (or the showcase when 0 is missing).</summary>
+    public int? Scene { get; init; }
+    /// <summary>The data folder to use instead of the usual per-user one.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Seeds every random stream, so a run can be repeated.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Overrides of the outside-service stand-ins, "name=value,name=value".</summary>
+    public string? Services { get; init; }
+}
+
+/// <summary>The outcome of <see cref="GameStartup.Start"/>: the first scene to load, or why the game cannot start.</summary>
+public readonly record struct StartupResult(int Scene, string? Error, string? DataFolder)
+{
+    public bool Ok => Error is null;
+}
+
+/// <summary>
+/// Everything the game needs before its first frame, the same for every host: the scene list, the
+/// random seed, the data folder, the sound bank, and the seams the game's UI reaches the world through.
+/// A host calls <see cref="Start"/> once, then loads the scene it returns and runs frames.
+/// </summary>
+public static class GameStartup
+{
+    /// <summary>Sets the game up; a failed result names the bad option and changes nothing else.</summary>
+    public static StartupResult Start(StartupOptions options)
+    {
+        if (options.Services is { } services && !ServicesConfig.TryOverride(services, out var servicesError))
+            return Fail($"--services: {servicesError}");
+
+        GameScenes.RegisterAll();
+        var scene = options.Scene ?? (SceneManager.IsRegistered(0) ? 0 : DemoScene.BuildIndex);
+        if (!SceneManager.IsRegistered(scene)) return Fail($"no scene has build index {scene}");
+
+        DataPaths.SetOverride(options.DataDir);
+        string? folder = null;
+        if (TryDataFolder(out var found, out var problem)) folder = found;
+        else Log.Warning($"The data folder cannot be created ({problem}); nothing will be saved.");
+
+        if (options.Seed is { } seed) Rng.Seed(seed);
+
+        _ = GameSounds.Bank.WarmAllInBackground();
+        AdMediation.Presenter = new UiAdPresenter();
+        UiFollow.WorldToScreen = static p => Camera.Main is { } cam ? cam.WorldToScreen(p) : new Vector2(float.NaN);
+        return new StartupResult(scene, null, folder);
+    }
+
+    /// <summary>The data folder, created if needed; false with the reason when that is impossible.</summary>
+    public static bool TryDataFolder(out string folder, out string? problem)
+    {
+        try
+        {
+            folder = DataPaths.DataFolder;
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            folder = "";
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private static StartupResult Fail(string error) => new(-1, error, null);
+}
