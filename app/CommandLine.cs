@@ -24,6 +24,33 @@ public sealed record HostOptions
     public string? Services { get; init; }
     /// <summary>Run without a window or sound device, as fast as the machine allows (needs <see cref="Frames"/>).</summary>
     public bool Headless { get; init; }
+    /// <summary>Write the run (seed, switches, every frame's input and frame time) to this file.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Play back the run recorded in this file instead of reading the mouse and keyboard.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>
+    /// The switches that shape play, as a replay file keeps them: the scene, the data folder and the
+    /// service overrides. The seed travels in the file's header; window, frame-count and recording
+    /// switches belong to the host that plays the file back.
+    /// </summary>
+    public IReadOnlyList<string> PlaySwitches()
+    {
+        var list = new List<string>();
+        if (Scene is { } scene) list.AddRange(["--scene", scene.ToString(CultureInfo.InvariantCulture)]);
+        if (DataDir is { } dir) list.AddRange(["--data-dir", dir]);
+        if (Services is { } services) list.AddRange(["--services", services]);
+        return list;
+    }
+
+    /// <summary>These options with what shapes play taken from a recording's switches and seed.</summary>
+    public HostOptions WithPlayFrom(HostOptions recorded, int seed) => this with
+    {
+        Scene = recorded.Scene,
+        DataDir = DataDir ?? recorded.DataDir,
+        Services = recorded.Services,
+        Seed = seed,
+    };
 }
 
 /// <summary>The outcome of reading the command line: options, a request for help, or an error.</summary>
@@ -36,7 +63,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless --frames N] [--services NAME=VALUE,...]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE)] [--record FILE | --replay FILE] [--services NAME=VALUE,...]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -136,6 +163,16 @@ public static class CommandLine
                     o = o with { ScreenshotPath = path };
                     break;
                 }
+                case "--record":
+                case "--replay":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (!TryFullPath(v, out var path) || path.EndsWith(Path.DirectorySeparatorChar))
+                        return Fail($"{name} '{v}' is not a usable file path");
+                    o = name == "--record" ? o with { RecordPath = path } : o with { ReplayPath = path };
+                    break;
+                }
                 case "--services":
                 {
                     var v = Value();
@@ -148,7 +185,8 @@ public static class CommandLine
             }
         }
 
-        if (o.Headless && o.Frames is null) return Fail("--headless needs --frames N");
+        if (o.RecordPath is not null && o.ReplayPath is not null) return Fail("--record and --replay cannot be used together");
+        if (o.Headless && o.Frames is null && o.ReplayPath is null) return Fail("--headless needs --frames N or --replay FILE");
         if (o.Headless && o.ScreenshotPath is not null) return Fail("--screenshot needs a window; it cannot be used with --headless");
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N");
         return new CommandLineResult(o, null);

@@ -1,5 +1,6 @@
 using Codebase.Scenes;
 using Engine.Core;
+using Engine.Input;
 using Longdraw.Drawing;
 using Raylib_cs;
 
@@ -21,10 +22,13 @@ public sealed class DesktopHost
     private readonly InputFeed input = new();
     private readonly WorldPainter world = new();
 
-    public DesktopHost(HostOptions options, int startScene)
+    private readonly ReplaySession? replay;
+
+    public DesktopHost(HostOptions options, int startScene, ReplaySession? replay = null)
     {
         this.options = options;
         this.startScene = startScene;
+        this.replay = replay;
     }
 
     /// <summary>Painters drawn over the world every frame, in order: the screen UI goes here.</summary>
@@ -93,7 +97,15 @@ public sealed class DesktopHost
                 Raylib.SetTargetFPS(rate);
                 appliedRate = rate;
             }
-            loop.RunFrame(automated ? 1f / rate : Raylib.GetFrameTime());
+            var dt = automated ? 1f / rate : Raylib.GetFrameTime();
+            // A recording keeps this frame as the window filled it; a replay puts the recorded one
+            // in its place, and when it runs out the run is over.
+            if (replay is not null && !replay.BeforeFrame(loop.Input, ref dt))
+            {
+                replay.Finish();
+                return 0;
+            }
+            loop.RunFrame(dt);
             Audio?.Update();
 
             Raylib.BeginDrawing();

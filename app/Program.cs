@@ -1,6 +1,7 @@
 using System.Runtime;
 using Codebase.Scenes;
 using Engine.Audio;
+using Engine.Input;
 using Engine.Services;
 using Longdraw.Audio;
 using Longdraw.Ui;
@@ -29,33 +30,76 @@ public static class Program
         // Frame-time spikes from blocking collections are what a player notices; trade memory for them.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
 
-        var started = GameStartup.Start(new StartupOptions
+        ReplaySession? replay;
+        try
         {
-            Scene = options.Scene,
-            DataDir = options.DataDir,
-            Seed = options.Seed,
-            Services = options.Services,
-        });
-        if (!started.Ok)
+            replay = OpenReplay(ref options);
+        }
+        catch (ReplayFormatException e)
         {
-            Console.Error.WriteLine($"longdraw: {started.Error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine($"longdraw: {e.Message}");
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"longdraw: --record: cannot write '{options.RecordPath}': {e.Message}");
             return 2;
         }
 
-        if (options.Headless) return new HeadlessHost(options.Frames!.Value, started.Scene).Run();
+        using (replay)
+        {
+            var started = GameStartup.Start(new StartupOptions
+            {
+                Scene = options.Scene,
+                DataDir = options.DataDir,
+                Seed = options.Seed,
+                Services = options.Services,
+            });
+            if (!started.Ok)
+            {
+                Console.Error.WriteLine($"longdraw: {started.Error}");
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
 
-        // Raylib has its own F12 capture that writes into the working directory; working in the
-        // data folder keeps those files with the player's other files instead of wherever the game
-        // was started from.
-        if (started.DataFolder is { } folder) Directory.SetCurrentDirectory(folder);
+            if (options.Headless) return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay).Run();
 
-        var host = new DesktopHost(options, started.Scene);
-        host.Overlays.Add(new ScreenUiOverlay());
-        if (!options.Mute) host.Audio = new HostAudio();
-        return host.Run();
+            // Raylib has its own F12 capture that writes into the working directory; working in the
+            // data folder keeps those files with the player's other files instead of wherever the game
+            // was started from.
+            if (started.DataFolder is { } folder) Directory.SetCurrentDirectory(folder);
+
+            var host = new DesktopHost(options, started.Scene, replay);
+            host.Overlays.Add(new ScreenUiOverlay());
+            if (!options.Mute) host.Audio = new HostAudio();
+            return host.Run();
+        }
     }
 
+    /// <summary>
+    /// Starts recording, or loads a replay and takes the recorded run's seed and play switches into
+    /// <paramref name="options"/>; null when neither was asked for.
+    /// </summary>
+    private static ReplaySession? OpenReplay(ref HostOptions options)
+    {
+        if (options.RecordPath is { } record)
+        {
+            var session = ReplaySession.StartRecording(record, options.Seed, options.PlaySwitches());
+            options = options with { Seed = session.Seed };
+            return session;
+        }
+        if (options.ReplayPath is not { } file) return null;
+
+        var replay = ReplaySession.StartReplay(file);
+        var recorded = CommandLine.Parse([.. replay.Switches]);
+        if (!recorded.Ok)
+        {
+            replay.Dispose();
+            throw new ReplayFormatException($"{file}: its recorded switches are not valid here ({recorded.Error})");
+        }
+        options = options.WithPlayFrom(recorded.Options!, replay.Seed);
+        return replay;
+    }
     private sealed class ScreenUiOverlay : IOverlayPainter
     {
         private bool initialised;

@@ -84,6 +84,35 @@ public class WindowSmokeTests
         Assert.True(Directory.Exists(data), "the shared start-up did not set up the data folder");
     }
 
+    [Fact]
+    public void A_recorded_headless_run_replays_to_the_same_state_hash_and_a_foreign_file_is_refused()
+    {
+        using var tmp = new TempFolder();
+        var data = Path.Combine(tmp.Path, "data");
+        var file = Path.Combine(tmp.Path, "run.ldr");
+        var live = GameProcess.Run(["--headless", "--frames", "300", "--scene", "8", "--data-dir", data, "--seed", "11", "--record", file], window: false, tmp.Path);
+        Assert.True(live.ExitCode == 0, $"exit code {live.ExitCode}\n{live.StdErr}");
+
+        // The replay brings its own seed, scene and frame count.
+        var replayed = GameProcess.Run(["--headless", "--replay", file], window: false, tmp.Path);
+        Assert.True(replayed.ExitCode == 0, $"exit code {replayed.ExitCode}\n{replayed.StdErr}");
+        Assert.Contains("headless: 300 frames, scene 8", replayed.StdOut);
+        Assert.Equal(HashLine(live.StdOut), HashLine(replayed.StdOut));
+
+        var foreign = Path.Combine(tmp.Path, "notes.ldr");
+        File.WriteAllText(foreign, "not a replay at all");
+        var refused = GameProcess.Run(["--headless", "--replay", foreign], window: false, tmp.Path);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains("not a Longdraw replay", refused.StdErr);
+    }
+
+    private static string HashLine(string stdout)
+    {
+        var line = stdout.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("state hash: ", StringComparison.Ordinal));
+        Assert.NotNull(line);
+        return line;
+    }
+
     [Theory]
     [InlineData("--headless needs --frames N", "--headless")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "10", "--screenshot", "x.png")]
