@@ -237,6 +237,34 @@ public class ArrowTests : IDisposable
         Assert.True(joint.IsBroken);
     }
 
+    [Fact]
+    public void A_blow_on_a_stuck_arrow_wears_its_hold_by_twice_the_squared_speed_of_the_contact()
+    {
+        var target = Target(new Vector2(0f, 5f));
+        var arrow = Flying(new Vector2(-0.15f, 5f), new Vector2(12f, 0f));
+        const float hold = 100000f;
+        arrow.Joint!.BreakForce = hold;
+        Assert.True(arrow.TryStuck(target.GameObject));
+        var weakened = hold - Arrow.WeakeningStep;
+        Assert.Equal(weakened, arrow.Joint.BreakForce);
+
+        // A stone dropped on the shaft, well inside the first half second.
+        Rigidbody stone;
+        using (ConstructionScope.Open())
+        {
+            var go = new GameObject("Stone");
+            go.Transform.Position = new Vector3(-1.5f, 5.6f, 0f);
+            stone = go.AddComponent<Rigidbody>();
+            stone.GravityScale = 0f;
+            go.AddComponent<CircleCollider>().Radius = 0.1f;
+        }
+        stone.Velocity = new Vector2(0f, -6f);
+        world.Step(12);
+
+        var worn = weakened - arrow.Joint.BreakForce;
+        Assert.InRange(worn, 2f * 4f * 4f, 2f * 8f * 8f);
+    }
+
     public enum ArrowState { Flying, Stuck, Loose }
 
     [Theory]
