@@ -62,7 +62,7 @@ public static class BowPartsBuilder
         var indicator = Child(bowString.GameObject, "Draw indicator", local);
         var frame = indicator.AddComponent<SpriteRenderer>();
         frame.Sprite = Frame;
-        frame.Color = new Color(1f, 1f, 1f, 0.6f);
+        frame.Color = new Color(1f, 1f, 1f, 0.85f);
         frame.SortingOrder = IconOrder;
         var fill = Child(indicator, "Fill", Vector2.Zero);
         var r = fill.AddComponent<SpriteRenderer>();
