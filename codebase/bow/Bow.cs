@@ -9,14 +9,21 @@ namespace Codebase.Bow;
 /// <summary>
 /// A stickman's bow: keeps the nocked arrow, turns the string's draw into the release force, and
 /// drops under physics when its holder dies. Held, it is a kinematic body with its collider off.
+/// The picked arrow's template sets two modes: burst (a magazine of a few arrows, then a reload)
+/// and hook (a rope runs to every released hook arrow).
 /// </summary>
 public sealed class Bow : Behaviour
 {
     public BowString String = null!;
     public Rigidbody Rigidbody = null!;
     public Collider? Collider;
+    /// <summary>The burst magazine; its object is active only in burst mode.</summary>
+    public BurstShop? BurstShop;
+    /// <summary>The hook rope; its object is activated at every hook release.</summary>
+    public IHookRope? Rope;
 
     private bool isBurstMode;
+    private bool isHookMode;
     private Arrow? arrow;
 
     /// <summary>The arrow most recently nocked; it stays set after release until the next nock.</summary>
@@ -24,10 +31,21 @@ public sealed class Bow : Behaviour
 
     public bool IsBurstMode => isBurstMode;
 
+    public bool IsHookMode => isHookMode;
+
     public bool IsMaxPulled => String.IsMaxPulled;
 
-    /// <summary>The holder's arrow kind changed.</summary>
-    public void InitArrow(Template<Arrow> arrowPrefab) => isBurstMode = arrowPrefab.Prototype.BurstFiringMode;
+    /// <summary>The holder's arrow kind changed: the modes follow the template.</summary>
+    public void InitArrow(Template<Arrow> arrowPrefab)
+    {
+        var prototype = arrowPrefab.Prototype;
+        isBurstMode = prototype.BurstFiringMode;
+        BurstShop?.GameObject.SetActive(isBurstMode);
+        isHookMode = prototype is IHookArrow;
+    }
+
+    /// <summary>Whether an arrow may be nocked now: in burst mode it takes one from the magazine.</summary>
+    public bool CanSetArrow() => !isBurstMode || BurstShop is null || BurstShop.TryGetArrow();
 
     /// <summary>Takes a newly created arrow onto the string.</summary>
     public void SetArrow(Arrow newArrow, bool isLeft)
@@ -47,6 +65,12 @@ public sealed class Bow : Behaviour
     /// <summary>Releases the nocked arrow; its speed grows with the draw. Returns it.</summary>
     public Arrow? Fire(float damage, float force)
     {
+        if (isHookMode && Rope is not null && arrow is not null)
+        {
+            Rope.GameObject.SetActive(true);
+            Rope.Disconnect();
+            Rope.Connect(arrow);
+        }
         arrow?.Fire(damage, String.Force * force);
         String.Straighten();
         return arrow;

@@ -116,4 +116,6 @@ public static class RagdollData
     public const int FountainPoolSize = 6;
     public const int HitBodyPoolSize = 6;
     public const int ExplosionPoolSize = 4;
+    public const int SparksPoolSize = 4;
+    public const int HitBlockPoolSize = 4;
 }

@@ -15,6 +15,8 @@ public static class ScenePools
         Add<ParticleSystem, FountainParticlesPool>(root, BloodFountainTemplate.Default, RagdollData.FountainPoolSize);
         Add<ParticleSystem, HitBodyParticlesPool>(root, BodyHitTemplate.Default, RagdollData.HitBodyPoolSize);
         Add<Misc.Explosion, ExplosionPool>(root, ExplosionTemplate.Default, RagdollData.ExplosionPoolSize);
+        Add<ParticleSystem, SparksParticlesPool>(root, SparksTemplate.Default, RagdollData.SparksPoolSize);
+        Add<ParticleSystem, HitBlockParticlesPool>(root, BlockHitTemplate.Default, RagdollData.HitBlockPoolSize);
         var garbage = new GameObject("Garbage processor");
         garbage.Transform.SetParent(root.Transform, keepWorld: false);
         garbage.AddComponent<GarbageProcessor>();

@@ -1,21 +1,18 @@
-using System.Collections;
 using System.Numerics;
 using Codebase.Bow.Arrows;
-using Codebase.Pooling;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
-using Engine.Tweening;
 using R3;
 
 namespace Codebase.Stickman;
 
 /// <summary>
 /// One segment of a ragdoll stickman and where every hit lands. The part does not change health:
-/// it passes hits on to its stickman through two streams, and the stickman calls back to show them
-/// (a red tint that grows as health runs out, poison and frost tints, a tear-off with a blood
-/// fountain, a colour reset on healing).
+/// it passes hits on to its stickman through two streams. What the hits look like (tints, the
+/// tear-off and its blood fountain) is its <see cref="Effects"/> component's business, so a hit
+/// travels one way: arrow, part, stickman, effects. The representation operations here hand over
+/// to the effects for callers that hold the part.
 /// </summary>
 public class BodyPart : Armorable
 {
@@ -33,44 +30,37 @@ public class BodyPart : Armorable
 
     private readonly Subject<Arrow> damageByArrowSubject = new();
     private readonly Subject<float> damageSubject = new();
-    private readonly Action<ParticleSystem> placeFountain;
-    private Color[] initColors = [];
-    private ColorTween?[] resetColorTweens = [];
-    private bool isResetingColor;
-    private Routine? damageChangingColor;
+    private BodyPartEffects? effects;
     private HingeJoint? joint;
     private Collider? collider;
-    private ParticleSystem? bloodFountain;
-    private bool hasBloodFountain;
-    private bool isAffected;
     private float initMass = 1f;
     private bool cleared;
-
-    public BodyPart() => placeFountain = PositionBloodFountain;
 
     /// <summary>The collider on the part's own object.</summary>
     public Collider? Collider => collider ??= GetComponent<Collider>();
 
-    public bool IsDetached { get; private set; }
+    /// <summary>Tints, tear-off and fountain of this part, on the part's own object.</summary>
+    public BodyPartEffects Effects => effects ??= AttachEffects();
+
+    public bool IsDetached => effects is { IsDetached: true };
 
     /// <summary>The part's world position.</summary>
     public Vector2 Position => Transform.Position2D;
 
     /// <summary>The hinge that holds this part to its parent segment, while it does.</summary>
-    public HingeJoint? Joint => IsPresent(joint) ? joint : null;
+    public HingeJoint? Joint => !IsDetached && IsPresent(joint) ? joint : null;
 
-    public bool HasBloodFountain => hasBloodFountain;
+    public bool HasBloodFountain => Effects.HasBloodFountain;
 
-    public ParticleSystem? BloodFountain => bloodFountain;
+    public ParticleSystem? BloodFountain => Effects.BloodFountain;
+
+    protected override void OnAttached() => effects ??= AttachEffects();
 
     protected override void OnCreated()
     {
         joint = GetComponent<HingeJoint>();
         collider ??= GetComponent<Collider>();
         if (Rigidbody is not null) initMass = Rigidbody.Mass;
-        initColors = new Color[SpiteRenderers.Count];
-        resetColorTweens = new ColorTween?[SpiteRenderers.Count];
-        for (var i = 0; i < SpiteRenderers.Count; i++) initColors[i] = SpiteRenderers[i].Color;
     }
 
     public Observable<Arrow> ObserveByArrowDamage() => damageByArrowSubject;
@@ -89,68 +79,18 @@ public class BodyPart : Armorable
         if (!cleared) damageSubject.OnNext(amount);
     }
 
-    /// <summary>
-    /// Shows damage its stickman took through this part, <paramref name="healthRatio"/> being its
-    /// health over full health. A fatal hit (ratio 0) may tear the part off.
-    /// </summary>
-    public void DamageRepresentation(float healthRatio)
-    {
-        if (healthRatio == 0f && !IsDetached && Prefs.IsCrueltyEnabled && Rng.Play.Value < TearOffChance)
-            Detach();
-        StopResetTween();
-        // Earlier tints keep running: quick hits add up.
-        damageChangingColor = StartRoutine(DamageTint(healthRatio));
-    }
+    /// <summary>See <see cref="BodyPartEffects.DamageRepresentation"/>.</summary>
+    public void DamageRepresentation(float healthRatio) => Effects.DamageRepresentation(healthRatio);
 
-    public void PoisonRepresentation()
-    {
-        if (isAffected) return;
-        isAffected = true;
-        StopResetTween();
-        StartRoutine(PoisonTint());
-    }
+    public void PoisonRepresentation() => Effects.PoisonRepresentation();
 
-    public void FrostRepresentation()
-    {
-        if (isAffected) return;
-        isAffected = true;
-        StopResetTween();
-        StartRoutine(FrostTint());
-    }
+    public void FrostRepresentation() => Effects.FrostRepresentation();
 
-    /// <summary>Fades the part back to the colours it was created with, over one second.</summary>
-    public void ResetColor()
-    {
-        isResetingColor = true;
-        if (damageChangingColor is not null) StopRoutine(damageChangingColor);
-        for (var i = 0; i < SpiteRenderers.Count; i++)
-        {
-            var sprite = SpiteRenderers[i];
-            resetColorTweens[i] = Tweens.ColorTo(() => sprite.Color, c => sprite.Color = c, initColors[i], 1f)
-                .SetTarget(sprite)
-                .OnComplete(() => isResetingColor = false);
-        }
-    }
+    public void ResetColor() => Effects.ResetColor();
 
-    public void StopResetTween()
-    {
-        if (!isResetingColor) return;
-        for (var i = 0; i < resetColorTweens.Length; i++) resetColorTweens[i]?.Kill();
-    }
+    public void StopResetTween() => Effects.StopResetTween();
 
-    /// <summary>Tears the part off: a fountain at the stump (when blood is on), then the joint goes.</summary>
-    public void Detach()
-    {
-        if (IsDetached) return;
-        IsDetached = true;
-        // The placement reads the joint's connected body and anchor, so it runs while the joint is still there.
-        FountainParticlesPool.Play(placeFountain);
-        if (Joint is { } j)
-        {
-            RemoveJoint(j);
-            joint = null;
-        }
-    }
+    public void Detach() => Effects.Detach();
 
     /// <summary>Attaches a fountain from the pool at the stump: on the parent segment, at the joint.</summary>
     public virtual void PositionBloodFountain(ParticleSystem fountain)
@@ -187,26 +127,14 @@ public class BodyPart : Armorable
     /// <summary>Lets go of what the part holds before its stickman is removed; the fountain survives it.</summary>
     public void Clear()
     {
-        StopResetTween();
-        if (hasBloodFountain && bloodFountain is not null && !bloodFountain.IsDestroyed)
-        {
-            bloodFountain.Stop();
-            bloodFountain.Transform.SetParent(null, keepWorld: true);
-        }
+        effects?.Clear();
         cleared = true;
         damageByArrowSubject.Dispose();
         damageSubject.Dispose();
     }
 
-    protected void AttachFountain(ParticleSystem fountain, Transform parent, Vector2 localPosition)
-    {
-        hasBloodFountain = true;
-        bloodFountain = fountain;
-        var t = fountain.Transform;
-        t.SetParent(parent, keepWorld: false);
-        t.LocalPosition = new Vector3(localPosition, 0f);
-        t.LocalRotation = BloodFountainRotation;
-    }
+    protected void AttachFountain(ParticleSystem fountain, Transform parent, Vector2 localPosition) =>
+        Effects.AttachFountain(fountain, parent, localPosition);
 
     protected static bool IsPresent(Joint? j) => j is not null && !j.IsDestroyed && !j.IsBroken && j.GameObject is { IsDestroyed: false };
 
@@ -217,51 +145,10 @@ public class BodyPart : Armorable
         Component.Destroy(j);
     }
 
-    private IEnumerator DamageTint(float healthRatio)
+    private BodyPartEffects AttachEffects()
     {
-        var timeLeft = 1f - healthRatio;
-        while (timeLeft > 0f && !isAffected)
-        {
-            var d = Time.DeltaTime;
-            for (var i = 0; i < SpiteRenderers.Count; i++)
-            {
-                var c = SpiteRenderers[i].Color;
-                SpiteRenderers[i].Color = new Color(c.R + d, c.G - d, c.B - d, c.A);
-            }
-            timeLeft -= d;
-            yield return null;
-        }
-    }
-
-    private IEnumerator PoisonTint()
-    {
-        var timeLeft = 2f;
-        do
-        {
-            var d = Time.DeltaTime / 5f;
-            for (var i = 0; i < SpiteRenderers.Count; i++)
-            {
-                var c = SpiteRenderers[i].Color;
-                SpiteRenderers[i].Color = c with { B = c.B - d };
-            }
-            timeLeft -= Time.DeltaTime;
-            yield return null;
-        } while (timeLeft > 0f);
-    }
-
-    private IEnumerator FrostTint()
-    {
-        var timeLeft = 2f;
-        do
-        {
-            var d = Time.DeltaTime / 10f;
-            for (var i = 0; i < SpiteRenderers.Count; i++)
-            {
-                var c = SpiteRenderers[i].Color;
-                SpiteRenderers[i].Color = new Color(c.R - 1.5f * d, c.G - d, c.B, c.A + 1f);
-            }
-            timeLeft -= Time.DeltaTime;
-            yield return null;
-        } while (timeLeft > 0f);
+        var e = GameObject.GetComponent<BodyPartEffects>() ?? GameObject.AddComponent<BodyPartEffects>();
+        e.Part = this;
+        return e;
     }
 }

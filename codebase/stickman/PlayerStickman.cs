@@ -236,16 +236,14 @@ public sealed class PlayerStickman : Stickman
             StaminaWidget?.Shake();
             return false;
         }
-        if (!BowCanSetArrow()) return false;
+        // The burst magazine refuses a nock while it reloads.
+        if (Bow is not null && !Bow.CanSetArrow()) return false;
         SetArrow();
         ChangeStamina(-f * staminaArrowSet, shakeOnLow: true);
         tiredness += tirednessSpeed * f;
         ActionSubject.OnNext(Unit.Default);
         return true;
     }
-
-    /// <summary>The bow's burst magazine may refuse a nock while it reloads.</summary>
-    private bool BowCanSetArrow() => true;
 
     /// <summary>One frame of drawing costs stamina, more while tired.</summary>
     public void DecreaseStaminaByPull() =>

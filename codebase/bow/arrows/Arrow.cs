@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Codebase.Extensions;
 using Codebase.Misc;
@@ -5,6 +6,7 @@ using Codebase.Pooling;
 using Codebase.Stickman;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Routines;
 using R3;
 
 namespace Codebase.Bow.Arrows;
@@ -12,11 +14,18 @@ namespace Codebase.Bow.Arrows;
 /// <summary>
 /// The base of every arrow kind. An arrow waits on the string with its physics off; <see cref="Fire"/>
 /// releases it as a fast rigid body carrying the damage it will deal, and seven seconds later it
-/// retires itself below the clean-up line. Its template values (<see cref="ID"/>,
-/// <see cref="RecordThreshold"/>, <see cref="DamageFactor"/>, <see cref="StaminaFactor"/>,
-/// <see cref="BurstFiringMode"/>) are read from the template's prototype by the stickmen and the pick.
+/// retires itself below the clean-up line. What its tip touches is sorted by <see cref="TryStuck"/>:
+/// it glances off armour, sticks into body parts and blocks through its hinge (and spring), threads
+/// apples, sets off bombs, knocks other arrows loose and pops balloons. Its template values
+/// (<see cref="ID"/>, <see cref="RecordThreshold"/>, <see cref="DamageFactor"/>,
+/// <see cref="StaminaFactor"/>, <see cref="BurstFiringMode"/>) are read from the template's
+/// prototype by the stickmen and the pick.
 /// </summary>
-/// <remarks>The root object is the body and sits at the arrow's tip; the shaft runs back along -x.</remarks>
+/// <remarks>
+/// The root object is the body and sits at the arrow's tip; the shaft runs back along -x. Special
+/// kinds derive from this class and override its virtual operations, or add a component that
+/// listens to its subjects.
+/// </remarks>
 public class Arrow : Behaviour
 {
     /// <summary>Seconds from release to <see cref="Destroy"/>.</summary>
@@ -49,6 +58,25 @@ public class Arrow : Behaviour
     /// <summary>Publishes the release force.</summary>
     public readonly Subject<float> FireSubject = new();
 
+    /// <summary>Squared speed below which the tip's touch does nothing.</summary>
+    public const float MinStuckSpeedSqr = 35f;
+    /// <summary>What a stuck joint loses every <see cref="WeakeningInterval"/> seconds.</summary>
+    public const float WeakeningStep = 200f;
+    public const float WeakeningInterval = 0.5f;
+    /// <summary>Share of its speed an arrow keeps through an apple.</summary>
+    public const float AppleSpeedFactor = 0.85f;
+    /// <summary>Summed squared speeds of two meeting arrows above which sparks may fly (half of the time)...</summary>
+    public const float SparkSpeedSqr = 100f;
+    /// <summary>...and above which they always fly and both fletchings catch fire.</summary>
+    public const float FireSpeedSqr = 200f;
+    /// <summary>Radius and force of a bomb an arrow sets off.</summary>
+    public const float BombRadius = 4f, BombForce = 14f;
+
+    private static readonly WaitSeconds weakeningWait = new(WeakeningInterval);
+
+    /// <summary>The apple threaded on the shaft, if any.</summary>
+    protected IArrowThreadable? apple;
+
     private bool isFired;
 
     public bool IsStuck { get; protected set; }
@@ -61,6 +89,9 @@ public class Arrow : Behaviour
     public bool IsFired => isFired;
 
     public Vector2 Velocity => Rigidbody.Velocity;
+
+    /// <summary>The apple threaded on the shaft, if any.</summary>
+    public IArrowThreadable? Apple => apple;
 
     /// <summary>Where the tip is; the body's position stands for it.</summary>
     public virtual Vector2 HeadPosition => Rigidbody.Position;
@@ -112,6 +143,163 @@ public class Arrow : Behaviour
         GarbageProcessor.AddToDestroy(GameObject);
         FireSubject.OnNext(force);
     }
+
+    /// <summary>
+    /// Sorts out what the tip touched and acts on it; true when the arrow stuck into it or threaded
+    /// it. Called by the arrowhead on trigger contact.
+    /// </summary>
+    public bool TryStuck(GameObject obj)
+    {
+        var vSqr = Velocity.LengthSquared();
+        if (vSqr < MinStuckSpeedSqr) return false;
+        if (obj.CompareTag(Tags.Armor))
+        {
+            // Nothing below matches armour, so the arrow glances off.
+            HitToArmor();
+        }
+        else if (obj.GetComponent<BodyPart>() is { } bodyPart)
+        {
+            StuckToBody(bodyPart);
+            return true;
+        }
+        if (obj.CompareTag(Tags.Block))
+        {
+            HitToBlock(obj);
+            return true;
+        }
+        if (obj.GetComponent<IArrowThreadable>() is { IsUsed: false } threadable)
+        {
+            HitToApple(threadable);
+            return true;
+        }
+        if (obj.CompareTag(Tags.Bomb)) HitToBomb(obj);
+        else if (obj.GetComponent<Arrow>() is { } other) HitToArrow(other, vSqr);
+        else if (obj.GetComponent<IPoppable>() is { } balloon) balloon.Explode();
+        return false;
+    }
+
+    /// <summary>Physical contact of the arrow's body: a stuck arrow's hold wears, a loose one clatters.</summary>
+    protected override void OnContactEnter(Collision collision)
+    {
+        if (IsStuck)
+        {
+            if (IsPresent(Joint)) Joint!.BreakForce -= 2f * collision.RelativeVelocity.LengthSquared();
+        }
+        else
+        {
+            SoundPlayer.Instance?.PlayFallHit(HitVolume / 2f);
+        }
+    }
+
+    /// <summary>When the hinge gives, the spring goes too, so the arrow falls free.</summary>
+    protected override void OnJointBroken(Joint joint)
+    {
+        if (joint == Joint && Spring is not null)
+        {
+            DestroyJoint(Spring);
+            Spring = null;
+        }
+    }
+
+    protected virtual void HitToBomb(GameObject obj) => ExplosionPool.Explode(obj, BombRadius, BombForce);
+
+    protected virtual void HitToFireworkBomb(GameObject obj) => FireworkPool.Explode(obj);
+
+    /// <summary>Sticks into a block and knocks it with half the arrow's momentum, at the tip.</summary>
+    protected virtual void HitToBlock(GameObject obj)
+    {
+        var rb = obj.GetComponentInParent<Rigidbody>();
+        StuckTo(rb);
+        rb?.AddForceAtPosition(Velocity * 0.5f, HeadPosition, ForceMode.Impulse);
+        HitBlockParticlesPool.Play(HeadPosition, Rigidbody.Rotation);
+        SoundPlayer.Instance?.PlayBlockHit(HitVolume);
+    }
+
+    /// <summary>Threads the apple and flies on, a little slower.</summary>
+    protected virtual void HitToApple(IArrowThreadable threaded)
+    {
+        apple = threaded;
+        threaded.Thread(this);
+        Rigidbody.Velocity *= AppleSpeedFactor;
+        stuckToAppleSubject.OnNext(threaded.Type);
+        SoundPlayer.Instance?.PlayAppleHit(HitVolume);
+    }
+
+    /// <summary>Knocks <paramref name="other"/> loose; a hard enough meeting strikes sparks and fire.</summary>
+    protected virtual void HitToArrow(Arrow other, float vSqr)
+    {
+        if (IsPresent(other.Joint)) other.Joint!.BreakForce = -1f;
+        if (!CanSpark) return;
+        var total = other.Velocity.LengthSquared() + vSqr;
+        if (total > SparkSpeedSqr && Rng.Cosmetic.Value > 0.5f) Sparks();
+        if (total > FireSpeedSqr)
+        {
+            Sparks();
+            Fletching?.Fire();
+            other.Fletching?.Fire();
+            SoundPlayer.Instance?.PlayFireball();
+        }
+    }
+
+    /// <summary>Sticks into a body part, which passes the arrow's damage on to its stickman.</summary>
+    protected virtual void StuckToBody(BodyPart bodyPart)
+    {
+        bodyPart.Damage(this);
+        StuckBodySubject.OnNext(bodyPart);
+        StuckTo(bodyPart.Rigidbody);
+        StartRoutine(WeakenJoint());
+        bodyPart.AddForce(Velocity, ForceMode.Impulse);
+        HitBodyParticlesPool.Play(HeadPosition);
+        // The apple on the shaft counts again for the one who shot it.
+        if (apple is not null) stuckToAppleSubject.OnNext(apple.Type);
+        SoundPlayer.Instance?.PlayBodyHit(HitVolume);
+    }
+
+    /// <summary>Holds the arrow to <paramref name="rb"/> with the hinge (and the spring, where there is one).</summary>
+    protected virtual void StuckTo(Rigidbody? rb)
+    {
+        IsStuck = true;
+        StuckSubject.OnNext(Unit.Default);
+        if (IsPresent(Joint))
+        {
+            Joint!.ConnectedBody = rb;
+            Joint.Enabled = true;
+        }
+        if (IsPresent(Spring))
+        {
+            Spring!.ConnectedBody = rb;
+            if (rb is not null && SpringConnectedAncorPoint is not null)
+            {
+                var p = rb.Transform.InverseTransformPoint(SpringConnectedAncorPoint.Position);
+                Spring.ConnectedAnchor = new Vector2(p.X, p.Y);
+            }
+            Spring.Enabled = true;
+        }
+    }
+
+    /// <summary>Sparks just ahead of the tip.</summary>
+    protected void Sparks() => SparksParticlesPool.Play(HeadPosition + 0.25f * Forward);
+
+    private void HitToArmor()
+    {
+        Sparks();
+        SoundPlayer.Instance?.PlayArmorHit(HitVolume);
+    }
+
+    /// <summary>
+    /// A stuck joint gives way by itself: 200 off its break force now and every half second after,
+    /// until it is gone or has nothing left; the next pull on it then breaks it.
+    /// </summary>
+    private IEnumerator WeakenJoint()
+    {
+        while (IsPresent(Joint) && Joint!.BreakForce > 0f)
+        {
+            Joint.BreakForce -= WeakeningStep;
+            yield return weakeningWait;
+        }
+    }
+
+    protected static bool IsPresent(Joint? joint) => joint is not null && !joint.IsDestroyed && !joint.IsBroken;
 
     /// <summary>An explosion pushes the arrow (<paramref name="force"/> is an impulse) and lights its feathers.</summary>
     public virtual void BombImpact(Vector2 force)

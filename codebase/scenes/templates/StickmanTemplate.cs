@@ -344,6 +344,8 @@ public static class StickmanTemplate
         bow.String = bowString;
         bow.Rigidbody = rb;
         bow.Collider = collider;
+        BowPartsBuilder.AddBurstShop(bow, new Vector2(-0.6f, Sprites.BowTipBottom.Y * art - 0.4f));
+        BowPartsBuilder.AddDrawIndicator(bowString, new Vector2(0.9f, Sprites.BowTipTop.Y * art + 0.3f));
         bow.InitArrow(ArrowTemplate.Default);
         return bow;
     }

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Codebase.Bow.Arrows;
+using Codebase.Data;
+using Codebase.Misc;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Codebase.Scenes.Templates;
+
+/// <summary>
+/// Builds the object tree of any arrow kind from the kind's class and its <see cref="ArrowKind"/>
+/// values, so a new kind is one template file (and its art), with no change here or in the base
+/// arrow. The tree, in bow units:
+/// <code>
+/// Arrow (tag "Arrow"): body at the tip, shaft collider, the kind's Arrow component, the idle hinge
+///   (and spring) that hold it once stuck
+///   Head: the tip's trigger and its Arrowhead; the steel head's drawing
+///   Shaft: the shaft's drawing
+///   Spring point: where the spring holds on the struck body
+///   Fletching: a light body of its own welded to the shaft, whose drag turns the arrow nose first;
+///     its feathers' drawing and the fire that burns them
+/// </code>
+/// </summary>
+public static class ArrowBuilder
+{
+    public const int ShaftOrder = 11, HeadOrder = 12, FletchingOrder = 11;
+    /// <summary>How far the feathers' body sits ahead of the tail.</summary>
+    public const float FletchingInset = 0.4f;
+
+    /// <summary>A template of kind <typeparamref name="TArrow"/>; <paramref name="extend"/> adds what the kind needs beyond the base tree.</summary>
+    public static Template<Arrow> Template<TArrow>(ArrowKind kind, Action<GameObject, TArrow>? extend = null)
+        where TArrow : Arrow, new()
+    {
+        ArrowArt? art = null;
+        return new Template<Arrow>(kind.Name, () =>
+        {
+            var root = Build<TArrow>(kind, art ??= new ArrowArt(kind));
+            extend?.Invoke(root, root.GetComponent<TArrow>()!);
+            return root;
+        });
+    }
+
+    public static GameObject Build<TArrow>(ArrowKind kind, ArrowArt art) where TArrow : Arrow, new()
+    {
+        var length = kind.Length;
+        var root = new GameObject(kind.Name) { Tag = Tags.Arrow, Layer = RagdollData.ArrowLayer };
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = kind.Mass;
+        rb.GravityScale = kind.GravityScale;
+        rb.AngularDrag = kind.AngularDrag;
+        rb.Fast = true;
+
+        var shaft = root.AddComponent<CapsuleCollider>();
+        shaft.Direction = CapsuleDirection.Horizontal;
+        shaft.Size = new Vector2(length - 0.15f, 2f * kind.ShaftRadius);
+        // From just behind the tip (the trigger meets a target first) to the tail.
+        shaft.Offset = new Vector2(-0.05f - (length - 0.15f) / 2f, 0f);
+        shaft.Friction = 0.3f;
+
+        Renderer(Child(root, "Shaft", Vector2.Zero), art.Shaft, ShaftOrder);
+
+        var headObject = Child(root, "Head", Vector2.Zero);
+        var trigger = headObject.AddComponent<CircleCollider>();
+        trigger.Radius = kind.HeadRadius;
+        trigger.IsTrigger = true;
+        var headArt = Renderer(headObject, art.Head, HeadOrder);
+
+        var hinge = root.AddComponent<HingeJoint>();
+        hinge.BreakForce = kind.JointBreakForce;
+        hinge.Enabled = false;
+
+        SpringJoint? spring = null;
+        Transform? springPoint = null;
+        if (kind.SpringFrequency > 0f)
+        {
+            var at = new Vector2(-kind.SpringPoint * length, 0f);
+            springPoint = Child(root, "Spring point", at).Transform;
+            spring = root.AddComponent<SpringJoint>();
+            spring.Anchor = at;
+            spring.Frequency = kind.SpringFrequency;
+            spring.DampingRatio = kind.SpringDamping;
+            spring.Enabled = false;
+        }
+
+        var fletchingX = -length + FletchingInset;
+        var feathers = Child(root, "Fletching", new Vector2(fletchingX, 0f));
+        var frb = feathers.AddComponent<Rigidbody>();
+        frb.Mass = kind.FletchingMass;
+        frb.GravityScale = kind.GravityScale;
+        frb.LinearDrag = kind.FletchingDrag;
+        var fcollider = feathers.AddComponent<BoxCollider>();
+        fcollider.Size = new Vector2(0.5f, 0.2f);
+        var weld = feathers.AddComponent<FixedJoint>();
+        weld.ConnectedBody = rb;
+        var featherSprite = Renderer(Child(feathers, "Feathers", new Vector2(-fletchingX, 0f)), art.Feathers, FletchingOrder);
+        featherSprite.Color = kind.FletchingColor;
+
+        var fire = Child(feathers, "Fire", Vector2.Zero);
+        var flame = fire.AddComponent<ParticleSystem>();
+        EffectTemplates.SetUpFlame(flame);
+        fire.SetActive(false);
+
+        var fletching = feathers.AddComponent<Fletching>();
+        fletching.Rigidbody = frb;
+        fletching.Joint = weld;
+        fletching.FireParticle = flame;
+        fletching.Sprite1 = featherSprite;
+        fletching.BurnedColor = kind.BurnedColor;
+
+        var arrow = root.AddComponent<TArrow>();
+        arrow.ID = kind.ID;
+        arrow.RecordThreshold = kind.RecordThreshold;
+        arrow.DamageFactor = kind.DamageFactor;
+        arrow.StaminaFactor = kind.StaminaFactor;
+        arrow.BurstFiringMode = kind.BurstFiringMode;
+        arrow.CanSpark = kind.CanSpark;
+        arrow.CanParentApple = kind.CanParentApple;
+        arrow.Rigidbody = rb;
+        arrow.Fletching = fletching;
+        arrow.Joint = hinge;
+        arrow.Spring = spring;
+        arrow.SpringConnectedAncorPoint = springPoint;
+        arrow.Colliders = [shaft, trigger, fcollider];
+        arrow.ShaftCollider = shaft;
+
+        var head = headObject.AddComponent<Arrowhead>();
+        head.Arrow = arrow;
+        head.SpriteRenderers = [headArt];
+        return root;
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector2 local)
+    {
+        var go = new GameObject(name) { Layer = parent.Layer };
+        go.Transform.SetParent(parent.Transform, keepWorld: false);
+        go.Transform.LocalPosition = new Vector3(local, 0f);
+        return go;
+    }
+
+    private static SpriteRenderer Renderer(GameObject go, VectorSprite sprite, int order)
+    {
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = order;
+        return r;
+    }
+}
