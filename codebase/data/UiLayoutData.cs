@@ -72,11 +72,17 @@ public static class UiLayoutData
 
     public const float Margin = 28f;
     public static readonly Vector2 CounterSize = new(280f, 80f);
-    public static readonly Vector2 ScoreSizeBox = new(640f, 90f);
+    public static readonly Vector2 ScoreSizeBox = new(420f, 90f);
     public static readonly Vector2 StatBarSize = new(360f, 40f);
     public const float StatShakeDistance = 30f;
     public const float StatShakeSeconds = 0.3f;
     public static readonly Vector2 AdOfferSize = new(300f, 100f);
+
+    /// <summary>The player's bars stand at the top, right of the skull counter, so the ground stays clear.</summary>
+    public static readonly Vector2 PlayerHudPlace = new(330f, -22f);
+
+    /// <summary>Everything on the home screen stays above this band, where the ground and the feet are.</summary>
+    public const float GroundBand = 130f;
 
     /// <summary>The settings button: its home place at the top right and where it slides when play begins.</summary>
     public static readonly Vector2 SettingButtonHome = new(-Margin, -Margin);
@@ -84,14 +90,14 @@ public static class UiLayoutData
 
     public static readonly Vector2 TitleBox = new(1100f, 150f);
     public const float TitleY = -140f;
-    public static readonly Vector2 HintBox = new(900f, 70f);
+    public static readonly Vector2 HintBox = new(640f, 70f);
     public const float HintY = 150f;
 
     // ---- shop -------------------------------------------------------------------------------------
 
-    public static readonly Vector2 ShopSize = new(560f, 760f);
-    public static readonly Vector2 ShopPlace = new(Margin, -40f);
-    public const float ShopRowHeight = 78f;
+    public static readonly Vector2 ShopSize = new(560f, 720f);
+    public static readonly Vector2 ShopPlace = new(Margin, -70f);
+    public const float ShopRowHeight = 72f;
     public const float ShopRowGap = 6f;
     public const float ShopHeaderHeight = 96f;
 
