@@ -13,5 +13,6 @@ public static class GameScenes
         DemoScene.Register();
         // Until the single-player game exists, the start scene hands over to a preview home.
         HomeScene.Register();
+        InterfaceGalleryScene.Register();
     }
 }

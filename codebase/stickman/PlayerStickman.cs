@@ -18,7 +18,7 @@ namespace Codebase.Stickman;
 /// makes the body heavier, a jump, and aiming from a point behind the bow. Its values follow the
 /// player's stats while the game runs, so an upgrade takes effect at once.
 /// </summary>
-public sealed class PlayerStickman : Stickman
+public sealed class PlayerStickman : Stickman, Codebase.UI.IPlayerView
 {
     /// <summary>Whether armour pieces go onto the body as the armour stat grows.</summary>
     public bool CanWearBodyArmor = true;

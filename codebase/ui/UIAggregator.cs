@@ -1,18 +1,46 @@
+using Codebase.Stickman;
+using System.Numerics;
+using Codebase.Bow;
+using Codebase.UI.Popup;
 using Engine.Core;
+using Engine.Input;
+using Engine.Tweening;
 using Engine.UI;
+using R3;
 
 namespace Codebase.UI;
 
 /// <summary>
-/// The one entry point through which the game modes reach the screen interface. Every reference is
-/// set in the scene and any of them may be absent; an absent element is skipped.
+/// The one entry point through which the game modes and the input sources reach the screen
+/// interface. Every reference is set in the scene and any of them may be absent; an absent element
+/// is skipped. The screens themselves are built by their presenters (<see cref="HomeScreen"/>,
+/// <see cref="PlayHud"/>, <see cref="ShopScreen"/>, the popups' screens); this class only turns game
+/// events into their display.
 /// </summary>
-public sealed class UIAggregator : Behaviour
+public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
 {
-    /// <summary>The aiming guide.</summary>
-    public GameObject? Guide;
+    public const string LeadersText = "Leaders";
+    public const string CloseText = "Close";
 
-    public LoadingScreen? LoadingScreen;
+    /// <summary>The ad buttons appear at or below this much health or stamina.</summary>
+    public const float AdButtonThreshold = 20f;
+
+    public GameObject? Guide;
+    public InputPanel? InputPanelLeft, InputPanelRight;
+    public Stats? Stats;
+    public Leaderboard? Leaderboard;
+    public UiText? LeaderboardButtonText;
+
+    /// <summary>Skulls the next rewarded ad pays, "+reward", on the reward button.</summary>
+    public UiText? RewardSkulls;
+
+    public SettingButton? SettingButton;
+
+    /// <summary>The arrow pickers of player 1 and (in versus) player 2.</summary>
+    public IArrowPick? ArrowPick1, ArrowPick2;
+
+    public GameObject? MenuButton, ContinueButton;
+    public GameObject? AdLifeButton, AdStaminaButton;
 
     /// <summary>Skull balance.</summary>
     public UiText? SkullsText;
@@ -20,24 +48,82 @@ public sealed class UIAggregator : Behaviour
     /// <summary>Score and high score, "score/best".</summary>
     public UiText? ScoreText;
 
-    /// <summary>Skulls the next rewarded ad pays, "+reward", on the reward button.</summary>
-    public UiText? RewardSkulls;
+    public UiText? AdStateText, ShownStateText;
+    public UiRect? LivesWidget_PvE;
+
+    /// <summary>Home-only elements, destroyed when play begins.</summary>
+    public List<GameObject> MenuObjects = new();
+
+    public PopupAggregator? PopupAggregator;
+    public LoadingScreen? LoadingScreen;
+
+    private bool isLeaderboardShowed;
+    private readonly List<int> newIds = new();
+    private IDisposable? shopSubscription;
 
     /// <summary>Whether the settings may offer the square switch; decided by the game frame at init.</summary>
     public bool SquareCanBeEnabled { get; private set; }
 
     public bool IsInited { get; private set; }
 
+    public bool IsLeaderboardShowed => isLeaderboardShowed;
+
+    public bool IsGameplayOverlayed => PopupAggregator is { IsShowed: true };
+
+    public Observable<int>? ArrowPickSubject => ArrowPick1?.ArrowPickSubject;
+
+    public Observable<int>? ArrowPick2Subject => ArrowPick2?.ArrowPickSubject;
+
+    public void Init(bool squareCanBeEnabled) => Init(Array.Empty<BowString>(), squareCanBeEnabled);
+
     /// <summary>Once per scene, after the SDK facade reports ready.</summary>
-    public void Init(bool squareCanBeEnabled)
+    public void Init(IReadOnlyList<BowString> bowStrings, bool squareCanBeEnabled)
     {
         SquareCanBeEnabled = squareCanBeEnabled;
+        PopupAggregator?.Init(bowStrings, squareCanBeEnabled);
+        Leaderboard?.GameObject.SetActive(false);
+        MenuButton?.SetActive(false);
+        ContinueButton?.SetActive(false);
+        AdLifeButton?.SetActive(false);
+        AdStaminaButton?.SetActive(false);
+        AdStateText?.GameObject.SetActive(false);
+        ShownStateText?.GameObject.SetActive(false);
+        shopSubscription?.Dispose();
+        shopSubscription = Stats?.NotEnoughSkullsSubject.Subscribe(this, static (reward, ui) => ui.ShowSkullOfferPopup(reward));
         IsInited = true;
     }
 
-    public void ShowLoading() => LoadingScreen?.Show();
+    /// <summary>
+    /// Escape never leaves the game: it closes the open popup, or opens the settings (which stop
+    /// time) when none is open. The revive offer is not dismissed by it until its decline button shows,
+    /// and then Escape declines.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+            OnEscape();
+    }
 
-    public void HideLoading() => LoadingScreen?.Hide();
+    public void OnEscape()
+    {
+        if (!IsInited || LoadingScreen is { IsShown: true } || PopupAggregator is not { } popups || popups.IsLoadingShown)
+            return;
+        if (!popups.IsShowed)
+        {
+            ShowSettings();
+            return;
+        }
+        if (popups.Revive is { GameObject.ActiveSelf: true } revive)
+        {
+            if (revive.NoThanksButton is { GameObject.ActiveInHierarchy: true } decline)
+                decline.GameObject.GetComponent<UiButton>()?.Click();
+            return;
+        }
+        HidePopup();
+    }
+
+    public Template ArrowPrefab(int id) =>
+        ArrowPick1?.ArrowPrefab(id) ?? throw new InvalidOperationException("This scene has no arrow pick to take arrow templates from.");
 
     /// <summary>Before a scene load, so the guide's tweens and line do not outlive their scene's last frame.</summary>
     public void StopGuide()
@@ -46,7 +132,11 @@ public sealed class UIAggregator : Behaviour
             guide.SetActive(false);
     }
 
-    public void SetSkulls(int skulls) => SkullsText?.SetText(skulls);
+    public void SetSkulls(int skulls)
+    {
+        SkullsText?.SetText(skulls);
+        Stats?.SetSkulls(skulls);
+    }
 
     public void SetScore(int value, int highscore)
     {
@@ -66,4 +156,151 @@ public sealed class UIAggregator : Behaviour
         if (buffer.TryWrite($"+{reward}", out var written))
             RewardSkulls.SetText(buffer[..written]);
     }
+
+    /// <summary>Announces the arrows unlocked since the last check; the first check announces every unlocked arrow.</summary>
+    public void CheckUnlockedArrows()
+    {
+        if (ArrowPick1 is null)
+            return;
+        var stored = Prefs.UnlockedArrows;
+        var current = ArrowPick1.UnlockedArrows;
+        newIds.Clear();
+        for (var i = 0; i < current.Count; i++)
+            if (stored is null || Array.IndexOf(stored, current[i]) < 0)
+                newIds.Add(current[i]);
+        if (newIds.Count == 0)
+            return;
+        PopupAggregator?.ShowUnlockedArrows(current);
+        var record = new int[current.Count];
+        for (var i = 0; i < record.Length; i++)
+            record[i] = current[i];
+        Prefs.UnlockedArrows = record;
+        Prefs.Save();
+    }
+
+    public void InitArrows(int highscore, CompositeDisposable subs) => ArrowPick1?.Init(highscore, subs);
+
+    public void InitArrowsPvP(int highscore, CompositeDisposable subs)
+    {
+        ArrowPick1?.Init(highscore, subs);
+        ArrowPick2?.Init(highscore, subs);
+    }
+
+    public void InitPick(int slots) => ArrowPick1?.InitPick(slots);
+
+    public Stats? InitStats(PlayerStats playerStats) => Stats?.Init(playerStats);
+
+    /// <summary>Single player, and the first step of co-op: the menu goes for good.</summary>
+    public void PlayMode()
+    {
+        DestroyMenu();
+        if (SettingButton is { } button)
+        {
+            button.MoveToPlayPosition();
+            button.ChangeIcon();
+        }
+    }
+
+    public void PlayModePvE()
+    {
+        PlayMode();
+        if (LivesWidget_PvE is { } lives)
+            TweenY(lives, -50f);
+    }
+
+    public void PlayModePvP()
+    {
+        DestroyMenu();
+        SettingButton?.ChangeIcon();
+        if (ScoreText is { } score)
+            TweenY(score.Rect, -35f);
+    }
+
+    /// <summary>
+    /// At most one ad button, and the life one wins: it shows on the last life at low health, the
+    /// stamina one at low stamina, each once per run and only with a rewarded ad ready.
+    /// </summary>
+    public void ShowHeathOrStaminaAdButton(IPlayerView man)
+    {
+        var (life, stamina) = AdButtons(man.Lives, man.Health, man.Stamina, Statics.RewardHealedPerRun, Statics.RewardStaminedPerRun, SDK.IsRewardLoaded());
+        AdLifeButton?.SetActive(life);
+        AdStaminaButton?.SetActive(stamina && AdLifeButton is not { ActiveSelf: true });
+    }
+
+    /// <summary>Which ad button shows: never both, and the life one wins.</summary>
+    public static (bool Life, bool Stamina) AdButtons(int lives, float health, float stamina, bool healedThisRun, bool staminedThisRun, bool adReady)
+    {
+        var life = lives == 0 && health <= AdButtonThreshold && !healedThisRun && adReady;
+        var refill = !life && stamina <= AdButtonThreshold && !staminedThisRun && adReady;
+        return (life, refill);
+    }
+
+    public void ShowHideLeaderboard(int score)
+    {
+        isLeaderboardShowed = !isLeaderboardShowed;
+        Leaderboard?.GameObject.SetActive(isLeaderboardShowed);
+        if (LeaderboardButtonText is not null)
+            LeaderboardButtonText.Text = isLeaderboardShowed ? CloseText : LeadersText;
+        ArrowPick1?.GameObject.SetActive(!isLeaderboardShowed);
+        if (isLeaderboardShowed)
+            Leaderboard?.Show(score);
+    }
+
+    public void ShowSkullOfferPopup(int rewardSkulls)
+    {
+        if (SDK.IsRewardLoaded())
+            PopupAggregator?.ShowSkullOffer(rewardSkulls);
+    }
+
+    public void ShowLowStaminaPopup(IPlayerView player) => PopupAggregator?.ShowLowStamina(player);
+
+    void Codebase.Inputs.IGameplayOverlay.ShowLowStaminaPopup(PlayerStickman player) => ShowLowStaminaPopup(player);
+
+    public void ShowLoading()
+    {
+        if (PopupAggregator is not null)
+            PopupAggregator.ShowLoading();
+        else
+            LoadingScreen?.Show();
+    }
+
+    public void HideLoading()
+    {
+        if (PopupAggregator is not null)
+            PopupAggregator.HideLoading();
+        else
+            LoadingScreen?.Hide();
+    }
+
+    public void ShowPvPMatchResultPopup() => PopupAggregator?.ShowPvPMatchResultPopup();
+
+    public void ShowSettings() => PopupAggregator?.ShowSettings();
+
+    public void ShowRevivePopup(int lives) => PopupAggregator?.ShowRevive(lives);
+
+    public void ShowReviveBothPopup(int lives) => PopupAggregator?.ShowReviveBoth(lives);
+
+    public void ShowArrowSlotsPopup() => PopupAggregator?.ShowArrowSlots();
+
+    public void ShowArrowPickPvEPopup() => PopupAggregator?.ShowArrowPickPvE();
+
+    public void HidePopup() => PopupAggregator?.Hide();
+
+    private void DestroyMenu()
+    {
+        for (var i = 0; i < MenuObjects.Count; i++)
+            if (MenuObjects[i] is { IsDestroyed: false } menu)
+            {
+                menu.SetActive(false);
+                menu.Destroy();
+            }
+        MenuObjects.Clear();
+        MenuButton?.SetActive(true);
+        ContinueButton?.SetActive(true);
+    }
+
+    protected override void OnDestroyed() => shopSubscription?.Dispose();
+
+    private static void TweenY(UiRect rect, float y) =>
+        Tweens.To(() => rect.AnchoredPosition.Y, v => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, v), y, 0.5f).SetTarget(rect);
 }

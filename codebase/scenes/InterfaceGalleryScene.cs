@@ -1,0 +1,129 @@
+using System.Numerics;
+using Codebase.UI;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Codebase.Scenes;
+
+/// <summary>
+/// Scene 5, "Interface": the whole interface over a plain sky and ground, with each screen opened
+/// in turn every <see cref="FramesPerScreen"/> frames: home with the shop, the leaderboard, the
+/// settings, the revive offer with lives and without, the skull offer, the low-stamina popup, the
+/// unlocked arrows, then the play screen. Counted in frames, since most popups stop game time.
+/// </summary>
+public static class InterfaceGalleryScene
+{
+    public const int BuildIndex = 5;
+    public const string Name = "Interface";
+    public const int FramesPerScreen = 120;
+    public const float Ground = -4f;
+
+    public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var cam = new GameObject("Main Camera");
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = 10f * 9f / 16f;
+        var fit = cam.AddComponent<CameraFit>();
+        fit.Camera = camera;
+        fit.UnitsSize = 10f;
+        cam.AddComponent<Background>().GroundLevel = Ground;
+        SoundPlayer.Create();
+
+        var game = new GameObject("Game").AddComponent<GalleryGame>();
+        game.PlayerStats = Data.PlayerStatsData.Create();
+        game.UI = FrameInterface.Build(game);
+    }
+
+    /// <summary>A mode with no player: it shows the screens one after another.</summary>
+    internal sealed class GalleryGame : GameBase
+    {
+        private static readonly int[] Unlocked = [1, 2, 5, 7, 9];
+        private readonly StandInPlayer player = new();
+        private long startFrame;
+        private int shown = -1;
+
+        protected override void Init()
+        {
+            skulls = 340;
+            highScore = 2700;
+            UI.InitStats(PlayerStats)?.SetSkulls(skulls);
+            PlayerStats.Init();
+            UI.SetSkulls(skulls);
+            UI.SetScore(0, highScore);
+            UI.SetRewardSkulls(RewardSkulls());
+            startFrame = Time.FrameCount;
+        }
+
+        protected override void OnPlay() { }
+
+        protected override void OnFinish() { }
+
+        protected override void OnUpdate()
+        {
+            if (!UI.IsInited)
+                return;
+            var screen = (int)((Time.FrameCount - startFrame) / FramesPerScreen);
+            if (screen == shown)
+                return;
+            shown = screen;
+            if (UI.PopupAggregator is { IsShowed: true } popups)
+                popups.HideAllPopups();
+            UI.PopupAggregator?.Hide();
+            switch (screen)
+            {
+                case 1:
+                    UI.ShowHideLeaderboard(highScore);
+                    break;
+                case 2:
+                    UI.ShowHideLeaderboard(highScore);
+                    UI.ShowSettings();
+                    break;
+                case 3:
+                    UI.ShowRevivePopup(3);
+                    break;
+                case 4:
+                    UI.ShowRevivePopup(0);
+                    break;
+                case 5:
+                    UI.PopupAggregator?.ShowSkullOffer(RewardSkulls());
+                    break;
+                case 6:
+                    Prefs.IsStaminaInfoPopupShowed = false;
+                    UI.PopupAggregator?.Init(Array.Empty<Bow.BowString>(), true);
+                    UI.PopupAggregator?.ShowLowStamina(player);
+                    break;
+                case 7:
+                    UI.PopupAggregator?.ShowUnlockedArrows(Unlocked);
+                    break;
+                case 8:
+                    UI.PlayMode();
+                    UI.SetScore(12, highScore);
+                    UI.AdStaminaButton?.SetActive(true);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A player that only exists to feed the low-stamina popup its refill.</summary>
+    private sealed class StandInPlayer : IPlayerView
+    {
+        private float stamina = 5f;
+
+        public int Lives => 1;
+        public float Health => 100f;
+        public float Stamina => stamina;
+        public bool IsFallen => false;
+
+        public void AddStamina(float amount) => stamina += amount;
+
+        public void RefreshStaminaWhenPopup(float amount, Action<float, float> update)
+        {
+            stamina = MathF.Min(100f, stamina + amount);
+            update(stamina, stamina / 100f);
+        }
+
+        public void PlayBlueParticle() { }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Codebase.UI.Kit;
+using Engine.Core;
+using Engine.UI;
+using R3;
+using L = Codebase.Data.UiLayoutData;
+
+namespace Codebase.UI;
+
+/// <summary>
+/// The play screen's fixed parts: score, skull balance and reward, the settings button, the menu
+/// button shown once play begins, the two ad offers, and the player's health, stamina and helmets.
+/// </summary>
+public static class PlayHud
+{
+    public const string HealthOffer = "+Health";
+    public const string StaminaOffer = "+Stamina";
+
+    public static HUD Build(UIAggregator ui, UiRect root, GameBase game)
+    {
+        ui.ScoreText = UiKit.Label(root, "Score", Place.TopCentre(new Vector2(0f, -20f), L.ScoreSizeBox), "0/0", L.ScoreSize);
+
+        ui.SkullsText = UiKit.Counter(root, "Skulls", Place.TopLeft(new Vector2(L.Margin, -L.Margin), L.CounterSize), KitIcon.Skull, L.SkullColor, "0");
+
+        var reward = UiKit.Button(root, "Reward skulls", Place.TopLeft(new Vector2(L.Margin, -L.Margin - L.CounterSize.Y - 14f), L.CounterSize),
+            "+0", L.Accept, KitIcon.Play);
+        ui.RewardSkulls = reward.GameObject.GetComponentInChildren<UiText>();
+        // The button completes its stream when it is destroyed, which ends this subscription with it.
+        reward.OnClick.Subscribe(game, static (_, g) =>
+        {
+            SoundPlayer.Instance?.PlayClick();
+            g.ShowRewardAd();
+        });
+
+        ui.SettingButton = BuildSettingButton(root, ui);
+
+        var menu = UiKit.IconButton(root, "Menu", Place.TopRight(new Vector2(-L.Margin, -L.Margin), L.IconButtonSize), KitIcon.Menu, L.Neutral);
+        menu.OnClick.Subscribe(game, static (_, g) => g.HomeSceneWithAdAndResetStatics());
+        ui.MenuButton = menu.GameObject;
+
+        ui.AdLifeButton = AdOffer(root, "Ad life", HealthOffer, KitIcon.Heart, game);
+        ui.AdStaminaButton = AdOffer(root, "Ad stamina", StaminaOffer, KitIcon.Lightning, game);
+
+        return BuildPlayerHud(root);
+    }
+
+    /// <summary>The player's bars at the bottom left: health with a heart, stamina with a lightning bolt, and helmets.</summary>
+    public static HUD BuildPlayerHud(UiRect root)
+    {
+        var box = UiKit.Group(root, "Player HUD", Place.TopLeft(L.PlayerHudPlace, new Vector2(430f, 190f)));
+        var hud = box.GameObject.AddComponent<HUD>();
+        hud.HealthWidget = Bar(box, "Health", 150f, KitIcon.Heart, L.HeartColor).GameObject;
+        hud.StaminaWidget = Bar(box, "Stamina", 90f, KitIcon.Lightning, L.StaminaColor).GameObject;
+        var helmets = UiKit.Counter(box, "Helmets", Place.BottomLeft(new Vector2(0f, 0f), new Vector2(150f, 56f)), KitIcon.Helmet, L.HelmetColor, "0");
+        var widget = helmets.Rect.ParentRect()!.GameObject.AddComponent<HelmetsWidget>();
+        widget.CountText = helmets;
+        hud.HelmetWidget = widget.GameObject;
+        return hud;
+    }
+
+    /// <summary>A labelled bar: an icon, a dark track, the fill and the number on it.</summary>
+    public static StatWidget Bar(UiRect parent, string name, float y, KitIcon icon, Color color)
+    {
+        var row = UiKit.Group(parent, name, Place.BottomLeft(new Vector2(0f, y - 20f), new Vector2(420f, 60f)));
+        UiKit.Icon(row, "Icon", Place.Left(new Vector2(0f, 0f), new Vector2(54f, 54f)), icon, color).Pivot = new Vector2(0f, 0.5f);
+        var track = UiBuild.Image(Place.Left(new Vector2(64f, 0f), L.StatBarSize).Create(row, "Track"), L.BarBack, UiShape.RoundedRect, 12f);
+        track.Rect.Pivot = new Vector2(0f, 0.5f);
+        track.RaycastTarget = false;
+        var fill = UiBuild.Image(Place.Fill(4f).Create(track.Rect, "Fill"), color, UiShape.RoundedRect, 9f);
+        fill.RaycastTarget = false;
+        var number = UiKit.Label(track.Rect, "Value", Place.Fill(), "0", 30f, L.InkDark);
+        var widget = row.GameObject.AddComponent<StatWidget>();
+        widget.Image = fill;
+        widget.Text = number;
+        return widget;
+    }
+
+    private static GameObject AdOffer(UiRect root, string name, string caption, KitIcon icon, GameBase game)
+    {
+        var button = UiKit.Button(root, name, Place.TopCentre(new Vector2(0f, -130f), L.AdOfferSize), caption, L.Ad, icon);
+        return button.GameObject;
+    }
+
+    private static SettingButton BuildSettingButton(UiRect root, UIAggregator ui)
+    {
+        var button = UiKit.IconButton(root, "Settings", Place.TopRight(L.SettingButtonHome, L.IconButtonSize), KitIcon.Gear, L.Neutral);
+        var setting = button.GameObject.AddComponent<SettingButton>();
+        setting.Background = button.GameObject.GetComponent<UiImage>();
+        setting.IconMenu = FindIcon(button);
+        var pause = UiKit.Icon(button.GameObject.GetComponent<UiRect>()!, "Pause icon", Place.Fill(), KitIcon.None, L.Ink);
+        var pauseImage = UiBuild.Image(pause, Color.Clear);
+        pauseImage.Icon = UiIcon.Pause;
+        pauseImage.IconColor = L.Ink.WithAlpha(0f);
+        pauseImage.IconScale = 0.5f;
+        pauseImage.RaycastTarget = false;
+        setting.IconGame = pauseImage;
+        setting.PlayIconColor = L.Ink;
+        setting.PlayBackgroundColor = L.Primary;
+        setting.PlayXPosition = L.SettingButtonPlayX;
+        button.OnClick.Subscribe(ui, static (_, u) =>
+        {
+            SoundPlayer.Instance?.PlayClick();
+            u.ShowSettings();
+        });
+        return setting;
+    }
+
+    private static UiImage? FindIcon(UiButton button) =>
+        button.GameObject.Transform.Find("Icon")?.GameObject.GetComponent<UiImage>();
+}

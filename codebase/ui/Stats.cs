@@ -1,0 +1,79 @@
+using Engine.Core;
+using R3;
+
+namespace Codebase.UI;
+
+/// <summary>
+/// The upgrade shop: one button per stat, its own copy of the skull balance, and the purchase
+/// rule. A purchase goes out on <see cref="BoughtSubject"/> (with its price) for the game frame to
+/// charge and store; a refusal on <see cref="NotEnoughSkullsSubject"/> with the skull offer's amount.
+/// </summary>
+public sealed class Stats : Component
+{
+    public StatButton? ArmorButton;
+    public StatButton? HealthButton;
+    public StatButton? LivesButton;
+    public StatButton? StaminaButton;
+    public StatButton? StaminaRefreshButton;
+    public StatButton? DamageButton;
+    public StatButton? PullingSpeedButton;
+    public StatButton? ArrowSlotsButton;
+
+    private readonly CompositeDisposable subs = new();
+    private PlayerStats? stats;
+    private int skulls;
+
+    public Subject<int> BoughtSubject { get; } = new();
+    public Subject<int> NotEnoughSkullsSubject { get; } = new();
+
+    /// <summary>The balance prices are checked against.</summary>
+    public int Skulls => skulls;
+
+    public Stats Init(PlayerStats stats)
+    {
+        this.stats = stats;
+        subs.Clear();
+        Bind(ArmorButton, stats.Armor);
+        Bind(HealthButton, stats.Health);
+        Bind(LivesButton, stats.Lives);
+        Bind(StaminaButton, stats.Stamina);
+        Bind(StaminaRefreshButton, stats.StaminaRefresh);
+        Bind(DamageButton, stats.Damage);
+        Bind(PullingSpeedButton, stats.PullingSpeed);
+        Bind(ArrowSlotsButton, stats.ArrowSlots);
+        return this;
+    }
+
+    public void SetSkulls(int skulls) => this.skulls = skulls;
+
+    private void Bind(StatButton? button, Stat stat)
+    {
+        if (button is null)
+            return;
+        subs.Add(button.ObserveClick(stat).Subscribe(this, static (pair, shop) => shop.Purchase(pair.Button, pair.Stat)));
+    }
+
+    /// <summary>Buys the next level of <paramref name="stat"/> when the balance covers it.</summary>
+    public void Purchase(StatButton button, Stat stat)
+    {
+        if (stat.IsMax)
+            return;
+        var price = stat.NextPrice;
+        if (skulls < price)
+        {
+            NotEnoughSkullsSubject.OnNext(stats?.MinPrice() ?? price);
+            return;
+        }
+        skulls -= price;
+        stat.Upgrade();
+        button.UpdateData(stat);
+        BoughtSubject.OnNext(price);
+    }
+
+    protected override void OnDestroyed()
+    {
+        subs.Dispose();
+        BoughtSubject.Dispose();
+        NotEnoughSkullsSubject.Dispose();
+    }
+}

@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Numerics;
+using Codebase.Bow;
+using Codebase.Data;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Codebase.UI.Popup;
+
+/// <summary>
+/// The popup layer: it dims the game behind a popup, keeps the pointer off the game, stops game
+/// time for the popups that need it and restores all of that when a popup closes. Input comes
+/// back the moment <see cref="Hide"/> is called; the layer's fade-out only finishes the look.
+/// </summary>
+public sealed class PopupAggregator : Behaviour
+{
+    public const float FadeSeconds = 0.2f;
+    public const float LowStaminaDelaySeconds = 3f;
+    public const float LowStaminaStepSeconds = 0.07f;
+
+    public UiGroup? CanvasGroup;
+    public UiImage? Background;
+    public GameObject? ApplesInfo, MatchResult, ResetProgress, ArrowSlots, ArrowPickPvE, LowStamina, SwipeFinger;
+    public Settings? Settings;
+    public Revive? Revive;
+    public SkullOffer? SkullOffer;
+    public UnlockedArrowsPopup? UnlockedArrows;
+    public StatWidget? LowStaminaWidget;
+
+    /// <summary>The loading spinner; its parent is the loading cover.</summary>
+    public UiRect? Spinner;
+
+    private bool isLowStaminaShowed;
+    private Routine? spinnerRoutine;
+    private Tween? fadeTween;
+    private Action? hideAll;
+    private Action<float, float>? lowStaminaUpdate;
+
+    public bool IsShowed { get; private set; }
+
+    public bool IsLoadingShown => Spinner?.Transform.Parent is { } p && p.GameObject.ActiveSelf;
+
+    public void Init(IReadOnlyList<BowString> bowStrings, bool isSquareControl)
+    {
+        Settings?.Init(bowStrings, isSquareControl);
+        isLowStaminaShowed = Prefs.IsStaminaInfoPopupShowed;
+    }
+
+    public void Show()
+    {
+        KillFade();
+        Background?.GameObject.SetActive(true);
+        SetLayer(1f, true);
+        IsShowed = true;
+    }
+
+    /// <summary>For popups opened from the scene's own buttons.</summary>
+    public void ShowWithStopTime()
+    {
+        Time.TimeScale = 0f;
+        Show();
+    }
+
+    public void Hide()
+    {
+        SDK.ResetTimeScale();
+        if (Background is not null)
+        {
+            var r = Background.Rect;
+            r.OffsetMax = Vector2.Zero;
+        }
+        Prefs.Save();
+        SoundPlayer.Instance?.PlayClick();
+        KillFade();
+        if (CanvasGroup is { } group)
+        {
+            hideAll ??= HideAllPopups;
+            fadeTween = Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, FadeSeconds)
+                .SetRealTime().SetTarget(group).OnComplete(hideAll);
+            group.BlocksPointer = false;
+        }
+        else
+        {
+            HideAllPopups();
+        }
+        IsShowed = false;
+    }
+
+    public void HideAllPopups()
+    {
+        fadeTween = null;
+        Background?.GameObject.SetActive(false);
+        LowStamina?.SetActive(false);
+        ApplesInfo?.SetActive(false);
+        MatchResult?.SetActive(false);
+        ArrowSlots?.SetActive(false);
+        ArrowPickPvE?.SetActive(false);
+        SwipeFinger?.SetActive(false);
+        Settings?.GameObject.SetActive(false);
+        Revive?.GameObject.SetActive(false);
+        ResetProgress?.SetActive(false);
+        UnlockedArrows?.GameObject.SetActive(false);
+        SkullOffer?.GameObject.SetActive(false);
+    }
+
+    public void ShowSettings() => Open(Settings?.GameObject, stopTime: true);
+
+    public void ShowSkullOffer(int rewardSkulls)
+    {
+        SkullOffer?.Show(rewardSkulls);
+        StopAndShow();
+    }
+
+    public void ShowRevive(int lives)
+    {
+        Revive?.Show(lives);
+        StopAndShow();
+    }
+
+    public void ShowReviveBoth(int lives)
+    {
+        Revive?.ShowBoth(lives);
+        StopAndShow();
+    }
+
+    public void ShowApplesInfo() => Open(ApplesInfo, stopTime: true);
+
+    public void ShowArrowSlots()
+    {
+        SwipeFinger?.SetActive(true);
+        Open(ArrowSlots, stopTime: true);
+    }
+
+    /// <summary>Time keeps running: the popup only tells the news.</summary>
+    public void ShowUnlockedArrows(IReadOnlyList<int> ids)
+    {
+        if (UnlockedArrows is { } popup)
+        {
+            popup.GameObject.SetActive(true);
+            popup.ShowArrows(ids);
+        }
+        Show();
+    }
+
+    public void ShowPvPMatchResultPopup() => Open(MatchResult, stopTime: false);
+
+    /// <summary>The co-op pick stands at the right edge, so the dimming stops short of it.</summary>
+    public void ShowArrowPickPvE()
+    {
+        Open(ArrowPickPvE, stopTime: false);
+        if (Background is not null)
+        {
+            var r = Background.Rect;
+            r.OffsetMax = new Vector2(UiLayoutData.ArrowPickPvEBackgroundCut, r.OffsetMax.Y);
+        }
+    }
+
+    /// <summary>Once per install, three game seconds after the player first runs short of stamina.</summary>
+    public void ShowLowStamina(IPlayerView player)
+    {
+        if (isLowStaminaShowed)
+            return;
+        isLowStaminaShowed = true;
+        Prefs.IsStaminaInfoPopupShowed = true;
+        StartRoutine(LowStaminaRoutine(player));
+    }
+
+    private IEnumerator LowStaminaRoutine(IPlayerView player)
+    {
+        yield return Wait.Seconds(LowStaminaDelaySeconds);
+        LowStamina?.SetActive(true);
+        StopAndShow();
+        lowStaminaUpdate ??= (value, ratio) => LowStaminaWidget?.Set(value, ratio);
+        // Real time: the popup stops the game, and the bar fills while the player reads it.
+        while (IsShowed)
+        {
+            yield return Wait.RealSeconds(LowStaminaStepSeconds);
+            if (!IsShowed)
+                break;
+            player.RefreshStaminaWhenPopup(1f, lowStaminaUpdate);
+        }
+        player.PlayBlueParticle();
+    }
+
+    public void ShowLoading()
+    {
+        HideAllPopups();
+        KillFade();
+        SetLayer(1f, true);
+        if (Spinner?.Transform.Parent is { } cover)
+            cover.GameObject.SetActive(true);
+        StopRoutine(spinnerRoutine);
+        spinnerRoutine = StartRoutine(Spin());
+    }
+
+    public void HideLoading()
+    {
+        SetLayer(0f, false);
+        StopRoutine(spinnerRoutine);
+        spinnerRoutine = null;
+        if (Spinner?.Transform.Parent is { } cover)
+            cover.GameObject.SetActive(false);
+    }
+
+    private IEnumerator Spin()
+    {
+        while (true)
+        {
+            // Real frame time: the cover also shows while a popup has stopped the game.
+            if (Spinner is { } spinner)
+                spinner.Transform.LocalRotation += UiLayoutData.SpinnerSpeed * Time.RealDeltaTime;
+            yield return null;
+        }
+    }
+
+    private void Open(GameObject? popup, bool stopTime)
+    {
+        popup?.SetActive(true);
+        if (stopTime)
+            StopAndShow();
+        else
+            Show();
+    }
+
+    private void StopAndShow()
+    {
+        Time.TimeScale = 0f;
+        Show();
+    }
+
+    private void SetLayer(float alpha, bool blocks)
+    {
+        if (CanvasGroup is null)
+            return;
+        CanvasGroup.Alpha = alpha;
+        CanvasGroup.BlocksPointer = blocks;
+    }
+
+    private void KillFade()
+    {
+        fadeTween?.Kill();
+        fadeTween = null;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Codebase.UI.Kit;
+using Engine.Core;
+using Engine.UI;
+using R3;
+using L = Codebase.Data.UiLayoutData;
+
+namespace Codebase.UI.Popup;
+
+/// <summary>
+/// Builds the popup layer above the play screen: the dimming background, the aggregator and every
+/// popup, each by its own presenter, all hidden until shown.
+/// </summary>
+public static class PopupLayer
+{
+    public const int SortOrder = 900;
+    public const string SkullOfferTitle = "Need more skulls?";
+    public const string WatchText = "Watch";
+    public const string UnlockedTitle = "New arrows unlocked!";
+    public const string EquipText = "Equip";
+    public const string LowStaminaTitle = "Out of stamina";
+    public const string LowStaminaText = "Every arrow costs stamina.\nWait a moment and it comes back.";
+    public const string OkText = "OK";
+
+    public static PopupAggregator Build(UIAggregator ui, GameBase game)
+    {
+        var go = new GameObject("Popups");
+        go.Transform.SetParent(ui.Transform, keepWorld: false);
+        go.AddComponent<Canvas>().SortOrder = SortOrder;
+        var layer = go.GetComponent<UiRect>()!;
+        var popups = go.AddComponent<PopupAggregator>();
+        var group = go.AddComponent<UiGroup>();
+        group.Alpha = 0f;
+        group.BlocksPointer = false;
+        popups.CanvasGroup = group;
+
+        var back = UiBuild.Image(Place.Fill().Create(layer, "Background"), L.Dim);
+        back.GameObject.SetActive(false);
+        popups.Background = back;
+
+        popups.Settings = SettingsScreen.Build(layer, popups);
+        popups.Revive = ReviveScreen.Build(layer, game);
+        popups.SkullOffer = BuildSkullOffer(layer, popups, game);
+        popups.UnlockedArrows = BuildUnlockedArrows(layer, popups, ui);
+        popups.LowStamina = BuildLowStamina(layer, popups, out popups.LowStaminaWidget);
+        ui.PopupAggregator = popups;
+        return popups;
+    }
+
+    private static SkullOffer BuildSkullOffer(UiRect layer, PopupAggregator popups, GameBase game)
+    {
+        var panel = PopupKit.Frame(layer, "Skull offer", L.SmallPopupSize, SkullOfferTitle, popups);
+        var offer = panel.GameObject.AddComponent<SkullOffer>();
+        UiKit.Icon(panel, "Skull", Place.Centre(-90f, 10f, 120f, 120f), KitIcon.Skull, L.SkullColor);
+        offer.Text = UiKit.Label(panel, "Amount", Place.Centre(70f, 10f, 220f, 110f), "0", 80f, L.Ink, UiTextAlignment.MiddleLeft);
+        var watch = UiKit.Button(panel, "Watch", Place.BottomCentre(new Vector2(0f, 40f), L.ButtonSize), WatchText, L.Ad, KitIcon.Play);
+        watch.OnClick.Subscribe((game, popups), static (_, s) =>
+        {
+            s.popups.Hide();
+            s.game.ShowRewardAd();
+        });
+        return offer;
+    }
+
+    private static UnlockedArrowsPopup BuildUnlockedArrows(UiRect layer, PopupAggregator popups, UIAggregator ui)
+    {
+        var panel = PopupKit.Frame(layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, popups);
+        var popup = panel.GameObject.AddComponent<UnlockedArrowsPopup>();
+        var row = UiKit.Group(panel, "Pictures", Place.Centre(0f, 20f, 700f, 220f));
+        // Pictures of the special arrows, one per id; the popup turns on the newest three. They are
+        // simple badges until the arrow art gives each its own picture.
+        for (var id = 1; id <= ArrowCatalogSize; id++)
+        {
+            var x = ((id - 1) % 3 - 1) * 220f;
+            var badge = UiKit.Panel(row, "Arrow " + id, Place.Centre(x, 0f, L.ArrowPictureSize.X, L.ArrowPictureSize.Y), L.RowFill, blocksPointer: false);
+            UiKit.Icon(badge, "Icon", Place.Centre(0f, 20f, 100f, 100f), KitIcon.Star, L.TrophyColor);
+            UiKit.Label(badge, "Id", Place.BottomCentre(new Vector2(0f, 10f), new Vector2(160f, 50f)), "#" + id, L.SmallSize);
+            badge.GameObject.SetActive(false);
+            popup.Arrows.Arrows.Add(badge.GameObject);
+        }
+        var equip = UiKit.Button(panel, "Equip", Place.BottomCentre(new Vector2(0f, 40f), L.ButtonSize), EquipText, L.Accept, KitIcon.Check);
+        equip.OnClick.Subscribe((popup, popups, ui), static (_, s) =>
+        {
+            s.popup.ArrowPick ??= s.ui.ArrowPick1;
+            s.popup.Equip();
+            s.popups.Hide();
+        });
+        return popup;
+    }
+
+    /// <summary>How many special arrows the popup has pictures for.</summary>
+    public const int ArrowCatalogSize = 30;
+
+    private static GameObject BuildLowStamina(UiRect layer, PopupAggregator popups, out StatWidget widget)
+    {
+        var panel = PopupKit.Frame(layer, "Low stamina", L.SmallPopupSize, LowStaminaTitle);
+        UiKit.Label(panel, "Text", Place.Centre(0f, 50f, 740f, 120f), LowStaminaText, L.BodySize, L.InkDim);
+        widget = PlayHud.Bar(panel, "Stamina", 0f, KitIcon.Lightning, L.StaminaColor);
+        var bar = widget.GameObject.GetComponent<UiRect>()!;
+        bar.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        bar.Pivot = new Vector2(0.5f, 0.5f);
+        bar.AnchoredPosition = new Vector2(0f, -50f);
+        var ok = UiKit.Button(panel, "OK", Place.BottomCentre(new Vector2(0f, 30f), new Vector2(260f, 90f)), OkText, L.Accept);
+        ok.OnClick.Subscribe(popups, static (_, p) => p.Hide());
+        return panel.GameObject;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Codebase.Data;
+using Engine.Core;
+using Engine.Routines;
+using Engine.UI;
+
+namespace Codebase.UI.Popup;
+
+/// <summary>
+/// The offer to revive after a death: for an interstitial while lives are left, for a rewarded ad
+/// when none are, and a decline button that appears only after a moment of real time, so a tap
+/// meant for the game does not decline by accident.
+/// </summary>
+public sealed class Revive : Behaviour
+{
+    public const string LivesMessage = "You have        lives";
+    public const float DeclineDelaySeconds = 2.5f;
+
+    public GameObject? Player1;
+    public GameObject? Player2;
+    public GameObject? PlayerBoth;
+    public UiText? Message;
+    public UiText? Lives;
+    public List<GameObject> LivesTextObjects = new();
+    public GameObject? InterButton;
+    public GameObject? RewardButton;
+    public UiRect? NoThanksButton;
+
+    private string? ownMessage;
+    private float ownMessageX;
+    private bool ownTaken;
+    private Routine? declineRoutine;
+
+    public void Show(int lives)
+    {
+        TakeOwnMessage();
+        GameObject.SetActive(true);
+        Lives?.SetText(lives);
+        RewardButton?.SetActive(lives == 0);
+        InterButton?.SetActive(lives > 0);
+        for (var i = 0; i < LivesTextObjects.Count; i++)
+            LivesTextObjects[i].SetActive(lives > 0);
+
+        if (NoThanksButton is { } decline)
+        {
+            decline.GameObject.SetActive(false);
+            decline.AnchoredPosition = new Vector2(decline.AnchoredPosition.X,
+                lives > 0 ? UiLayoutData.DeclineYWithLives : UiLayoutData.DeclineYWithoutLives);
+            StopRoutine(declineRoutine);
+            declineRoutine = StartRoutine(ShowDeclineLater(decline.GameObject));
+        }
+
+        if (Message is { } message)
+        {
+            // Placed at its shifted place, not moved by it: a second showing in one scene stays put.
+            var many = lives >= 2;
+            message.Text = many ? LivesMessage : ownMessage!;
+            var x = many ? ownMessageX + UiLayoutData.ReviveMessageShift : ownMessageX;
+            message.Rect.AnchoredPosition = new Vector2(x, message.Rect.AnchoredPosition.Y);
+        }
+    }
+
+    /// <summary>Co-op, both players down.</summary>
+    public void ShowBoth(int lives)
+    {
+        Show(lives);
+        PlayerBoth?.SetActive(true);
+        Player1?.SetActive(false);
+        Player2?.SetActive(false);
+    }
+
+    private IEnumerator ShowDeclineLater(GameObject decline)
+    {
+        yield return Wait.RealSeconds(DeclineDelaySeconds);
+        if (!decline.IsDestroyed)
+            decline.SetActive(true);
+    }
+
+    private void TakeOwnMessage()
+    {
+        if (ownTaken || Message is null)
+            return;
+        ownTaken = true;
+        ownMessage = Message.Text;
+        ownMessageX = Message.Rect.AnchoredPosition.X;
+    }
+}
