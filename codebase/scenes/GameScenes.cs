@@ -7,5 +7,6 @@ public static class GameScenes
     {
         StartScene.Register();
         RagdollScene.Register();
+        WaveScene.Register();
     }
 }
