@@ -48,17 +48,17 @@ public static class SpawnData
     /// <summary>Vertical offsets of the spawn corners; after the first zoom they follow <see cref="XBounds"/>.</summary>
     public static readonly Vector2 YBounds = new(-1.2f, 1.2f);
     /// <summary>The spawner's position relative to the ground line at x = 0.</summary>
-    public static readonly Vector2 SpawnerOffset = new(7.2f, 1.8f);
+    public static readonly Vector2 SpawnerOffset = new(6.3f, 1.4f);
     /// <summary>Where bots appear before play, relative to the ground line at x = 0 (a stack on the ground).</summary>
     public static readonly Vector2 FirstSpawnOffset = new(6f, 0f);
     public const float InitialCircleSpawn = 1f;
 
     // ---- the thrower -----------------------------------------------------------------------
     public const int InitialThrowPoints = 4;
-    public static readonly Vector2 ThrowForce = new(2.2f, 3.2f);
+    public static readonly Vector2 ThrowForce = new(5f, 6.5f);
     public static readonly Vector2 ThrowTorque = new(-0.5f, 0.5f);
-    /// <summary>Throw directions: up and a little towards the middle of the field.</summary>
-    public static readonly Vector2 ThrowRotation = new(-12f, 12f);
+    /// <summary>Throw directions: about straight up; a few degrees carry a prop several units over its flight.</summary>
+    public static readonly Vector2 ThrowRotation = new(-6f, 6f);
     public static readonly Vector2 ThrowInterval = new(4f, 8f);
     public const float MinIntervalMax = 4f;
     public const float IntervalStep = 0.2f;
@@ -76,9 +76,10 @@ public static class SpawnData
     public const float BlockMassPerScale = 10f;
     /// <summary>A block's impulse and spin factor per unit of its scale: 5 to 10 times an apple's.</summary>
     public const float BlockImpulsePerScale = 20f;
-    /// <summary>Throw points of the wave scene, x offsets from the middle along the ground, below the view.</summary>
-    public static readonly float[] ThrowPointsX = [-3.5f, 1.5f, 4.5f, -1f, 3f, -5f];
-    public const float ThrowPointsDepth = 1.2f;
+    /// <summary>Throw points of the wave scene: x, in the order they come into use.</summary>
+    public static readonly float[] ThrowPointsX = [-2f, 1.5f, 4.5f, 0f, 3f, 6f];
+    /// <summary>How far below the ground line the throw points sit, out of view.</summary>
+    public const float ThrowPointsDepth = 3f;
 
     // ---- pools -----------------------------------------------------------------------------
     public const int ApplePoolSize = 6;

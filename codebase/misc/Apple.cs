@@ -13,7 +13,7 @@ namespace Codebase.Misc;
 /// carries it; the archer who shot that arrow gets the apple's effect. Red, green and yellow are
 /// ordinary; the winged angel apple is rare.
 /// </summary>
-public sealed class Apple : Behaviour
+public sealed class Apple : Behaviour, IBurnable
 {
     public const float AngularDrag = 0.05f;
     public const float AngelAngularDrag = 1f;

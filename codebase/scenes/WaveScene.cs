@@ -38,6 +38,12 @@ public static class WaveScene
 
         var target = StickmanTemplate.Create(StickmanTemplate.Dummy, new Vector2(TargetX, Ground), facingLeft: false);
         target.FullHealth = TargetHealth;
+        // The target is a stickman on a post, welded to its spot at the pelvis, chest and head: it
+        // is there to be shot at for as long as the waves go on. Loose, the push of the first arrow
+        // in the head folds it over, and a dummy that sinks a unit dies of the fall.
+        target.Torso4.GameObject.AddComponent<FixedJoint>();
+        target.Torso1.GameObject.AddComponent<FixedJoint>();
+        target.Head.GameObject.AddComponent<FixedJoint>();
 
         var thrower = BuildThrower();
         var spawner = new GameObject("Bot spawner");
@@ -63,7 +69,9 @@ public static class WaveScene
         fit.Camera = camera;
         fit.UnitsSize = HalfWidth;
         fit.UnitDelta = ZoomStep;
-        cam.AddComponent<Background>().GroundLevel = Ground;
+        // The field has no floor: only the ledge is drawn as ground.
+        var background = cam.AddComponent<Background>();
+        background.ShowGround = false;
         SoundPlayer.Create();
 
         // A ledge under the target only: the field beyond it is open to the bottom of the world.
@@ -73,6 +81,22 @@ public static class WaveScene
         var box = ledge.AddComponent<BoxCollider>();
         box.Size = new Vector2(LedgeEnd - left, 2f);
         box.Friction = 0.9f;
+        var art = ledge.AddComponent<SpriteRenderer>();
+        art.Sprite = LedgeArt(box.Size, background);
+        art.SortingOrder = -50;
+    }
+
+    /// <summary>Earth under a strip of grass, drawn over the ledge's collider and down past the view's bottom.</summary>
+    private static VectorSprite LedgeArt(Vector2 size, Background look)
+    {
+        const float depth = 6f;
+        const float grass = 0.3f;
+        var top = size.Y * 0.5f;
+        return new VectorSprite("ledge", Vector2.Zero,
+            Shape.RoundedRect(new Vector2(0f, top - depth * 0.5f), new Vector2(size.X, depth), 0.05f, look.GroundColor),
+            Shape.RoundedRect(new Vector2(0f, top - depth + 1f), new Vector2(size.X, 2f), 0.05f, look.GroundDeepColor),
+            Shape.RoundedRect(new Vector2(0f, top - grass * 0.5f), new Vector2(size.X, grass), 0.08f, look.GrassColor),
+            Shape.RoundedRect(new Vector2(0f, top - grass), new Vector2(size.X, 0.06f), 0.02f, look.GrassEdgeColor));
     }
 
     private static Thrower BuildThrower()
@@ -85,7 +109,7 @@ public static class WaveScene
             {
                 var point = new GameObject("Throw point " + i);
                 point.Transform.SetParent(go.Transform, keepWorld: false);
-                point.Transform.Position = new Vector3(SpawnData.ThrowPointsX[i], Ground - SpawnData.ThrowPointsDepth - 1.8f, 0f);
+                point.Transform.Position = new Vector3(SpawnData.ThrowPointsX[i], Ground - SpawnData.ThrowPointsDepth, 0f);
                 thrower.Points.Add(point.Transform);
             }
             return thrower;

@@ -14,7 +14,8 @@ namespace Codebase.Scenes.Templates;
 public static class AppleTemplate
 {
     public const float Radius = 0.3f;
-    public const float Mass = 0.3f;
+    /// <summary>Heavy enough that the thrower's impulses, which also fling blocks and bombs, toss it into view rather than over it.</summary>
+    public const float Mass = 0.8f;
 
     public static readonly VectorSprite Wing = new("apple wing", Vector2.Zero,
         ShapeOutlines.Ellipse(new Vector2(0f, 0.16f), new Vector2(0.09f, 0.19f), Color.White),

@@ -76,4 +76,17 @@ public class AppleTests : IDisposable
         Assert.True(apple.TryUse());
         Assert.False(apple.TryUse());
     }
+
+    [Fact]
+    public void An_apple_caught_in_a_blast_catches_fire_and_a_fresh_one_does_not_burn()
+    {
+        var apple = ApplePool.Get(new Vector2(1f, 3f))!;
+        world.Step();
+        ExplosionPool.Explode(BombTemplate.Default.Create(new Vector2(1.6f, 3f)).GameObject, 2f, 5f);
+        world.RunFor(0.2f);
+        Assert.True(apple.FireParticle!.IsPlaying);
+
+        apple.Init();
+        Assert.False(apple.FireParticle.IsPlaying);
+    }
 }

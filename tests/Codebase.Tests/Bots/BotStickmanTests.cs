@@ -207,6 +207,7 @@ public class BotStickmanTests : IDisposable
     {
         var snowman = BotStickmanTemplate.Snowman.Create(new System.Numerics.Vector2(0f, 0f + StickmanTemplate.FootDepth));
         snowman.SetStats(BotWorld.Stats(), false);
+        // Any component stands in for the one that keeps the body upright.
         var balance = snowman.GameObject.AddComponent<HealthBar>();
         snowman.Balances.Add(balance);
         world.Step();
