@@ -233,4 +233,18 @@ public class BotSpawnerTests : IDisposable
         Assert.Empty(world.Kills);
         Assert.Equal(1, world.Spawner.SpawnWaveCount);
     }
+
+    [Fact]
+    public void New_player_heads_retarget_every_bot_of_the_wave()
+    {
+        world.Spawner.SetWave(19);
+        world.Init();
+        world.RunFor(3.2f);
+        var other = world.Bots.World.Dummy(-12f);
+
+        world.Spawner.SetPlayerHeads([other.Head.Transform]);
+
+        Assert.Equal(2, world.Spawner.Bots.Count);
+        Assert.All(world.Spawner.Bots, b => Assert.Same(other.Head.Transform, b!.Target));
+    }
 }

@@ -213,4 +213,19 @@ public class ThrowerTests : IDisposable
         Assert.InRange(half, 0.16f, 0.24f);
         Assert.InRange(quarter, 0.07f, 0.13f);
     }
+
+    [Fact]
+    public void The_first_throw_of_the_first_play_comes_on_the_next_frame_and_the_next_after_the_interval()
+    {
+        Prefs.IsAppleInfoPopupShowed = true;
+        thrower.InitInterval = new Vector2(2f, 2f);
+        thrower.Play();
+        Assert.Equal(0, thrower.Throws);
+        world.Step();
+        Assert.Equal(1, thrower.Throws);
+        world.RunFor(1.9f);
+        Assert.Equal(1, thrower.Throws);
+        world.RunFor(0.2f);
+        Assert.Equal(2, thrower.Throws);
+    }
 }
