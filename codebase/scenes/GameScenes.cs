@@ -14,5 +14,6 @@ public static class GameScenes
         // Until the single-player game exists, the start scene hands over to a preview home.
         HomeScene.Register();
         InterfaceGalleryScene.Register();
+        WaveScene.Register();
     }
 }

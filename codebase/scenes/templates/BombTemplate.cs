@@ -12,6 +12,8 @@ namespace Codebase.Scenes.Templates;
 public static class BombTemplate
 {
     public const float Radius = 0.28f;
+    /// <summary>As light as a thrown block of middle size, so the thrower's impulses carry it as high.</summary>
+    public const float Mass = 0.5f;
 
     public static readonly VectorSprite Art = new("bomb", Vector2.Zero,
         Shape.Circle(Vector2.Zero, Radius, Color.FromBytes(0x22, 0x22, 0x28)),
@@ -26,7 +28,7 @@ public static class BombTemplate
     {
         var go = new GameObject("Bomb") { Tag = Tags.Bomb, Layer = RagdollData.PropLayer };
         var rb = go.AddComponent<Rigidbody>();
-        rb.Mass = 1.2f;
+        rb.Mass = Mass;
         rb.AngularDrag = 1f;
         var collider = go.AddComponent<CircleCollider>();
         collider.Radius = Radius;

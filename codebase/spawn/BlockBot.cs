@@ -1,0 +1,57 @@
+using System.Collections;
+using Codebase.Stickman;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Routines;
+using R3;
+
+namespace Codebase.Spawn;
+
+/// <summary>
+/// The root of every bot the spawner creates: a bot stickman on a small stack of blocks, which are
+/// kinematic while it lives. When the bot dies the blocks tumble one after another and the whole
+/// thing is removed a few seconds later.
+/// </summary>
+public sealed class BlockBot : Behaviour
+{
+    public const float CollapseDelay = 1f;
+    public const float BlockInterval = 0.1f;
+    public const float RemoveDelay = 3f;
+    /// <summary>Spin impulse of a falling block: a uniform value in [-this, this].</summary>
+    public const float BlockSpin = 0.3f;
+
+    public BotStickman Bot = null!;
+    /// <summary>Bottom block first.</summary>
+    public List<Rigidbody> Blocks = new();
+
+    public readonly WaitSeconds Wait01 = Wait.Seconds(BlockInterval);
+    public readonly WaitSeconds Wait3 = Wait.Seconds(RemoveDelay);
+    private static readonly WaitSeconds Wait1 = Wait.Seconds(CollapseDelay);
+
+    private IDisposable? death;
+
+    public Observable<Unit> ObserveDeath() => Bot.ObserveDeath();
+
+    protected override void OnStarted() =>
+        death = Bot.ObserveDeath().Take(1).Subscribe(this, static (_, self) => self.StartRoutine(self.Collapse()));
+
+    private IEnumerator Collapse()
+    {
+        yield return Wait1;
+        for (var i = 0; i < Blocks.Count; i++)
+        {
+            var block = Blocks[i];
+            if (block is not null && !block.IsDestroyed)
+            {
+                block.Kind = BodyKind.Dynamic;
+                block.AddTorque(Rng.Play.Range(-BlockSpin, BlockSpin), ForceMode.Impulse);
+            }
+            yield return Wait01;
+        }
+        yield return Wait3;
+        Bot.Clear();
+        GameObject.Destroy();
+    }
+
+    protected override void OnDestroyed() => death?.Dispose();
+}

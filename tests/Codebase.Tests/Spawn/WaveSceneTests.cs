@@ -1,0 +1,73 @@
+using System.Numerics;
+using Codebase.Bow.Arrows;
+using Codebase.Scenes;
+using Codebase.Spawn;
+using Codebase.Stickman;
+using Codebase.Tests.Prefs;
+using Engine.Core;
+using R3;
+
+namespace Codebase.Tests.Spawn;
+
+public class WaveSceneTests : IDisposable
+{
+    private readonly TempSettingsStore store = new();
+
+    public void Dispose()
+    {
+        store.Dispose();
+        Rng.Unseed();
+    }
+
+    private static T Find<T>(GameLoop loop) where T : class
+    {
+        var list = new List<T>();
+        loop.FindObjectsOfType(list);
+        return Assert.Single(list);
+    }
+
+    [Fact]
+    public void A_few_waves_have_bots_shooting_at_the_target_dying_and_collapsing_while_the_thrower_throws()
+    {
+        var loop = ProcessState.ResetAll();
+        Rng.Seed(6);
+        WaveScene.Register();
+        loop.SceneManager.LoadNow(WaveScene.BuildIndex);
+        loop.RunFrame(1f / 60f);
+
+        var spawner = Find<BotSpawner>(loop);
+        var thrower = Find<Thrower>(loop);
+        var target = Find<DummyStickman>(loop);
+        var kills = 0;
+        spawner.ObserveBotKilled().Subscribe(_ => kills++);
+
+        var arrows = new Dictionary<Arrow, float>();
+        var collapsed = false;
+        for (var frame = 0; frame < 60 * 45; frame++)
+        {
+            loop.RunFrame(1f / 60f);
+            var h = target.Head.Transform.Position;
+            foreach (var bot in spawner.Bots)
+            {
+                if (bot is null || bot.IsDestroyed) continue;
+                if (BotsReleased(bot) is { } a && !arrows.ContainsKey(a)) arrows[a] = float.MaxValue;
+                if (bot.IsDead && bot.GetComponentInParent<BlockBot>() is { } bb && bb.Blocks[0].IsDynamic) collapsed = true;
+            }
+            foreach (var a in arrows.Keys.ToList())
+                if (!a.IsDestroyed) arrows[a] = MathF.Min(arrows[a], Vector2.Distance(a.HeadPosition, new Vector2(h.X, h.Y)));
+        }
+
+        Assert.True(spawner.SpawnWaveCount >= 3, $"reached wave {spawner.SpawnWaveCount}");
+        Assert.True(kills >= 2);
+        Assert.True(collapsed, "a dead bot's blocks fell");
+        Assert.True(thrower.Throws >= 3, $"{thrower.Throws} throws");
+        Assert.True(arrows.Count >= 4, $"{arrows.Count} arrows released");
+        // The aim errs by up to a couple of units: arrows land around the target, and some on it.
+        var around = arrows.Values.Count(d => d < 3f);
+        var on = arrows.Values.Count(d => d < 0.6f);
+        Assert.True(around >= arrows.Count / 2, $"{around} of {arrows.Count} came within 3 units");
+        Assert.True(on >= 1, "an arrow reached the target");
+    }
+
+    private static Arrow? BotsReleased(BotStickman bot) => bot.Bow?.Arrow is { IsFired: true } a ? a : null;
+}
