@@ -93,7 +93,7 @@ public static class RagdollData
     public const float ArrowMass = 0.5f;
     public const float FletchingMass = 0.05f;
     /// <summary>The feathers' drag, which turns a flying arrow nose first.</summary>
-    public const float FletchingDrag = 2f;
+    public const float FletchingDrag = 0.6f;
     public const float ArrowGravityScale = 0.4f;
     /// <summary>Pull of the drawing hand towards the string.</summary>
     public const float DrawHandForce = 20f;

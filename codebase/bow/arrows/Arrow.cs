@@ -136,6 +136,9 @@ public class Arrow : Behaviour
         Transform.SetParent(null, keepWorld: true);
         EnablePhysics(true);
         Rigidbody.Velocity = Forward * force;
+        // The whole arrow leaves the string, feathers too: feathers left at rest would drag the
+        // shaft back through their joint and rob the shot of a tenth of its speed.
+        if (Fletching?.Rigidbody is { } feathers) feathers.Velocity = Rigidbody.Velocity;
         // The nose dips as the arrow flies.
         Rigidbody.AngularVelocity = IsLeft ? -15f : 15f;
         isFired = true;

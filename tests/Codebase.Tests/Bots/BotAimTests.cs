@@ -82,12 +82,7 @@ public class BotAimTests : IDisposable
         Assert.Equal(expected.X, arrow.Velocity.X, 1);
         Assert.Equal(expected.Y, arrow.Velocity.Y, 1);
 
-        // How the arrow itself flies (its feathers' drag, the welded feathers taking up speed) is
-        // the arrow's business; here the feathers ride along so that the flight is the one the aim
-        // models, and it must pass through the head.
-        var feathers = arrow.Fletching!.Rigidbody!;
-        feathers.LinearDrag = 0f;
-        feathers.Velocity = arrow.Velocity;
+        // The real flight, feathers and their drag included, must pass through the head.
         var head = target.Head.Transform;
         var closest = float.MaxValue;
         for (var i = 0; i < 200; i++)
