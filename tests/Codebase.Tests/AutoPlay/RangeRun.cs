@@ -11,18 +11,18 @@ namespace Codebase.Tests.AutoPlay;
 /// <summary>
 /// The range scene built as the scene manager builds it, seeded, driven by an auto-player at fixed
 /// 1/60-second frames in a 1280x720 window. It keeps, for every arrow that left the bow, the closest
-/// its tip came to any target's head.
+/// its tip came to the head it was aimed at.
 /// </summary>
 internal sealed class RangeRun : IDisposable
 {
     public const float Dt = 1f / 60f;
     private readonly TempSettingsStore store = new();
     private readonly List<Arrow> arrows = new();
-    private readonly List<DummyStickman> targets = new();
+    private readonly Dictionary<Arrow, Codebase.Stickman.Stickman> aimedAt = new();
 
     public readonly GameLoop Loop;
     public readonly AutoPlayer Auto = new();
-    /// <summary>Closest approach of each released arrow's tip to a target's head.</summary>
+    /// <summary>Closest approach of each released arrow's tip to the head of the target it was shot at.</summary>
     public readonly Dictionary<Arrow, float> Closest = new();
 
     public RangeRun(int seed)
@@ -32,7 +32,6 @@ internal sealed class RangeRun : IDisposable
         Loop.Input.ScreenSize = new Vector2(1280f, 720f);
         RangeScene.Register();
         Loop.SceneManager.LoadNow(RangeScene.BuildIndex);
-        Loop.FindObjectsOfType(targets);
     }
 
     public void Frames(int count)
@@ -52,14 +51,15 @@ internal sealed class RangeRun : IDisposable
         foreach (var arrow in arrows)
         {
             if (!arrow.IsFired || arrow.Transform.Position.Y < -10f) continue;
-            var tip = arrow.HeadPosition;
-            var best = Closest.TryGetValue(arrow, out var b) ? b : float.MaxValue;
-            foreach (var t in targets)
+            // An arrow is first seen the frame it leaves, while the auto-player still names its mark.
+            if (!aimedAt.TryGetValue(arrow, out var target))
             {
-                var head = t.Head.Transform.Position;
-                best = MathF.Min(best, Vector2.Distance(tip, new Vector2(head.X, head.Y)));
+                if (Auto.Target is null) continue;
+                aimedAt[arrow] = target = Auto.Target;
             }
-            Closest[arrow] = best;
+            var head = target.Head.Transform.Position;
+            var d = Vector2.Distance(arrow.HeadPosition, new Vector2(head.X, head.Y));
+            Closest[arrow] = Closest.TryGetValue(arrow, out var b) ? MathF.Min(b, d) : d;
         }
     }
 
