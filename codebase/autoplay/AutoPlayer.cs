@@ -62,6 +62,12 @@ public sealed class AutoPlayer
     /// <summary>The launch angle is off by up to this many degrees either way; 0 shoots true.</summary>
     public float AimErrorDegrees { get; set; } = AutoPlayData.AimErrorDegrees;
 
+    /// <summary>
+    /// The screen interface, if the scene has one: while a popup covers the game the hand makes only
+    /// queued clicks and presses nothing else, so it cannot hit a popup's buttons by chance.
+    /// </summary>
+    public Inputs.IGameplayOverlay? Overlay { get; set; }
+
     public AutoPlayPhase Phase => phase;
 
     /// <summary>Arrows let go so far.</summary>
@@ -186,7 +192,8 @@ public sealed class AutoPlayer
             StartMove(point, AutoPlayPhase.MovingToClick);
             return;
         }
-        if (player is null || CameraFit.Instance is null || player.Bow is null || !CanAfford(player))
+        if (player is null || CameraFit.Instance is null || player.Bow is null || !CanAfford(player)
+            || Overlay is { IsGameplayOverlayed: true })
         {
             Recheck();
             return;

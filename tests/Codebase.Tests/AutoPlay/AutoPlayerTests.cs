@@ -146,4 +146,26 @@ public sealed class AutoPlayerTests
         Assert.True(run.Auto.Shots > 1);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void While_a_popup_covers_the_game_it_presses_nothing_but_its_clicks()
+    {
+        using var run = new RangeRun(10);
+        var overlay = new Codebase.Tests.Inputs.FakeOverlay { IsGameplayOverlayed = true };
+        run.Auto.Overlay = overlay;
+        var click = new Vector2(1000f, 300f);
+        run.Auto.QueueClick(click);
+        var downs = new List<Vector2>();
+        for (var i = 0; i < 600; i++)
+        {
+            run.Frames(1);
+            if (run.Loop.Input.GetButtonDown(PointerButton.Left)) downs.Add(run.Loop.Input.PointerPosition);
+        }
+        Assert.Equal([click], downs);
+        Assert.Equal(0, run.Auto.Shots);
+
+        overlay.IsGameplayOverlayed = false;
+        run.Frames(TwentyGameSeconds / 2);
+        Assert.True(run.Auto.Shots > 0);
+    }
 }
