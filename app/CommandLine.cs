@@ -24,6 +24,8 @@ public sealed record HostOptions
     public string? Services { get; init; }
     /// <summary>Run without a window or sound device, as fast as the machine allows (needs <see cref="Frames"/>).</summary>
     public bool Headless { get; init; }
+    /// <summary>The archer plays by itself through the ordinary pointer and keys (attract mode, tests, measurements).</summary>
+    public bool Autoplay { get; init; }
     /// <summary>Write the run (seed, switches, every frame's input and frame time) to this file.</summary>
     public string? RecordPath { get; init; }
     /// <summary>Play back the run recorded in this file instead of reading the mouse and keyboard.</summary>
@@ -40,6 +42,7 @@ public sealed record HostOptions
         if (Scene is { } scene) list.AddRange(["--scene", scene.ToString(CultureInfo.InvariantCulture)]);
         if (DataDir is { } dir) list.AddRange(["--data-dir", dir]);
         if (Services is { } services) list.AddRange(["--services", services]);
+        if (Autoplay) list.Add("--autoplay");
         return list;
     }
 
@@ -49,6 +52,7 @@ public sealed record HostOptions
         Scene = recorded.Scene,
         DataDir = DataDir ?? recorded.DataDir,
         Services = recorded.Services,
+        Autoplay = recorded.Autoplay,
         Seed = seed,
     };
 }
@@ -63,7 +67,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE)] [--record FILE | --replay FILE] [--services NAME=VALUE,...]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE)] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -101,12 +105,14 @@ public static class CommandLine
                 case "--fullscreen":
                 case "--mute":
                 case "--headless":
+                case "--autoplay":
                     if (inline is not null) return Fail($"{name} takes no value");
                     o = name switch
                     {
                         "--windowed" => o with { Fullscreen = false },
                         "--fullscreen" => o with { Fullscreen = true },
                         "--headless" => o with { Headless = true },
+                        "--autoplay" => o with { Autoplay = true },
                         _ => o with { Mute = true },
                     };
                     break;

@@ -1,4 +1,5 @@
 using Codebase.Scenes;
+using Codebase.AutoPlay;
 using Engine.Core;
 using Engine.Input;
 using Longdraw.Drawing;
@@ -23,9 +24,11 @@ public sealed class DesktopHost
     private readonly WorldPainter world = new();
 
     private readonly ReplaySession? replay;
+    private readonly AutoPlayer? autoPlayer;
 
-    public DesktopHost(HostOptions options, int startScene, ReplaySession? replay = null)
+    public DesktopHost(HostOptions options, int startScene, ReplaySession? replay = null, AutoPlayer? autoPlayer = null)
     {
+        this.autoPlayer = autoPlayer;
         this.options = options;
         this.startScene = startScene;
         this.replay = replay;
@@ -89,7 +92,9 @@ public sealed class DesktopHost
         while (!Raylib.WindowShouldClose())
         {
             HandleHostKeys(out var screenshotWanted);
-            input.Feed(loop.Input);
+            // The auto-player takes the mouse's place: everything it does arrives as input.
+            if (autoPlayer is not null) autoPlayer.Feed(loop.Input, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            else input.Feed(loop.Input);
 
             var rate = Math.Max(1, loop.Clock.TargetFrameRate);
             if (!automated && rate != appliedRate)

@@ -1,3 +1,4 @@
+using Codebase.AutoPlay;
 using Codebase.Scenes;
 using Engine.Core;
 using Engine.Input;
@@ -19,9 +20,11 @@ public sealed class HeadlessHost
     private readonly int frames;
     private readonly int startScene;
     private readonly ReplaySession? replay;
+    private readonly AutoPlayer? autoPlayer;
 
-    public HeadlessHost(int frames, int startScene, ReplaySession? replay = null)
+    public HeadlessHost(int frames, int startScene, ReplaySession? replay = null, AutoPlayer? autoPlayer = null)
     {
+        this.autoPlayer = autoPlayer;
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
         this.frames = frames;
         this.startScene = startScene;
@@ -36,9 +39,13 @@ public sealed class HeadlessHost
         var ran = 0;
         for (; ran < frames; ran++)
         {
-            // Nobody touches the input here; a replay fills it, or it stays empty.
-            loop.Input.BeginFrame();
-            loop.Input.EndUpdate();
+            // Nobody touches the input here: the auto-player or a replay fills it, or it stays empty.
+            if (autoPlayer is not null) autoPlayer.Feed(loop.Input);
+            else
+            {
+                loop.Input.BeginFrame();
+                loop.Input.EndUpdate();
+            }
             var dt = FrameTime;
             if (replay is not null && !replay.BeforeFrame(loop.Input, ref dt)) break;
             loop.RunFrame(dt);

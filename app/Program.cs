@@ -1,4 +1,5 @@
 using System.Runtime;
+using Codebase.AutoPlay;
 using Codebase.Scenes;
 using Engine.Audio;
 using Engine.Input;
@@ -62,14 +63,15 @@ public static class Program
                 return 2;
             }
 
-            if (options.Headless) return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay).Run();
+            var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
+            if (options.Headless) return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay, autoPlayer).Run();
 
             // Raylib has its own F12 capture that writes into the working directory; working in the
             // data folder keeps those files with the player's other files instead of wherever the game
             // was started from.
             if (started.DataFolder is { } folder) Directory.SetCurrentDirectory(folder);
 
-            var host = new DesktopHost(options, started.Scene, replay);
+            var host = new DesktopHost(options, started.Scene, replay, autoPlayer);
             host.Overlays.Add(new ScreenUiOverlay());
             if (!options.Mute) host.Audio = new HostAudio();
             return host.Run();

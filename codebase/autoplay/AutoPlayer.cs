@@ -1,0 +1,448 @@
+using System.Numerics;
+using Codebase.Data;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using ArrowBody = Codebase.Bow.Arrows.Arrow;
+using BowBody = Codebase.Bow.Bow;
+using PlayerArcher = Codebase.Stickman.PlayerStickman;
+using StickmanBase = Codebase.Stickman.Stickman;
+
+namespace Codebase.AutoPlay;
+
+/// <summary>
+/// An archer that plays by itself, through the same input state a window fills: each frame it
+/// decides where the pointer is and whether the button (or Space) is held, and the game reads that
+/// like any person's input. It waits a human moment, glides the pointer to a point on the left half,
+/// presses (the archer nocks), drags back against the aim so the pointer source turns the bow, holds
+/// until the draw is full, lets go, rests, and starts again. It aims at a target's head by the
+/// flatter ballistic arc for the bow's real release speed, off by a few degrees as a person would be.
+/// Queued clicks (menus, popups) are made between shots.
+/// </summary>
+/// <remarks>
+/// The host calls <see cref="Feed(InputState)"/> in place of the window's feed, before the frame is
+/// run. Its own timing is the engine clock's real time, so a popup that stops the game does not
+/// stop the hand that must close it. Every choice that shapes play comes from <c>Rng.Play</c>, so a
+/// seeded run at fixed frame times repeats exactly. Nothing is allocated per frame.
+/// </remarks>
+public sealed class AutoPlayer
+{
+    // A hitch in the window must not fling the hand across the screen in one frame.
+    private const float MaxFrameSeconds = 0.1f;
+    private const float DegToRad = MathF.PI / 180f;
+
+    private readonly StickmanScan scan = new();
+    private readonly ClickQueue clicks = new(AutoPlayData.ClickQueueCapacity);
+
+    private AutoPlayPhase phase = AutoPlayPhase.Waiting;
+    private float timer;
+    private float wait;
+    private bool started;
+
+    private Vector2 pointer;
+    private Vector2 moveFrom;
+    private Vector2 moveTo;
+    private Vector2 press;
+    private Vector2 drag;
+    private bool buttonHeld;
+    private bool spaceHeld;
+
+    private StickmanBase? target;
+    private float shotError;
+    private float holdAfterFull;
+    private bool nocked;
+
+    // The bow's release speed per unit of draw, learnt from each release; the player's base until then.
+    private float shotForce = PlayerStatsData.ShotForce;
+    // How far the tip leads the flying arrow's centre of mass, learnt the same way; none until then.
+    private float tipLead;
+    private ArrowBody? releasedArrow;
+    private float releasedDraw;
+
+    /// <summary>The launch angle is off by up to this many degrees either way; 0 shoots true.</summary>
+    public float AimErrorDegrees { get; set; } = AutoPlayData.AimErrorDegrees;
+
+    /// <summary>
+    /// The screen interface: while a popup covers the game the hand makes only queued clicks and
+    /// presses nothing else, so it cannot hit a popup's buttons by chance. Unset, the scene's own
+    /// interface is used.
+    /// </summary>
+    public Inputs.IGameplayOverlay? Overlay { get; set; }
+
+    private Inputs.IGameplayOverlay? CurrentOverlay => Overlay ?? scan.Interface;
+
+    public AutoPlayPhase Phase => phase;
+
+    /// <summary>Arrows let go so far.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>What the current or last shot aims at.</summary>
+    public StickmanBase? Target => target;
+
+    /// <summary>The archer being driven, as of the last frame.</summary>
+    public PlayerArcher? Player => scan.Player;
+
+    /// <summary>Where the pointer is, window pixels (y down).</summary>
+    public Vector2 Pointer => pointer;
+
+    /// <summary>Release speed per unit of draw, as last measured on a released arrow.</summary>
+    public float ShotForce => shotForce;
+
+    /// <summary>Clicks still waiting.</summary>
+    public int PendingClicks => clicks.Count;
+
+    /// <summary>
+    /// Asks for a click at a window pixel (y down), made like a person: the pointer glides there, the
+    /// button goes down, and comes up on the next frame. Queued clicks run in order once the current
+    /// shot is over (or at once if the archer is idle or dead), then shooting resumes. False when
+    /// <see cref="AutoPlayData.ClickQueueCapacity"/> clicks are already waiting.
+    /// </summary>
+    public bool QueueClick(Vector2 screenPoint)
+    {
+        if (!clicks.TryAdd(screenPoint)) return false;
+        // Someone is waiting on this click; a long rest is cut to a reaction.
+        if (phase == AutoPlayPhase.Waiting) wait = MathF.Min(wait, timer + AutoPlayData.ReactionMinSeconds);
+        return true;
+    }
+
+    /// <summary>Fills this frame's input state, keeping the screen size the host set.</summary>
+    public void Feed(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        if (!started)
+        {
+            started = true;
+            pointer = input.PointerPosition;
+            Rest(AutoPlayData.ReactionMinSeconds, AutoPlayData.ReactionMaxSeconds);
+        }
+        Step(input.ScreenSize, Math.Clamp(Time.RealDeltaTime, 0f, MaxFrameSeconds));
+
+        input.BeginFrame();
+        input.ReleaseAll();
+        input.PointerPosition = pointer;
+        input.SetButton(PointerButton.Left, buttonHeld);
+        if (spaceHeld) input.SetKey(Key.Space, true);
+        input.EndUpdate();
+    }
+
+    /// <summary>Fills this frame's input state for a window of <paramref name="screenSize"/> pixels.</summary>
+    public void Feed(InputState input, Vector2 screenSize)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        input.ScreenSize = screenSize;
+        Feed(input);
+    }
+
+    private void Step(Vector2 screen, float dt)
+    {
+        timer += dt;
+        spaceHeld = false;
+        scan.Refresh(GameLoop.Current.SceneManager.ActiveScene);
+        LearnShotForce();
+        var player = scan.Player;
+
+        switch (phase)
+        {
+            case AutoPlayPhase.Waiting:
+                buttonHeld = false;
+                if (timer < wait) return;
+                Begin(player, screen);
+                return;
+
+            case AutoPlayPhase.MovingToPress:
+            case AutoPlayPhase.MovingToClick:
+                Glide();
+                if (timer < AutoPlayData.MoveSeconds) return;
+                pointer = moveTo;
+                if (phase == AutoPlayPhase.MovingToClick)
+                {
+                    Enter(AutoPlayPhase.Clicking);
+                    buttonHeld = true;
+                }
+                else
+                {
+                    Enter(AutoPlayPhase.Pressing);
+                    buttonHeld = true;
+                }
+                return;
+
+            case AutoPlayPhase.Clicking:
+                buttonHeld = false;
+                Rest(AutoPlayData.ReactionMinSeconds, AutoPlayData.ReactionMaxSeconds);
+                return;
+
+            case AutoPlayPhase.Hopping:
+                Rest(AutoPlayData.PauseMinSeconds, AutoPlayData.PauseMaxSeconds);
+                return;
+
+            case AutoPlayPhase.Releasing:
+                Rest(AutoPlayData.PauseMinSeconds, AutoPlayData.PauseMaxSeconds);
+                return;
+
+            case AutoPlayPhase.Pressing:
+            case AutoPlayPhase.Dragging:
+            case AutoPlayPhase.Holding:
+                Draw(player, screen);
+                return;
+        }
+    }
+
+    /// <summary>The rest is over: a queued click, a hop, or a new shot, if the archer can take it.</summary>
+    private void Begin(PlayerArcher? player, Vector2 screen)
+    {
+        if (clicks.TryTake(out var point))
+        {
+            StartMove(point, AutoPlayPhase.MovingToClick);
+            return;
+        }
+        if (player is null || CameraFit.Instance is null || player.Bow is null || !CanAfford(player)
+            || CurrentOverlay is { IsGameplayOverlayed: true })
+        {
+            Recheck();
+            return;
+        }
+        target = ChooseTarget(player);
+        if (target is null)
+        {
+            Recheck();
+            return;
+        }
+        if (Rng.Play.Chance(AutoPlayData.JumpChance) && player.Stamina >= PlayerData.JumpStamina + StaminaForShot(player))
+        {
+            Enter(AutoPlayPhase.Hopping);
+            spaceHeld = true;
+            return;
+        }
+        shotError = AimErrorDegrees > 0f ? Rng.Play.Range(-AimErrorDegrees, AimErrorDegrees) : 0f;
+        holdAfterFull = Rng.Play.Range(AutoPlayData.HoldMinSeconds, AutoPlayData.HoldMaxSeconds);
+        var jitter = AutoPlayData.PressJitter;
+        press = new Vector2(
+            screen.X * (AutoPlayData.PressX + Rng.Play.Range(-jitter, jitter)),
+            screen.Y * (AutoPlayData.PressY + Rng.Play.Range(-jitter, jitter)));
+        drag = Vector2.Zero;
+        nocked = false;
+        StartMove(press, AutoPlayPhase.MovingToPress);
+    }
+
+    /// <summary>Press, drag, hold, release: the aim is corrected every frame as the bow turns and the target moves.</summary>
+    private void Draw(PlayerArcher? player, Vector2 screen)
+    {
+        // The press frame has been played: from now on the archer holds an arrow, or the nock failed.
+        if (phase == AutoPlayPhase.Pressing)
+        {
+            Enter(AutoPlayPhase.Dragging);
+        }
+        var fit = CameraFit.Instance;
+        if (player is null || fit is null || player.Bow is not { } bow)
+        {
+            LetGo(counts: false);
+            return;
+        }
+        if (!player.HasArrow)
+        {
+            // Either the nock was refused (a popup, no stamina) or the archer ran dry and shot by itself.
+            LetGo(counts: false);
+            if (nocked) Shots++;
+            return;
+        }
+        nocked = true;
+
+        if (!scan.Contains(target)) target = ChooseTarget(player);
+        if (target is not null && TryAim(player, bow, fit, screen, out var wanted)) drag = wanted;
+
+        if (phase == AutoPlayPhase.Dragging)
+        {
+            var k = Smooth(timer / AutoPlayData.DragSeconds);
+            pointer = press + drag * k;
+            if (timer >= AutoPlayData.DragSeconds) Enter(AutoPlayPhase.Holding);
+            buttonHeld = true;
+            return;
+        }
+
+        pointer = press + drag;
+        buttonHeld = true;
+        if (!player.IsBowMaxPulled) timer = 0f;
+        else if (timer >= holdAfterFull)
+        {
+            releasedArrow = bow.Arrow;
+            releasedDraw = -bow.String.PullDistance;
+            LetGo(counts: true);
+        }
+    }
+
+    /// <summary>The pixel drag that turns the bow to the arc through the target's head.</summary>
+    private bool TryAim(PlayerArcher player, BowBody bow, CameraFit fit, Vector2 screen, out Vector2 wanted)
+    {
+        wanted = default;
+        var arrow = bow.Arrow is { IsFired: false, IsDestroyed: false } a ? a : null;
+        // The arrow leaves from its tip; the bow stands in until one is nocked.
+        var from = arrow is not null ? arrow.Transform.Position : bow.Transform.Position;
+        var head = target!.Head.Transform.Position;
+        var angle = PlayerArcher.ClampAim(SolveAngle(new Vector2(from.X, from.Y), new Vector2(head.X, head.Y), bow, arrow) + shotError, leftSide: true);
+        var (sin, cos) = MathF.SinCos(angle * DegToRad);
+        // The pointer source aims away from the drag, as a string pulled back.
+        var margin = AutoPlayData.ScreenMargin * screen.Y;
+        var min = new Vector2(margin, margin);
+        var max = new Vector2(screen.X * 0.5f - margin, screen.Y - margin);
+        wanted = DragPlan.Drag(fit, press, new Vector2(-cos, -sin), AutoPlayData.DragLength * screen.Y, min, max);
+        return wanted != Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The launch angle that brings the tip to <paramref name="head"/>. The body flies by its centre
+    /// of mass, which trails the tip; the tip leads it along the direction of flight, which turns
+    /// down over the arc, so the centre's arc is solved for and corrected twice for where the tip sits.
+    /// </summary>
+    private float SolveAngle(Vector2 tip, Vector2 head, BowBody bow, ArrowBody? arrow)
+    {
+        var speed = LaunchSpeed(bow);
+        var gravity = Gravity(arrow);
+        var drag = Drag(arrow);
+        var angle = Ballistics.LaunchAngle(head - tip, speed, gravity, drag);
+        if (angle is null) return AutoPlayData.OutOfReachDegrees;
+        var lead = tipLead;
+        for (var i = 0; i < 2 && lead > 0f; i++)
+        {
+            var start = tip - lead * Direction(angle.Value);
+            var x = head.X - start.X;
+            var arrival = Ballistics.ArrivalAngle(angle.Value, MathF.Abs(x), speed, gravity, drag);
+            var end = head - lead * Direction(arrival);
+            var next = Ballistics.LaunchAngle(end - start, speed, gravity, drag);
+            if (next is null) break;
+            angle = next;
+        }
+        return angle.Value;
+    }
+
+    private static Vector2 Direction(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * DegToRad);
+        return new Vector2(cos, sin);
+    }
+
+    /// <summary>The welded pair's centre of mass; only a flying arrow's bodies carry their real centres.</summary>
+    private static Vector2 CentreOfMass(ArrowBody arrow)
+    {
+        var shaft = arrow.Rigidbody;
+        var feathers = arrow.Fletching?.Rigidbody;
+        var c = shaft.WorldCenterOfMass * shaft.Mass;
+        var m = shaft.Mass;
+        if (feathers is not null)
+        {
+            c += feathers.WorldCenterOfMass * feathers.Mass;
+            m += feathers.Mass;
+        }
+        return m > 0f ? c / m : shaft.WorldCenterOfMass;
+    }
+
+    /// <summary>Speed of the arrow once it flies: the full draw times the bow's shot force (shaft and feathers leave together).</summary>
+    private float LaunchSpeed(BowBody bow) => -bow.String.PullDistance * shotForce;
+
+    /// <summary>
+    /// How fast the flying arrow's speed decays: each body's damping, weighted by its share of the
+    /// welded pair's mass (the feathers carry the drag that keeps the arrow nose first).
+    /// </summary>
+    private static float Drag(ArrowBody? arrow)
+    {
+        if (arrow is null) return 0f;
+        var shaft = arrow.Rigidbody;
+        var feathers = arrow.Fletching?.Rigidbody;
+        var mass = shaft.Mass + (feathers?.Mass ?? 0f);
+        if (mass <= 0f) return 0f;
+        return (shaft.Mass * shaft.LinearDrag + (feathers is null ? 0f : feathers.Mass * feathers.LinearDrag)) / mass;
+    }
+
+    private static float Gravity(ArrowBody? arrow)
+    {
+        var scale = arrow?.Rigidbody.GravityScale ?? RagdollData.ArrowGravityScale;
+        return -Physics.Gravity.Y * scale;
+    }
+
+    /// <summary>
+    /// The frame after a release, before any physics step, the arrow still has the speed the bow
+    /// gave it: that is the shot force. It also shows where its centre of mass sits behind the tip.
+    /// </summary>
+    private void LearnShotForce()
+    {
+        var arrow = releasedArrow;
+        if (arrow is null) return;
+        releasedArrow = null;
+        if (arrow.IsDestroyed || !arrow.IsFired || releasedDraw <= 0f) return;
+        var speed = arrow.Velocity.Length();
+        if (speed > 0f && float.IsFinite(speed)) shotForce = speed / releasedDraw;
+        // A nocked arrow's bodies are kinematic and keep no centre of mass; a flying one shows it.
+        var lead = Vector2.Distance(arrow.HeadPosition, CentreOfMass(arrow));
+        if (float.IsFinite(lead)) tipLead = lead;
+    }
+
+    private StickmanBase? ChooseTarget(PlayerArcher player)
+    {
+        var targets = scan.Targets;
+        if (targets.Count == 0) return null;
+        if (targets.Count == 1 || Rng.Play.Chance(AutoPlayData.NearestTargetChance))
+        {
+            var p = player.Head.Transform.Position;
+            return scan.Nearest(new Vector2(p.X, p.Y));
+        }
+        return Rng.Play.Pick(targets);
+    }
+
+    /// <summary>Enough stamina to nock and draw fully (at the slowest draw), with a margin.</summary>
+    private static bool CanAfford(PlayerArcher player) => player.Stamina >= StaminaForShot(player) + AutoPlayData.StaminaMargin;
+
+    private static float StaminaForShot(PlayerArcher player)
+    {
+        var factor = player.ArrowStaminaFactor;
+        var draw = player.Bow is { } bow ? MathF.Abs(bow.String.PullDistance) : 1f;
+        return factor * (PlayerStatsData.StaminaArrowSetting
+            + PlayerStatsData.StaminaPulling * PlayerData.PullDrainFactor * player.Tiredness * draw);
+    }
+
+    private void LetGo(bool counts)
+    {
+        buttonHeld = false;
+        if (counts) Shots++;
+        Enter(AutoPlayPhase.Releasing);
+    }
+
+    private void StartMove(Vector2 to, AutoPlayPhase movePhase)
+    {
+        moveFrom = pointer;
+        moveTo = to;
+        buttonHeld = false;
+        Enter(movePhase);
+    }
+
+    private void Glide()
+    {
+        buttonHeld = false;
+        pointer = Vector2.Lerp(moveFrom, moveTo, Smooth(timer / AutoPlayData.MoveSeconds));
+    }
+
+    private void Rest(float min, float max)
+    {
+        buttonHeld = false;
+        Enter(AutoPlayPhase.Waiting);
+        wait = Rng.Play.Range(min, max);
+        if (clicks.Count > 0) wait = MathF.Min(wait, AutoPlayData.ReactionMinSeconds);
+    }
+
+    private void Recheck()
+    {
+        buttonHeld = false;
+        Enter(AutoPlayPhase.Waiting);
+        wait = AutoPlayData.RecheckSeconds;
+    }
+
+    private void Enter(AutoPlayPhase next)
+    {
+        phase = next;
+        timer = 0f;
+    }
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+}
