@@ -48,17 +48,17 @@ public static class ServiceSecrets
     /// <summary><paramref name="text"/> with every registered secret in it replaced by <see cref="Mask"/> (see the remarks).</summary>
     public static string Redact(string text)
     {
-        string[] long_, short_;
+        string[] longOnes, shortOnes;
         lock (Gate)
         {
             if (Exact.Contains(text)) return Mask;
-            long_ = inside;
-            short_ = asValue;
+            longOnes = inside;
+            shortOnes = asValue;
         }
-        foreach (var secret in long_)
+        foreach (var secret in longOnes)
             if (text.Contains(secret, StringComparison.Ordinal))
                 text = text.Replace(secret, Mask, StringComparison.Ordinal);
-        foreach (var secret in short_)
+        foreach (var secret in shortOnes)
             text = MaskValues(text, secret);
         return text;
     }
