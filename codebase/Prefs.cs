@@ -48,8 +48,8 @@ public static class Prefs
     // Looked up on every access so a test (or the host's --data-dir) can swap the store underneath.
     private static SettingsStore Store => SettingsStore.Current;
 
-    public static int Skulls { get => GetInt(SkullsKey, 0); set => SetInt(SkullsKey, value); }
-    public static int Highscore { get => GetInt(HighscoreKey, 0); set => SetInt(HighscoreKey, value); }
+    public static int Skulls { get => GetCount(SkullsKey); set => SetInt(SkullsKey, value); }
+    public static int Highscore { get => GetCount(HighscoreKey); set => SetInt(HighscoreKey, value); }
 
     public static int ArmorUpgrade { get => GetInt(ArmorUpgradeKey, 0); set => SetInt(ArmorUpgradeKey, value); }
     public static int HealthUpgrade { get => GetInt(HealthUpgradeKey, 0); set => SetInt(HealthUpgradeKey, value); }
@@ -104,7 +104,7 @@ public static class Prefs
     public static int PickedArrowID_PvE_2 { get => GetInt(PickedArrowPvE2Key, 0); set => SetInt(PickedArrowPvE2Key, value); }
 
     public static bool IsAppleInfoPopupShowed { get => GetBool(ApplePopupKey, false); set => SetBool(ApplePopupKey, value); }
-    public static float AngelAppleProbability { get => GetFloat(AngelAppleProbabilityKey, 0f); set => SetFloat(AngelAppleProbabilityKey, value); }
+    public static float AngelAppleProbability { get => GetProbability(AngelAppleProbabilityKey, 0f); set => SetFloat(AngelAppleProbabilityKey, value); }
     public static bool IsArrowSlotsPopupShowed { get => GetBool(ArrowSlotsPopupKey, false); set => SetBool(ArrowSlotsPopupKey, value); }
     public static bool IsStaminaInfoPopupShowed { get => GetBool(StaminaInfoKey, false); set => SetBool(StaminaInfoKey, value); }
     public static bool IsArrowPickPvEPopupShowed { get => GetBool(StaminaInfoKey, false); set => SetBool(StaminaInfoKey, value); }
@@ -120,6 +120,37 @@ public static class Prefs
     public static void ResetProgress() => Store.DeleteAll();
 
     private static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+
+    /// <summary>
+    /// The skull balance or the high score: never below 0 (an upgrade level out of its table is the
+    /// player stats' to clamp, since only they know the table). A stored negative (a hand-edited or foreign
+    /// file) reads as 0 with one warning, and the store is corrected in memory so the warning is not
+    /// repeated and the next save writes the sound value.
+    /// </summary>
+    private static int GetCount(string key)
+    {
+        var value = Store.GetInt(key, 0);
+        if (value >= 0)
+            return value;
+        Log.Warning($"The stored \"{key}\" is {value}, below 0; it reads as 0.");
+        Store.SetInt(key, 0);
+        return 0;
+    }
+
+    /// <summary>
+    /// A chance from 0 to 1. NaN reads as the default, anything else outside the range as the nearest
+    /// end, with one warning and the same in-memory correction as <see cref="GetCount"/>.
+    /// </summary>
+    private static float GetProbability(string key, float defaultValue)
+    {
+        var value = Store.GetFloat(key, defaultValue);
+        if (value is >= 0f and <= 1f)
+            return value;
+        var fixedValue = float.IsNaN(value) ? defaultValue : Math.Clamp(value, 0f, 1f);
+        Log.Warning($"The stored \"{key}\" is {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside 0 to 1; it reads as {fixedValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+        Store.SetFloat(key, fixedValue);
+        return fixedValue;
+    }
 
     private static void SetInt(string key, int value) => Store.SetInt(key, value);
 

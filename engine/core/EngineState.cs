@@ -7,7 +7,7 @@ namespace Engine.Core;
 /// <summary>
 /// Everything the engine layer keeps for the whole process, put back as it was at program start by
 /// one call: the frame loop (and with it the loop's services), the log sink, the storage warning
-/// hook, the data-folder override, the loaded settings store, the services' switch overrides and
+/// hook, the data-folder override and play-without-saving switch, the held data-folder lock, the loaded settings store, the services' switch overrides and
 /// crash-log target, the host's ad presenter and world-to-screen hook, and the random streams.
 /// </summary>
 /// <remarks>
@@ -28,7 +28,8 @@ public static class EngineState
         var loop = GameLoop.Reset();
         Log.SetSink(null);
         StorageLog.ResetToDefault();
-        DataPaths.SetOverride(null);
+        DataPaths.ResetToStart();
+        DataFolderLock.Release();
         SettingsStore.ForgetCurrent();
         ServicesConfig.ClearOverrides();
         AppServicesService.ForgetCrashLog();

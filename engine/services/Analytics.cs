@@ -149,7 +149,7 @@ internal sealed class AnalyticsService
         hub.Log.Write(Service, "initialize", ("platforms", Settings.Platforms.ToArray()));
         if (IsInitialized) return;
         IsInitialized = true;
-        remote = LoadRemoteValues(Path.Combine(hub.Folder, Analytics.RemoteConfigFileName));
+        remote = hub.Folder.Length == 0 ? new Dictionary<string, string>(StringComparer.Ordinal) : LoadRemoteValues(Path.Combine(hub.Folder, Analytics.RemoteConfigFileName));
         if (hub.Config.RemoteConfigNeverReady) return;
         hub.After(hub.Config.RemoteConfigDelaySeconds, () =>
         {
@@ -193,7 +193,7 @@ internal sealed class AnalyticsService
     private static Dictionary<string, string> LoadRemoteValues(string path)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        var text = FileStore.ReadAllText(path);
+        var text = ServicesConfig.ReadOptional(path);
         if (text is null) return values;
         try
         {

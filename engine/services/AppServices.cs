@@ -103,7 +103,7 @@ internal sealed class AppServicesService(ServicesHub hub)
     private bool messagesScheduled;
     private bool reportFatal;
 
-    private string CrashLogPath => Path.Combine(hub.Folder, AppServices.CrashLogFileName);
+    private string? CrashLogPath => hub.Folder.Length == 0 ? null : Path.Combine(hub.Folder, AppServices.CrashLogFileName);
 
     public Task<DependencyStatus> CheckDependencies()
     {
@@ -149,7 +149,7 @@ internal sealed class AppServicesService(ServicesHub hub)
     public void CrashLine(string message)
     {
         hub.Log.Write(Service, "crash_log", ("message", message));
-        AppendCrashLog(CrashLogPath, message);
+        if (CrashLogPath is { } path) AppendCrashLog(path, message);
     }
 
     private static void WriteFatal(string what)

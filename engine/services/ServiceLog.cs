@@ -17,12 +17,17 @@ namespace Engine.Services;
 /// remote configuration ready) are not logged: the game asks them every frame. The file is appended
 /// to across runs; a run opens with a <c>log</c>/<c>opened</c> line, and a file grown past
 /// <see cref="RotateBytes"/> is moved to <c>analytics.jsonl.old</c> first. Writes may come from a
-/// worker thread; a disk that refuses a write costs one warning and the line, never the game.
+/// worker thread or from a second copy of the game on the same folder (lines stay whole, see
+/// <see cref="Append"/>); a disk that refuses a write costs one warning and the line, never the game.
 /// </remarks>
 public sealed class ServiceLog
 {
     public const string FileName = "analytics.jsonl";
     public const long RotateBytes = 8L * 1024 * 1024;
+    public const string LockSuffix = ".lock";
+
+    // About two seconds of one-millisecond waits before a line goes out without taking turns.
+    private const int LockAttempts = 2000;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -35,15 +40,18 @@ public sealed class ServiceLog
     private long sequence;
     private bool warned;
 
-    public ServiceLog(string filePath, Func<double> realTime)
+    /// <summary>A log appending to <paramref name="filePath"/>, or with null one that writes nowhere
+    /// (a session whose data folder cannot be used).</summary>
+    public ServiceLog(string? filePath, Func<double> realTime)
     {
         FilePath = filePath;
         clock = realTime;
-        RotateIfLarge();
+        if (filePath is not null) RotateIfLarge();
         Write("log", "opened", ("utc", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)));
     }
 
-    public string FilePath { get; }
+    /// <summary>The file lines go to, or null when they go nowhere.</summary>
+    public string? FilePath { get; }
 
     /// <summary>Appends one line. Field values may be texts, numbers, bools, enums, text lists or
     /// name/value lists (written as a nested object); null fields are left out.</summary>
@@ -68,10 +76,10 @@ public sealed class ServiceLog
                 w.WriteEndObject();
             }
             buffer.WriteByte((byte)'\n');
+            if (FilePath is null) return;
             try
             {
-                using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+                Append(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -81,6 +89,47 @@ public sealed class ServiceLog
                 return;
             }
             warned = false;
+        }
+    }
+
+    /// <summary>
+    /// One whole line at the end of the file, even with another process (or another log object)
+    /// appending to it: the writers take turns on <c>analytics.jsonl.lock</c>, and each line goes out
+    /// in one unbuffered write made after the turn began, so it lands after every line before it.
+    /// </summary>
+    private void Append(ReadOnlySpan<byte> line)
+    {
+        using var turn = TakeTurn(FilePath + LockSuffix);
+        // Buffer size 1 turns buffering off: the line reaches the file in one write call.
+        using var file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
+        file.Write(line);
+    }
+
+    /// <summary>
+    /// The exclusive open of the lock file, retried for a moment while somebody else holds it; null
+    /// (write without taking turns) when the lock file cannot be made or the other writer never lets go.
+    /// </summary>
+    private static FileStream? TakeTurn(string lockPath)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, 1);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return null;
+            }
+            catch (IOException) when (attempt < LockAttempts && File.Exists(lockPath))
+            {
+                // Another writer's turn: they hold it for one small write.
+                Thread.Sleep(1);
+            }
+            catch (IOException)
+            {
+                return null;
+            }
         }
     }
 
@@ -136,8 +185,9 @@ public sealed class ServiceLog
     {
         try
         {
-            var info = new FileInfo(FilePath);
-            if (info.Exists && info.Length > RotateBytes) File.Move(FilePath, FilePath + ".old", overwrite: true);
+            using var turn = TakeTurn(FilePath + LockSuffix);
+            var info = new FileInfo(FilePath!);
+            if (info.Exists && info.Length > RotateBytes) File.Move(FilePath!, FilePath + ".old", overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

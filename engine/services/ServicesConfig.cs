@@ -56,9 +56,11 @@ public sealed class ServicesConfig
     public static ServicesConfig Load(string folder)
     {
         var config = new ServicesConfig();
-        var path = Path.Combine(folder, FileName);
-        var text = FileStore.ReadAllText(path);
-        if (text is not null) config.ApplyFile(text, path);
+        if (folder.Length > 0)
+        {
+            var path = Path.Combine(folder, FileName);
+            if (ReadOptional(path) is { } text) config.ApplyFile(text, path);
+        }
 
         var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment))
@@ -210,6 +212,19 @@ public sealed class ServicesConfig
     }
 
     private static void Warn(string message) => Core.Log.Warning("[services] " + message);
+
+    /// <summary>
+    /// The text of a hand-written optional file (this one, <c>remote-config.json</c>), or null. A
+    /// missing file is the normal case and says nothing; one that is there but cannot be used (a
+    /// folder, refused, a broken or looping link, not UTF-8) gets one warning, and the defaults apply.
+    /// </summary>
+    internal static string? ReadOptional(string path)
+    {
+        var status = FileStore.Read(path, out var text, out var problem);
+        if (status == ReadStatus.Ok) return text;
+        if (status != ReadStatus.Missing) Warn($"{path} cannot be read ({problem}); using the defaults.");
+        return null;
+    }
 
     private static readonly Option[] Options =
     [

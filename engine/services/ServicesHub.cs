@@ -21,9 +21,10 @@ public sealed class ServicesHub : EngineSystem
     private ServicesHub(GameLoop loop)
     {
         Loop = loop;
-        Folder = Storage.DataPaths.DataFolder;
+        // A data folder the process cannot use leaves the services without files, never without services.
+        Folder = Storage.DataPaths.TryGetDataFolder(out var folder) ? folder : "";
         Config = ServicesConfig.Load(Folder);
-        Log = new ServiceLog(Path.Combine(Folder, ServiceLog.FileName), () => loop.Clock.RealTimeD);
+        Log = new ServiceLog(Folder.Length == 0 ? null : Path.Combine(Folder, ServiceLog.FileName), () => loop.Clock.RealTimeD);
         Ads = new AdMediationService(this);
         Analytics = new AnalyticsService(this);
         Attribution = new AttributionService(this);
@@ -50,7 +51,7 @@ public sealed class ServicesHub : EngineSystem
 
     public GameLoop Loop { get; }
 
-    /// <summary>The data folder the services read their files from and write their logs into.</summary>
+    /// <summary>The data folder the services read their files from and write their logs into; "" when it cannot be used.</summary>
     public string Folder { get; }
 
     /// <summary>The switches in force. Changes take effect from the next call that reads them.</summary>

@@ -102,18 +102,34 @@ public static class FileStore
     }
 
     /// <summary>Reads one file with no fallback; false when it is missing, unreadable or not UTF-8.</summary>
-    internal static bool TryReadExact(string path, out string text)
+    internal static bool TryReadExact(string path, out string text) => Read(path, out text, out _) == ReadStatus.Ok;
+
+    /// <summary>
+    /// Reads one file with no fallback and says what stood in the way: nothing there at all, something
+    /// there that cannot be read (a folder, a link that leads nowhere or in a circle, a refused open),
+    /// or bytes that are not UTF-8 text. <paramref name="problem"/> is a short reason for a log line,
+    /// "" when the read worked or the file is simply missing.
+    /// </summary>
+    public static ReadStatus Read(string path, out string text, out string problem)
     {
+        ArgumentNullException.ThrowIfNull(path);
         text = "";
+        problem = "";
         byte[] bytes;
         try
         {
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException && !Path.Exists(path) && !IsLink(path))
         {
-            // FileNotFoundException and DirectoryNotFoundException are IOExceptions too.
-            return false;
+            return ReadStatus.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = Directory.Exists(path) ? "it is a folder"
+                : IsLink(path) ? $"it is a link that cannot be followed ({e.Message})"
+                : e.Message;
+            return ReadStatus.Unreadable;
         }
 
         // Tolerate a byte-order mark from a file someone saved by hand in an editor.
@@ -122,9 +138,22 @@ public static class FileStore
         try
         {
             text = StrictUtf8.GetString(bytes, start, bytes.Length - start);
-            return true;
+            return ReadStatus.Ok;
         }
         catch (DecoderFallbackException)
+        {
+            problem = "it is not UTF-8 text";
+            return ReadStatus.NotText;
+        }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return false;
         }

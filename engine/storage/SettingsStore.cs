@@ -17,14 +17,28 @@ namespace Engine.Storage;
 /// (nothing is lost that a caller would care about), while <see cref="GetInt"/> of a float key and
 /// any number read as text (or text read as a number) give the caller's default, because a silent
 /// truncation or parse would hide a key that two parts of the game use differently.</para>
-/// <para>A file that is not valid JSON of the expected shape is moved aside as
-/// <c>settings.json.damaged-yyyyMMdd-HHmmss</c>, one warning goes to <see cref="StorageLog"/>, and the
-/// backup <c>settings.json.bak</c> is loaded instead when it is good; otherwise the store starts empty.</para>
 /// <para>The file has one object per type, keys sorted, so it diffs well and is easy to read:
 /// <c>{"ints":{"Level":3},"floats":{"Volume":0.8},"strings":{"Name":"Ada"}}</c>. Floats that JSON
 /// cannot hold as numbers are written as the texts <c>"NaN"</c>, <c>"Infinity"</c> and
-/// <c>"-Infinity"</c>. Top-level members other than those three are ignored, so a file written by a
-/// newer build still loads.</para>
+/// <c>"-Infinity"</c>.</para>
+/// <para>Nothing the player earned is thrown away on load:</para>
+/// <list type="bullet">
+/// <item>One bad value (a number too big for its type, a number written as text, a key given twice)
+/// costs only that key, which reads as the caller's default, with a warning naming the key; every
+/// other value loads. A bad value nobody sets again is written back as it was, so the next launch
+/// (or a newer build that understands it) still has it.</item>
+/// <item>Top-level members other than the three sections (a newer build's data) are kept and
+/// written back on every save, in their order.</item>
+/// <item>A file that is not JSON of the expected shape at all is moved aside as
+/// <c>settings.json.damaged-yyyyMMdd-HHmmss</c> with one warning; the backup
+/// <c>settings.json.bak</c> is loaded instead when it is good, and written back as the main file at
+/// once, so the warning is not repeated on the next launch.</item>
+/// <item>A file that is there but cannot be read (refused, a folder, a broken link) is neither moved
+/// nor overwritten: one warning, the backup's values (or defaults) for this session, and the store
+/// turns read-only. So does a damaged file that cannot be moved aside.</item>
+/// </list>
+/// <para>A read-only store (also the one opened while <see cref="DataPaths.CanSave"/> is false) keeps
+/// every change in memory; <see cref="Save"/> then returns false without touching the disk.</para>
 /// <para>All members are safe to call from several threads.</para>
 /// </remarks>
 public sealed class SettingsStore
@@ -48,25 +62,44 @@ public sealed class SettingsStore
     // Held across snapshot and write so two concurrent saves cannot land on disk out of order.
     private readonly object saveGate = new();
     private readonly Dictionary<string, Entry> entries;
+    // Values that did not read as their section's type, by key, written back untouched until set.
+    private readonly Dictionary<string, Kept> keptValues;
+    // Top-level members this build does not know, written back in their order.
+    private readonly List<KeyValuePair<string, JsonElement>> keptSections;
     private long version;
     private long savedVersion;
 
-    private SettingsStore(string folder, Dictionary<string, Entry> entries)
+    private SettingsStore(string folder, Loaded loaded, string? readOnlyReason)
     {
         Folder = folder;
-        FilePath = Path.Combine(folder, FileName);
-        this.entries = entries;
+        FilePath = folder.Length == 0 ? "" : Path.Combine(folder, FileName);
+        entries = loaded.Entries;
+        keptValues = loaded.KeptValues;
+        keptSections = loaded.KeptSections;
+        ReadOnlyReason = readOnlyReason ?? loaded.ReadOnlyReason;
     }
 
     /// <summary>
-    /// The store the game uses, loaded from <see cref="DataPaths.DataFolder"/> on first access.
+    /// The store the game uses, loaded from <see cref="DataPaths.DataFolder"/> on first access. When
+    /// the data folder cannot be used, or saving is off, it is a read-only store (empty when there is
+    /// no folder to read from): the game plays on, nothing is written.
     /// </summary>
     public static SettingsStore Current
     {
         get
         {
             lock (CurrentSync)
-                return current ??= Open(DataPaths.DataFolder);
+            {
+                if (current is not null)
+                    return current;
+                if (!DataPaths.TryGetDataFolder(out var folder))
+                    current = InMemory(DataPaths.Problem ?? "the data folder is unavailable");
+                else if (DataPaths.SavingOffReason is { } off)
+                    current = Open(folder, off);
+                else
+                    current = Open(folder);
+                return current;
+            }
         }
     }
 
@@ -91,20 +124,39 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Loads the store kept in <paramref name="folder"/> (which need not exist yet; it is created on
-    /// the first save). Never throws for a missing or damaged file; see the type's remarks.
+    /// the first save). Never throws for a missing, damaged or unreadable file; see the type's remarks.
     /// </summary>
-    public static SettingsStore Open(string folder)
+    public static SettingsStore Open(string folder) => Open(folder, null);
+
+    /// <summary>
+    /// As <see cref="Open(string)"/>; a non-null <paramref name="readOnlyReason"/> opens it read-only
+    /// (the file is read but never written; a damaged one is not moved aside).
+    /// </summary>
+    public static SettingsStore Open(string folder, string? readOnlyReason)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
-        return new SettingsStore(folder, Load(Path.Combine(folder, FileName)));
+        return new SettingsStore(folder, Load(Path.Combine(folder, FileName), readOnlyReason is null), readOnlyReason);
     }
 
-    /// <summary>The folder holding the file.</summary>
+    /// <summary>An empty read-only store backed by no file, for a session that cannot save.</summary>
+    public static SettingsStore InMemory(string reason)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(reason);
+        return new SettingsStore("", Loaded.Empty(), reason);
+    }
+
+    /// <summary>The folder holding the file ("" for an <see cref="InMemory"/> store).</summary>
     public string Folder { get; }
 
-    /// <summary>The full path of <c>settings.json</c>.</summary>
+    /// <summary>The full path of <c>settings.json</c> ("" for an <see cref="InMemory"/> store).</summary>
     public string FilePath { get; }
+
+    /// <summary>True when <see cref="Save"/> never writes; see <see cref="ReadOnlyReason"/>.</summary>
+    public bool IsReadOnly => ReadOnlyReason is not null;
+
+    /// <summary>Why this store does not save (the file cannot be read, saving is off), or null.</summary>
+    public string? ReadOnlyReason { get; }
 
     /// <summary>True when something was set or deleted since the last successful <see cref="Save"/>.</summary>
     public bool HasUnsavedChanges
@@ -170,19 +222,26 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         lock (sync)
         {
-            if (entries.Remove(key))
+            var removed = entries.Remove(key);
+            removed |= keptValues.Remove(key);
+            if (removed)
                 version++;
         }
     }
 
-    /// <summary>Empties the store in memory; the file follows on the next <see cref="Save"/>.</summary>
+    /// <summary>
+    /// Empties the store in memory, values this build could not read and a newer build's sections
+    /// included; the file follows on the next <see cref="Save"/>.
+    /// </summary>
     public void DeleteAll()
     {
         lock (sync)
         {
-            if (entries.Count == 0)
+            if (entries.Count == 0 && keptValues.Count == 0 && keptSections.Count == 0)
                 return;
             entries.Clear();
+            keptValues.Clear();
+            keptSections.Clear();
             version++;
         }
     }
@@ -190,21 +249,28 @@ public sealed class SettingsStore
     /// <summary>
     /// Writes the whole store to <see cref="FilePath"/> atomically. Returns false, after logging a
     /// warning, when the disk refuses the write; the previous file is then untouched and the changes
-    /// stay in memory for the next attempt.
+    /// stay in memory for the next attempt. A read-only store returns false at once and quietly (it
+    /// said why when it was opened).
     /// </summary>
     public bool Save()
     {
+        if (IsReadOnly)
+            return false;
         lock (saveGate)
         {
             KeyValuePair<string, Entry>[] snapshot;
+            KeyValuePair<string, Kept>[] kept;
+            KeyValuePair<string, JsonElement>[] sections;
             long snapshotVersion;
             lock (sync)
             {
                 snapshot = entries.ToArray();
+                kept = keptValues.ToArray();
+                sections = keptSections.ToArray();
                 snapshotVersion = version;
             }
 
-            var text = Serialize(snapshot);
+            var text = Serialize(snapshot, kept, sections);
             try
             {
                 FileStore.WriteAllTextAtomic(FilePath, text);
@@ -227,56 +293,101 @@ public sealed class SettingsStore
         lock (sync)
         {
             entries[key] = entry;
+            keptValues.Remove(key);
             version++;
         }
     }
 
-    private static Dictionary<string, Entry> Load(string path)
+    private static Loaded Load(string path, bool mayWrite)
     {
         var fileName = Path.GetFileName(path);
-        var mainExists = File.Exists(path);
-        if (mainExists && FileStore.TryReadExact(path, out var text) && Parse(text) is { } fromMain)
-            return fromMain;
-
-        var problem = new StringBuilder();
-        if (mainExists)
+        var backupName = fileName + FileStore.BackupSuffix;
+        var mainStatus = FileStore.Read(path, out var text, out var mainProblem);
+        var warnings = new List<string>();
+        if (mainStatus == ReadStatus.Ok && Parse(text, fileName, warnings) is { } fromMain)
         {
-            problem.Append(CultureInfo.InvariantCulture, $"{path} could not be read as settings");
-            try
-            {
-                var movedTo = FileStore.MoveAsideDamaged(path);
-                problem.Append(CultureInfo.InvariantCulture, $"; moved aside as {Path.GetFileName(movedTo)}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problem.Append(CultureInfo.InvariantCulture, $"; could not move it aside ({e.Message})");
-            }
+            foreach (var w in warnings)
+                StorageLog.Warn(w);
+            return fromMain;
         }
 
         var backupPath = FileStore.BackupPath(path);
-        var backupExists = File.Exists(backupPath);
-        Dictionary<string, Entry>? fromBackup = null;
-        if (backupExists && FileStore.TryReadExact(backupPath, out var backupText))
-            fromBackup = Parse(backupText);
+        var backupStatus = FileStore.Read(backupPath, out var backupText, out _);
+        var backupWarnings = new List<string>();
+        var fromBackup = backupStatus == ReadStatus.Ok ? Parse(backupText, backupName, backupWarnings) : null;
+        if (mainStatus == ReadStatus.Missing && backupStatus == ReadStatus.Missing)
+            return Loaded.Empty();
 
-        if (!mainExists && !backupExists)
-            return new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var problem = new StringBuilder();
+        string? readOnly = null;
+        var mainGone = mainStatus == ReadStatus.Missing;
+        switch (mainStatus)
+        {
+            case ReadStatus.Missing:
+                problem.Append(CultureInfo.InvariantCulture, $"{path} is missing");
+                break;
+            case ReadStatus.Unreadable:
+                // Maybe whole and only refused to us: moving or replacing it could destroy the
+                // player's progress, so it stays exactly as it is and this session does not save.
+                problem.Append(CultureInfo.InvariantCulture, $"{path} cannot be read ({mainProblem}); it is left as it is and nothing will be saved over it");
+                readOnly = $"{path} cannot be read";
+                break;
+            default:
+                problem.Append(CultureInfo.InvariantCulture, $"{path} could not be read as settings");
+                if (!mayWrite)
+                    break;
+                try
+                {
+                    var movedTo = FileStore.MoveAsideDamaged(path);
+                    problem.Append(CultureInfo.InvariantCulture, $"; moved aside as {Path.GetFileName(movedTo)}");
+                    mainGone = true;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Saving now would make the damaged file the backup and lose the good one.
+                    problem.Append(CultureInfo.InvariantCulture, $"; could not move it aside ({e.Message}), so nothing will be saved over it");
+                    readOnly = $"{path} is damaged and could not be moved aside";
+                }
+                break;
+        }
 
-        if (!mainExists)
-            problem.Append(CultureInfo.InvariantCulture, $"{path} is missing");
         if (fromBackup is not null)
-            problem.Append(CultureInfo.InvariantCulture, $"; restored {fileName}{FileStore.BackupSuffix}");
-        else if (backupExists)
-            problem.Append(CultureInfo.InvariantCulture, $"; {fileName}{FileStore.BackupSuffix} is damaged too; starting from defaults");
+            problem.Append(CultureInfo.InvariantCulture, $"; restored {backupName}");
+        else if (backupStatus == ReadStatus.Unreadable)
+            problem.Append(CultureInfo.InvariantCulture, $"; {backupName} cannot be read either; starting from defaults");
+        else if (backupStatus != ReadStatus.Missing)
+            problem.Append(CultureInfo.InvariantCulture, $"; {backupName} is damaged too; starting from defaults");
         else
             problem.Append("; starting from defaults");
         StorageLog.Warn(problem.ToString());
+        if (fromBackup is not null)
+            foreach (var w in backupWarnings)
+                StorageLog.Warn(w);
 
-        return fromBackup ?? new Dictionary<string, Entry>(StringComparer.Ordinal);
+        // Put the good file back at once, so the next launch finds it and says nothing. The main
+        // name is free, so the write is a plain rename and the backup stays as it is.
+        if (fromBackup is not null && mayWrite && readOnly is null && mainGone)
+        {
+            try
+            {
+                FileStore.WriteAllTextAtomic(path, backupText);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                StorageLog.Warn($"Could not write {path} back from {backupName}: {e.Message}");
+            }
+        }
+
+        var loaded = fromBackup ?? Loaded.Empty();
+        return loaded with { ReadOnlyReason = readOnly };
     }
 
-    /// <summary>The entries a settings file holds, or null when it is not one.</summary>
-    private static Dictionary<string, Entry>? Parse(string text)
+    /// <summary>
+    /// The values a settings file holds, or null when it is not one at all. A value that does not read
+    /// as its section's type is kept aside with a warning (added to <paramref name="warnings"/>); a key
+    /// given more than once is dropped with a warning, since either value could be the intended one.
+    /// </summary>
+    private static Loaded? Parse(string text, string fileName, List<string> warnings)
     {
         try
         {
@@ -285,7 +396,8 @@ public sealed class SettingsStore
             if (root.ValueKind != JsonValueKind.Object)
                 return null;
 
-            var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            var result = Loaded.Empty();
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var section in root.EnumerateObject())
             {
                 Func<JsonElement, Entry?>? read = section.Name switch
@@ -296,16 +408,33 @@ public sealed class SettingsStore
                     _ => null,
                 };
                 if (read is null)
+                {
+                    result.KeptSections.Add(new(section.Name, section.Value.Clone()));
                     continue;
+                }
                 if (section.Value.ValueKind != JsonValueKind.Object)
                     return null;
                 foreach (var member in section.Value.EnumerateObject())
                 {
-                    // A key twice, in one section or two, is not something Save writes: the file was
-                    // edited or mangled, and either value could be the intended one.
-                    if (read(member.Value) is not { } entry || !result.TryAdd(member.Name, entry))
-                        return null;
+                    seen[member.Name] = seen.GetValueOrDefault(member.Name) + 1;
+                    if (read(member.Value) is { } entry)
+                    {
+                        result.Entries[member.Name] = entry;
+                        continue;
+                    }
+                    result.KeptValues[member.Name] = new Kept(section.Name, member.Value.Clone());
+                    warnings.Add($"{fileName}: \"{member.Name}\" in \"{section.Name}\" is not {Describe(section.Name)}; it reads as its default and is kept as it is until it is set again");
                 }
+            }
+
+            foreach (var (key, count) in seen)
+            {
+                if (count < 2)
+                    continue;
+                result.Entries.Remove(key);
+                result.KeptValues.Remove(key);
+                warnings.RemoveAll(w => w.StartsWith($"{fileName}: \"{key}\" in ", StringComparison.Ordinal));
+                warnings.Add($"{fileName}: \"{key}\" is given {count} times; it reads as its default");
             }
             return result;
         }
@@ -315,13 +444,25 @@ public sealed class SettingsStore
         }
     }
 
+    private static string Describe(string section) => section switch
+    {
+        IntsSection => "a whole number from -2147483648 to 2147483647",
+        FloatsSection => "a number a float can hold",
+        _ => "a text",
+    };
+
     private static Entry? ReadInt(JsonElement value) =>
         value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) ? new Entry(Kind.Int, n, 0f, null) : null;
 
     private static Entry? ReadFloat(JsonElement value)
     {
         if (value.ValueKind == JsonValueKind.Number)
-            return value.TryGetSingle(out var f) ? new Entry(Kind.Float, 0, f, null) : null;
+        {
+            // A literal beyond a float's range (1e308, say) would silently turn into infinity.
+            return value.TryGetDouble(out var d) && float.IsFinite((float)d)
+                ? new Entry(Kind.Float, 0, (float)d, null)
+                : null;
+        }
         if (value.ValueKind != JsonValueKind.String)
             return null;
         return value.GetString() switch
@@ -336,22 +477,30 @@ public sealed class SettingsStore
     private static Entry? ReadText(JsonElement value) =>
         value.ValueKind == JsonValueKind.String ? new Entry(Kind.Text, 0, 0f, value.GetString()!) : null;
 
-    private static string Serialize(KeyValuePair<string, Entry>[] snapshot)
+    private static string Serialize(
+        KeyValuePair<string, Entry>[] snapshot, KeyValuePair<string, Kept>[] kept, KeyValuePair<string, JsonElement>[] sections)
     {
         Array.Sort(snapshot, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        Array.Sort(kept, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
-            WriteSection(writer, snapshot, IntsSection, Kind.Int);
-            WriteSection(writer, snapshot, FloatsSection, Kind.Float);
-            WriteSection(writer, snapshot, StringsSection, Kind.Text);
+            WriteSection(writer, snapshot, kept, IntsSection, Kind.Int);
+            WriteSection(writer, snapshot, kept, FloatsSection, Kind.Float);
+            WriteSection(writer, snapshot, kept, StringsSection, Kind.Text);
+            foreach (var (name, value) in sections)
+            {
+                writer.WritePropertyName(name);
+                value.WriteTo(writer);
+            }
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    private static void WriteSection(Utf8JsonWriter writer, KeyValuePair<string, Entry>[] snapshot, string name, Kind kind)
+    private static void WriteSection(
+        Utf8JsonWriter writer, KeyValuePair<string, Entry>[] snapshot, KeyValuePair<string, Kept>[] kept, string name, Kind kind)
     {
         writer.WriteStartObject(name);
         foreach (var (key, entry) in snapshot)
@@ -374,6 +523,13 @@ public sealed class SettingsStore
                     break;
             }
         }
+        foreach (var (key, value) in kept)
+        {
+            if (value.Section != name)
+                continue;
+            writer.WritePropertyName(key);
+            value.Raw.WriteTo(writer);
+        }
         writer.WriteEndObject();
     }
 
@@ -385,4 +541,19 @@ public sealed class SettingsStore
     }
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+
+    private readonly record struct Kept(string Section, JsonElement Raw);
+
+    private sealed record Loaded(
+        Dictionary<string, Entry> Entries,
+        Dictionary<string, Kept> KeptValues,
+        List<KeyValuePair<string, JsonElement>> KeptSections,
+        string? ReadOnlyReason)
+    {
+        public static Loaded Empty() => new(
+            new Dictionary<string, Entry>(StringComparer.Ordinal),
+            new Dictionary<string, Kept>(StringComparer.Ordinal),
+            [],
+            null);
+    }
 }

@@ -8,6 +8,12 @@ namespace StoreCrashChild;
 /// <c>saved N</c> once the save has returned. A line is only printed after the file is in place, so
 /// the parent can treat it as a promise.
 /// </summary>
+/// <remarks>
+/// Other modes, named before the folder: <c>progress</c> does the same with many small progress
+/// values (a skull balance, a high score, upgrade levels, flags, a chance) in the data folder's
+/// current store, as the game saves them; <c>claim</c> claims the data folder for one game, prints
+/// <c>claimed</c> or <c>refused</c>, and holds on until its standard input closes.
+/// </remarks>
 public static class Program
 {
     public const string CounterKey = "counter";
@@ -16,9 +22,13 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "progress")
+            return SaveProgress(args[1]);
+        if (args.Length == 2 && args[0] == "claim")
+            return Claim(args[1]);
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: StoreCrashChild <folder>");
+            Console.Error.WriteLine("usage: StoreCrashChild [progress|claim] <folder>");
             return 2;
         }
 
@@ -35,6 +45,48 @@ public static class Program
                 return 1;
             Console.Out.WriteLine($"saved {counter}");
         }
+    }
+
+    /// <summary>The keys <c>progress</c> mode writes; each holds <see cref="ProgressValue"/> of the counter.</summary>
+    public static readonly string[] ProgressKeys =
+    [
+        "skulls", "highscore", "armor_upgrade", "health_upgrade", "lives_upgrade", "stamina_upgrade",
+        "stamina_refresh_upgrade", "damage_upgrade", "pulling_speed_upgrade", "arrow_slots_upgrade",
+        "picked_arrow", "picked_arrow_2", "picked_arrow_3", "blood_color", "is_sound_enabled", "jump_tip",
+    ];
+
+    public const string ChanceKey = "angel_apple_probability";
+
+    /// <summary>What key number <paramref name="index"/> holds after save number <paramref name="counter"/>.</summary>
+    public static int ProgressValue(int counter, int index) => counter * 31 + index;
+
+    private static int SaveProgress(string folder)
+    {
+        DataPaths.SetOverride(folder);
+        var store = SettingsStore.Current;
+        var counter = store.GetInt(CounterKey);
+        Console.Out.WriteLine($"started {counter}");
+        while (true)
+        {
+            counter++;
+            store.SetInt(CounterKey, counter);
+            for (var i = 0; i < ProgressKeys.Length; i++)
+                store.SetInt(ProgressKeys[i], ProgressValue(counter, i));
+            store.SetFloat(ChanceKey, 1f / counter);
+            if (!store.Save())
+                return 1;
+            Console.Out.WriteLine($"saved {counter}");
+        }
+    }
+
+    private static int Claim(string folder)
+    {
+        DataPaths.SetOverride(folder);
+        var refused = DataFolderLock.ClaimDataFolder();
+        Console.Out.WriteLine(refused is null ? "claimed" : "refused " + refused);
+        // Hold the folder until the parent lets go of us.
+        Console.In.ReadToEnd();
+        return 0;
     }
 
     /// <summary>

@@ -16,9 +16,18 @@ public sealed class AdsCount
 /// as pretty-printed JSON. Loaded on first use; a missing, empty or damaged file starts from zero
 /// counts, which are written at once.
 /// </summary>
+/// <remarks>
+/// <para>Every load problem costs one log line. An empty or damaged file (not JSON, not UTF-8, not
+/// counts) is moved aside as <c>adscount.dat.damaged-yyyyMMdd-HHmmss</c> and the backup
+/// <c>adscount.dat.bak</c> is used when it is good, so the next save cannot turn the damage into the
+/// backup. A file that is there but cannot be read (refused, a folder, a broken or looping link) is
+/// left as it is, and the counts of this session stay in memory; so they do when the game plays
+/// without saving (<see cref="DataPaths.CanSave"/>).</para>
+/// </remarks>
 public sealed class AdsCountSaveSystem
 {
     public const string FileName = "adscount.dat";
+    public const string FolderName = "/Saves/";
 
     private static readonly JsonSerializerOptions Pretty = new() { IncludeFields = true, WriteIndented = true };
     private static AdsCountSaveSystem? _instance;
@@ -26,37 +35,58 @@ public sealed class AdsCountSaveSystem
     private readonly string _saveFolder;
     private readonly string _saveFileName;
     private readonly AdsCount _adsCount;
+    private readonly bool _inMemoryOnly;
 
     private AdsCountSaveSystem()
     {
-        _saveFolder = DataPaths.PersistentDataPath + "/Saves/";
         _saveFileName = FileName;
-        try
+        if (!DataPaths.TryGetDataFolder(out var dataFolder))
         {
-            Directory.CreateDirectory(_saveFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"AdsCountSaveSystem: Could not create {_saveFolder}: {e.Message}");
-        }
-        var loaded = Load();
-        if (loaded is null)
-        {
+            // The data folder's own warning already told the player nothing is saved.
+            _saveFolder = "";
+            _inMemoryOnly = true;
             _adsCount = new AdsCount();
-            SaveTheData();
+            return;
         }
-        else _adsCount = loaded;
+        _saveFolder = dataFolder + FolderName;
+        _inMemoryOnly = !DataPaths.CanSave;
+        if (!_inMemoryOnly)
+        {
+            try
+            {
+                Directory.CreateDirectory(_saveFolder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"AdsCountSaveSystem: Could not create {_saveFolder}: {e.Message}; the counts are not saved this session.");
+                _inMemoryOnly = true;
+                _adsCount = new AdsCount();
+                return;
+            }
+        }
+        var (loaded, keepFile) = Load();
+        _inMemoryOnly |= keepFile;
+        _adsCount = loaded ?? new AdsCount();
+        // Zero counts are written at once; counts from the backup go back under the main name (free
+        // by now, so the write is a plain rename that leaves the good backup alone) and the next
+        // launch finds a good file.
+        if (loaded is null || !File.Exists(FilePath)) SaveTheData();
     }
 
     public static AdsCountSaveSystem Instance => _instance ??= new AdsCountSaveSystem();
 
     public AdsCount AdsCount => _adsCount;
 
-    public string FilePath => Path.Combine(_saveFolder, _saveFileName);
+    /// <summary>The counter file ("" when there is no data folder).</summary>
+    public string FilePath => _saveFolder.Length == 0 ? "" : Path.Combine(_saveFolder, _saveFileName);
+
+    /// <summary>True when the counts of this session are never written (see the remarks).</summary>
+    public bool IsInMemoryOnly => _inMemoryOnly;
 
     /// <summary>Writes the whole file anew (crash-safe: the old file stays whole until the new one is).</summary>
     public void SaveTheData()
     {
+        if (_inMemoryOnly) return;
         try
         {
             FileStore.WriteAllTextAtomic(FilePath, JsonSerializer.Serialize(_adsCount, Pretty));
@@ -67,15 +97,74 @@ public sealed class AdsCountSaveSystem
         }
     }
 
-    private AdsCount? Load()
+    /// <summary>The counts found, or null; and whether the file must be left alone (it cannot be read).</summary>
+    private (AdsCount? Counts, bool KeepFile) Load()
     {
-        var text = FileStore.ReadAllText(FilePath);
-        if (text is null) return null;
-        if (string.IsNullOrWhiteSpace(text))
+        var path = FilePath;
+        var backup = FileStore.BackupPath(path);
+        var status = FileStore.Read(path, out var text, out var problem);
+        string? failure = null;
+        var isError = true;
+        switch (status)
         {
-            Log.Warning("AdsCountSaveSystem: Save file is empty, creating new data");
-            return null;
+            case ReadStatus.Missing:
+                // The short gap inside a replace, or a first launch: the backup, when there is one, is the last good copy.
+                return (FileStore.Read(backup, out var gapText, out _) == ReadStatus.Ok ? Parse(gapText, out _) : null, false);
+            case ReadStatus.Unreadable:
+            {
+                var fromBackup = FileStore.Read(backup, out var backupText, out _) == ReadStatus.Ok ? Parse(backupText, out _) : null;
+                Log.Error($"AdsCountSaveSystem: Cannot read {path} ({problem}); it is left as it is and the counts are not saved this session"
+                          + (fromBackup is null ? "." : $", starting from {Path.GetFileName(backup)}."));
+                return (fromBackup, true);
+            }
+            case ReadStatus.NotText:
+                failure = "AdsCountSaveSystem: Failed to parse JSON: the file is not UTF-8 text";
+                break;
+            default:
+                if (string.IsNullOrWhiteSpace(text))
+                {
+                    failure = "AdsCountSaveSystem: Save file is empty, creating new data";
+                    isError = false;
+                }
+                else if (Parse(text, out var parseError) is { } counts)
+                {
+                    return (counts, false);
+                }
+                else failure = "AdsCountSaveSystem: Failed to parse JSON: " + parseError;
+                break;
         }
+
+        if (_inMemoryOnly)
+        {
+            Report(isError, failure + "; left as it is while the game plays without saving.");
+            return (null, false);
+        }
+
+        try
+        {
+            failure += "; moved aside as " + Path.GetFileName(FileStore.MoveAsideDamaged(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Saving over it now would make the damage the backup; better not to save at all.
+            Report(isError, failure + $"; could not move it aside ({e.Message}), so the counts are not saved this session.");
+            return (null, true);
+        }
+        var restored = FileStore.Read(backup, out var good, out _) == ReadStatus.Ok ? Parse(good, out _) : null;
+        Report(isError, failure + (restored is null ? "" : "; restored " + Path.GetFileName(backup)));
+        return (restored, false);
+    }
+
+    private static void Report(bool isError, string line)
+    {
+        if (isError) Log.Error(line);
+        else Log.Warning(line);
+    }
+
+    /// <summary>The counts in <paramref name="text"/>, or null with the parser's message.</summary>
+    private static AdsCount? Parse(string text, out string error)
+    {
+        error = "";
         AdsCount? counts;
         try
         {
@@ -83,12 +172,12 @@ public sealed class AdsCountSaveSystem
         }
         catch (JsonException e)
         {
-            Log.Error("AdsCountSaveSystem: Failed to parse JSON: " + e.Message);
+            error = e.Message;
             return null;
         }
         if (counts is null)
         {
-            Log.Error("AdsCountSaveSystem: Failed to parse JSON: the file holds no counts");
+            error = "the file holds no counts";
             return null;
         }
         if (counts.interstitialCount < 0 || counts.rewardedCount < 0)

@@ -55,13 +55,26 @@ public sealed record TovixSettings
     public string MediationPlatformId { get; init; } = "desktop_mediation";
 
     /// <summary>The settings in the data folder (or the placeholders), with their secrets registered.</summary>
-    public static TovixSettings Load() => Load(DataPaths.DataFolder);
+    public static TovixSettings Load()
+    {
+        if (DataPaths.TryGetDataFolder(out var folder)) return Load(folder);
+        var placeholders = new TovixSettings();
+        placeholders.RegisterSecrets();
+        return placeholders;
+    }
 
+    /// <summary>
+    /// The settings in <paramref name="folder"/>. A missing file gives the placeholders quietly; a file
+    /// that is there but cannot be used (a folder, refused, a broken or looping link, not UTF-8) gives
+    /// them with one warning.
+    /// </summary>
     public static TovixSettings Load(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        var text = FileStore.ReadAllText(path);
-        var settings = text is null ? new TovixSettings() : Parse(text, path);
+        var status = FileStore.Read(path, out var text, out var problem);
+        if (status is ReadStatus.Unreadable or ReadStatus.NotText)
+            Log.Warning($"[tovix] {path} cannot be read ({problem}); using the built-in settings.");
+        var settings = status == ReadStatus.Ok ? Parse(text, path) : new TovixSettings();
         settings.RegisterSecrets();
         return settings;
     }

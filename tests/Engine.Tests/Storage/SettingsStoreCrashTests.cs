@@ -69,6 +69,55 @@ public sealed class SettingsStoreCrashTests
         Assert.True(roundsWithSaves >= Kills / 2, $"seed {seed}: only {roundsWithSaves} of {Kills} children got to save");
     }
 
+    [Fact]
+    public void KillingAProgressSave_LeavesTheLastConfirmedProgressOrTheOneAfter()
+    {
+        // The game's own path: the data folder's current store, many small values in one save.
+        var seed = Random.Shared.Next();
+        var random = new Random(seed);
+        using var folder = new TempFolder();
+        using var warnings = new WarningCapture();
+        var stored = 0;
+        var roundsWithSaves = 0;
+
+        for (var round = 0; round < Kills; round++)
+        {
+            var context = $"seed {seed}, round {round}";
+            var run = ChildRun.Start(folder.Path, "progress");
+            try
+            {
+                Assert.True(run.Started.Wait(StartTimeout), $"{context}: the child never started. {run.Errors}");
+                Thread.Sleep(random.Next(3, 60));
+            }
+            finally
+            {
+                run.Kill();
+            }
+
+            Assert.True(string.IsNullOrEmpty(run.Errors), $"{context}: the child wrote errors: {run.Errors}");
+            Assert.Equal(stored, run.StartedFrom);
+            var confirmed = run.LastSaved ?? run.StartedFrom;
+            if (run.LastSaved is not null)
+                roundsWithSaves++;
+
+            var store = SettingsStore.Open(folder.Path);
+            var counter = store.GetInt(Child.CounterKey, 0);
+            Assert.True(counter == confirmed || counter == confirmed + 1,
+                $"{context}: confirmed {confirmed} but the store holds {counter}");
+            if (counter > 0)
+            {
+                for (var i = 0; i < Child.ProgressKeys.Length; i++)
+                    Assert.True(Child.ProgressValue(counter, i) == store.GetInt(Child.ProgressKeys[i], -1),
+                        $"{context}: \"{Child.ProgressKeys[i]}\" does not belong to save {counter}");
+                Assert.Equal(1f / counter, store.GetFloat(Child.ChanceKey, -1f));
+            }
+            Assert.Empty(warnings.Messages);
+            stored = counter;
+        }
+
+        Assert.True(roundsWithSaves >= Kills / 2, $"seed {seed}: only {roundsWithSaves} of {Kills} children got to save");
+    }
+
     private sealed class ChildRun
     {
         private readonly Process process;
@@ -90,7 +139,7 @@ public sealed class SettingsStoreCrashTests
             }
         }
 
-        public static ChildRun Start(string folder)
+        public static ChildRun Start(string folder, string? mode = null)
         {
             var childDll = Path.Combine(AppContext.BaseDirectory, "StoreCrashChild.dll");
             Assert.True(File.Exists(childDll), $"missing {childDll}");
@@ -101,6 +150,8 @@ public sealed class SettingsStoreCrashTests
                 UseShellExecute = false,
             };
             info.ArgumentList.Add(childDll);
+            if (mode is not null)
+                info.ArgumentList.Add(mode);
             info.ArgumentList.Add(folder);
 
             var run = new ChildRun(new Process { StartInfo = info });

@@ -173,12 +173,6 @@ public sealed class SettingsStoreTests : IDisposable
         "[1,2,3]".ToUtf8(),
         "\"just text\"".ToUtf8(),
         """{"ints":[1,2]}""".ToUtf8(),
-        """{"ints":{"Level":"three"}}""".ToUtf8(),
-        """{"ints":{"Level":1.5}}""".ToUtf8(),
-        """{"ints":{"Level":9999999999}}""".ToUtf8(),
-        """{"floats":{"Volume":"loud"}}""".ToUtf8(),
-        """{"strings":{"Name":42}}""".ToUtf8(),
-        """{"ints":{"Level":1},"strings":{"Level":"1"}}""".ToUtf8(),
     };
 
     [Theory]
@@ -241,7 +235,11 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(0.25f, store.GetFloat("Volume"));
         Assert.Single(warnings.Messages);
-        Assert.Equal(["settings.json.bak"], folder.Names());
+        // The good file is put back at once, so the next launch has nothing to say.
+        Assert.Equal(["settings.json", "settings.json.bak"], folder.Names());
+        Assert.Equal(File.ReadAllText(BackupPath), File.ReadAllText(SettingsPath));
+        Assert.Equal(0.25f, Reopen().GetFloat("Volume"));
+        Assert.Single(warnings.Messages);
     }
 
     [Fact]

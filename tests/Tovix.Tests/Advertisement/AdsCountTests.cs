@@ -48,4 +48,58 @@ public class AdsCountTests : ServicesTest
         Assert.Equal(3, system.AdsCount.interstitialCount);
         Assert.Equal("{\n  \"interstitialCount\": 3,\n  \"rewardedCount\": 8\n}", ReadSaveFile());
     }
+
+    private string BackupFile => SaveFile + ".bak";
+
+    private List<string> CounterLines() =>
+        LogLines.Where(l => l.Message.StartsWith("AdsCountSaveSystem", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+
+    [Theory]
+    [InlineData("{\"interstitialCount\": 4,")]
+    [InlineData("")]
+    [InlineData("\u00FF not UTF-8")]
+    public void A_damaged_counter_file_is_kept_aside_and_the_good_backup_is_used_and_kept(string damaged)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFile)!);
+        const string Good = "{\n  \"interstitialCount\": 5,\n  \"rewardedCount\": 2\n}";
+        File.WriteAllText(BackupFile, Good);
+        if (damaged.StartsWith('\u00FF')) File.WriteAllBytes(SaveFile, [0xFF, 0xFE, 0xC3, 0x28]);
+        else File.WriteAllText(SaveFile, damaged);
+
+        var system = AdsCountSaveSystem.Instance;
+
+        Assert.Equal((5, 2), (system.AdsCount.interstitialCount, system.AdsCount.rewardedCount));
+        Assert.Single(CounterLines());
+        var aside = Directory.GetFiles(Path.GetDirectoryName(SaveFile)!, AdsCountSaveSystem.FileName + ".damaged-*");
+        Assert.Matches(@"adscount\.dat\.damaged-\d{8}-\d{6}$", Assert.Single(aside));
+        Assert.Equal(Good, ReadSaveFile());
+        Assert.Equal(Good, File.ReadAllText(BackupFile).ReplaceLineEndings("\n"));
+
+        system.AdsCount.interstitialCount++;
+        system.SaveTheData();
+        Assert.Equal(Good, File.ReadAllText(BackupFile).ReplaceLineEndings("\n"));
+        Assert.Single(CounterLines());
+    }
+
+    /// <remarks>The tests run as root, so a refused open is stood in for by a folder or a broken link at the name.</remarks>
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a loop of links")]
+    [InlineData("a link that leads nowhere")]
+    public void An_unreadable_counter_file_is_left_alone_with_one_line(string kind)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFile)!);
+        if (kind == "a folder") Directory.CreateDirectory(SaveFile);
+        else File.CreateSymbolicLink(SaveFile, kind == "a loop of links" ? SaveFile : SaveFile + ".gone");
+        var before = Directory.GetFileSystemEntries(Path.GetDirectoryName(SaveFile)!);
+
+        var system = AdsCountSaveSystem.Instance;
+        system.AdsCount.rewardedCount++;
+        system.SaveTheData();
+
+        Assert.True(system.IsInMemoryOnly);
+        Assert.Equal(1, system.AdsCount.rewardedCount);
+        Assert.Contains("cannot read", Assert.Single(CounterLines()), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(before, Directory.GetFileSystemEntries(Path.GetDirectoryName(SaveFile)!));
+    }
 }

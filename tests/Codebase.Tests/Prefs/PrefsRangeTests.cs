@@ -1,0 +1,46 @@
+using Engine.Storage;
+
+namespace Codebase.Tests.Prefs;
+
+using Prefs = global::Codebase.Prefs;
+
+/// <summary>Stored values outside what the game can use are brought into range, once, with a warning.</summary>
+public sealed class PrefsRangeTests : IDisposable
+{
+    private readonly TempSettingsStore temp;
+
+    public PrefsRangeTests()
+    {
+        ProcessState.ResetAll();
+        temp = new TempSettingsStore();
+    }
+
+    public void Dispose() => temp.Dispose();
+
+    [Theory]
+    // what the file holds, then what Skulls, Highscore and AngelAppleProbability read
+    [InlineData("""{"ints":{"skulls":-5,"highscore":7},"floats":{"angel_apple_probability":0.5}}""", 0, 7, 0.5f, "skulls")]
+    [InlineData("""{"ints":{"skulls":3,"highscore":-2147483648}}""", 3, 0, 0f, "highscore")]
+    [InlineData("""{"floats":{"angel_apple_probability":"NaN"}}""", 0, 0, 0f, "angel_apple_probability")]
+    [InlineData("""{"floats":{"angel_apple_probability":"Infinity"}}""", 0, 0, 1f, "angel_apple_probability")]
+    [InlineData("""{"floats":{"angel_apple_probability":"-Infinity"}}""", 0, 0, 0f, "angel_apple_probability")]
+    [InlineData("""{"floats":{"angel_apple_probability":3}}""", 0, 0, 1f, "angel_apple_probability")]
+    public void OutOfRangeValues_ReadInRangeWithOneWarningNamingTheKey(string file, int skulls, int highscore, float chance, string key)
+    {
+        File.WriteAllText(Path.Combine(temp.Folder, SettingsStore.FileName), file);
+        SettingsStore.UseFolder(temp.Folder);
+        using var log = new WarningLog();
+
+        for (var read = 0; read < 3; read++)
+        {
+            Assert.Equal(skulls, Prefs.Skulls);
+            Assert.Equal(highscore, Prefs.Highscore);
+            Assert.Equal(chance, Prefs.AngelAppleProbability);
+        }
+
+        Assert.Contains($"\"{key}\"", Assert.Single(log.Warnings), StringComparison.Ordinal);
+        Prefs.Save();
+        Assert.Equal(chance, SettingsStore.Open(temp.Folder).GetFloat("angel_apple_probability", 0f));
+        Assert.Equal(skulls, SettingsStore.Open(temp.Folder).GetInt("skulls"));
+    }
+}
