@@ -52,6 +52,12 @@ public sealed class DesktopHost
             return 1;
         }
 
+        if (DisplayProbe.WhyUnreachable() is { } why)
+        {
+            Console.Error.WriteLine($"longdraw: cannot open a window: {why}");
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Longdraw");

@@ -4,6 +4,7 @@ using Codebase.Scenes;
 using Engine.Audio;
 using Engine.Input;
 using Engine.Services;
+using Engine.Storage;
 using Longdraw.Audio;
 using Longdraw.Ui;
 
@@ -69,12 +70,24 @@ public static class Program
             // Raylib has its own F12 capture that writes into the working directory; working in the
             // data folder keeps those files with the player's other files instead of wherever the game
             // was started from.
-            if (started.DataFolder is { } folder) Directory.SetCurrentDirectory(folder);
+            if (started.DataFolder is { } folder && DataPaths.CanSave) TryWorkIn(folder);
 
             var host = new DesktopHost(options, started.Scene, replay, autoPlayer);
             host.Overlays.Add(new ScreenUiOverlay());
             if (!options.Mute) host.Audio = new HostAudio();
             return host.Run();
+        }
+    }
+
+    private static void TryWorkIn(string folder)
+    {
+        try
+        {
+            Directory.SetCurrentDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only Raylib's own capture key cares where we work; the game plays on regardless.
         }
     }
 

@@ -46,9 +46,11 @@ public static class GameStartup
         if (!SceneManager.IsRegistered(scene)) return Fail($"no scene has build index {scene}");
 
         DataPaths.SetOverride(options.DataDir);
-        string? folder = null;
-        if (TryDataFolder(out var found, out var problem)) folder = found;
-        else Log.Warning($"The data folder cannot be created ({problem}); nothing will be saved.");
+        // Before any store or service touches the folder: a second copy of the game on the same
+        // folder, or a folder that cannot be used, plays on without saving, told once.
+        // (The storage log has already said why when it refuses.)
+        DataFolderLock.ClaimDataFolder();
+        var folder = DataPaths.TryGetDataFolder(out var found) ? found : null;
 
         if (options.Seed is { } seed) Rng.Seed(seed);
 

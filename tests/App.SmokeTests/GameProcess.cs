@@ -18,7 +18,7 @@ public static class GameProcess
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="window"/> puts it under xvfb-run when there is no display.</summary>
-    public static Result Run(IEnumerable<string> args, bool window, string workingDirectory)
+    public static Result Run(IEnumerable<string> args, bool window, string workingDirectory, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -44,6 +44,8 @@ public static class GameProcess
         info.UseShellExecute = false;
         // The game must not pick up the developer's own saves.
         info.Environment["LONGDRAW_DATA_DIR"] = Path.Combine(workingDirectory, "env-data");
+        if (environment is not null)
+            foreach (var (name, value) in environment) info.Environment[name] = value;
 
         using var p = Process.Start(info) ?? throw new InvalidOperationException("The game process did not start.");
         var stdout = p.StandardOutput.ReadToEndAsync();
