@@ -170,6 +170,7 @@ public sealed partial class PhysicsWorld
         c.Carrier = carrier;
         c.WorldIndex = worldColliders.Count;
         worldColliders.Add(c);
+        RegisterTrigger(c);
         ApplyLayer(c);
         if (carrier is not null)
         {
@@ -195,6 +196,8 @@ public sealed partial class PhysicsWorld
             if (c.Fixtures[i].Body == host) host.Remove(c.Fixtures[i]);
         c.Host = null;
         RemoveAt(worldColliders, ref c.WorldIndex, static (x, i) => x.WorldIndex = i);
+        UnregisterTrigger(c);
+        EndTouchesOf(c);
         if (host == c.StaticHolder)
         {
             aether.Remove(host);
@@ -353,6 +356,8 @@ public sealed partial class PhysicsWorld
 
     private bool FilterContact(Fixture a, Fixture b)
     {
+        // Triggers never become Aether contacts: the layer tests their overlaps itself.
+        if (a.IsSensor || b.IsSensor) return false;
         if (ignoredPairs.Count == 0) return true;
         return a.Tag is not Collider ca || b.Tag is not Collider cb || !ignoredPairs.Contains(PhysicsMath.PairKey(ca.Id, cb.Id));
     }
