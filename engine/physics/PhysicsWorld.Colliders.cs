@@ -331,8 +331,25 @@ public sealed partial class PhysicsWorld
             a.IgnoredWith?.Remove(b);
             b.IgnoredWith?.Remove(a);
         }
-        Refilter(a);
-        Refilter(b);
+        // A pair that meets later is turned away by the contact filter when it first meets, so only
+        // an Aether contact the two have now needs filtering again; and un-ignoring needs the broad
+        // phase to offer pairs again, which touching one side's pieces does.
+        if (!ignore || HaveContact(a, b)) Refilter(a);
+    }
+
+    /// <summary>Whether Aether keeps a contact between pieces of the two colliders.</summary>
+    private static bool HaveContact(Collider a, Collider b)
+    {
+        if (a.Host is not { } ha || b.Host is not { } hb) return false;
+        for (var edge = ha.ContactList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Other != hb) continue;
+            var contact = edge.Contact;
+            var ta = contact.FixtureA.Tag;
+            var tb = contact.FixtureB.Tag;
+            if ((ta == a && tb == b) || (ta == b && tb == a)) return true;
+        }
+        return false;
     }
 
     internal bool IsIgnored(Collider a, Collider b) =>
