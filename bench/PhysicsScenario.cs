@@ -13,8 +13,10 @@ namespace Bench;
 /// <summary>
 /// 20 ragdolls of 11 hinged segments on a floor and 200 thin fast arrow bodies shot at them, each
 /// arrow relaunched 120 steps after its last launch (421 bodies). Stepped through our layer and
-/// through bare Aether with the same shapes, joints and settings, and through bare Aether with its
-/// own bullet mode for comparison.
+/// through bare Aether with the same shapes, joints and settings (the layer's default friction and
+/// angular drag included, so both simulate the same scene), and through bare Aether with its own
+/// bullet mode for comparison. Then 2 and 4 copies of the scene side by side: twice and four times
+/// the bodies, each copy as busy as the first, so the ratios show how the step grows with the world.
 /// </summary>
 internal static class PhysicsScenario
 {
@@ -25,6 +27,12 @@ internal static class PhysicsScenario
     private const int Steps = 1000;
     private const float Dt = 0.02f;
     private const int ArrowLayer = 1;
+    /// <summary>The layer's defaults for a collider's friction and a body's angular drag.</summary>
+    private const float LayerFriction = 0.4f;
+    private const float LayerAngularDrag = 0.05f;
+    /// <summary>How far apart copies of the scene stand; far enough that they never meet.</summary>
+    private const float CopySpacing = 80f;
+    private static readonly int[] scales = [1, 2, 4];
 
     // One segment of a stickman: centre, size (capsule width, length), parent index, pivot, limits.
     private readonly record struct Segment(Vector2 Center, Vector2 Size, int Parent, Vector2 Pivot, float Lower, float Upper);
@@ -46,21 +54,39 @@ internal static class PhysicsScenario
 
     public static int Run(string[] args)
     {
-        Console.WriteLine($"physics: {Ragdolls} ragdolls x {stickman.Length} segments + {Arrows} arrows + floor, {Warmup} warm-up steps, {Steps} measured, dt {Dt}");
-        var layer = MeasureLayer();
-        var bare = MeasureAether(bullets: false);
-        var bullets = MeasureAether(bullets: true);
+        Console.WriteLine($"physics: {Ragdolls} ragdolls x {stickman.Length} segments + {Arrows} arrows + floor per copy, {Warmup} warm-up steps, {Steps} measured, dt {Dt}");
+        var layers = new StepStats.Result[scales.Length];
+        var bares = new StepStats.Result[scales.Length];
+        StepStats.Result bullets = default;
+        for (var i = 0; i < scales.Length; i++)
+        {
+            // Interleaved, so a change in the machine's load between runs falls on both.
+            layers[i] = MeasureLayer(scales[i]);
+            bares[i] = MeasureAether(scales[i], bullets: false);
+            if (i == 0) bullets = MeasureAether(1, bullets: true);
+        }
         Settings.ContinuousPhysics = false;
-        StepStats.Print(layer);
-        StepStats.Print(bare);
+        for (var i = 0; i < scales.Length; i++)
+        {
+            StepStats.Print(layers[i]);
+            StepStats.Print(bares[i]);
+        }
         StepStats.Print(bullets);
-        Console.WriteLine($"layer overhead: {layer.MeanMs - bare.MeanMs:F3} ms/step ({(layer.MeanMs / bare.MeanMs - 1) * 100:F0}%), {layer.BytesPerStep - bare.BytesPerStep:F0} B/step");
+        Console.WriteLine();
+        Console.WriteLine("bodies  layer ms  bare ms  layer/bare  layer vs 1x  bare vs 1x  layer B/step");
+        for (var i = 0; i < scales.Length; i++)
+        {
+            var l = layers[i];
+            var b = bares[i];
+            Console.WriteLine($"{scales[i],4}x   {l.MeanMs,7:F3}  {b.MeanMs,7:F3}  {l.MeanMs / b.MeanMs,9:F2}x  {l.MeanMs / layers[0].MeanMs,10:F2}x  {b.MeanMs / bares[0].MeanMs,9:F2}x  {l.BytesPerStep,11:F0}");
+        }
         return 0;
     }
 
-    private static (Vector2 Position, Vector2 Velocity) Launch(Random rng)
+    /// <summary>Arrow <paramref name="arrow"/> is shot at its own copy of the scene.</summary>
+    private static (Vector2 Position, Vector2 Velocity) Launch(Random rng, int arrow)
     {
-        var position = new Vector2(-12f - 3f * rng.NextSingle(), 1f + 3f * rng.NextSingle());
+        var position = new Vector2(arrow / Arrows * CopySpacing - 12f - 3f * rng.NextSingle(), 1f + 3f * rng.NextSingle());
         var velocity = new Vector2(25f + 10f * rng.NextSingle(), 2f + 4f * rng.NextSingle());
         return (position, velocity);
     }
@@ -69,7 +95,7 @@ internal static class PhysicsScenario
 
     // ---- through the layer -----------------------------------------------------------------------
 
-    private static StepStats.Result MeasureLayer()
+    private static StepStats.Result MeasureLayer(int copies)
     {
         var loop = GameLoop.Reset();
         var world = loop.GetOrAddSystem<PhysicsWorld>();
@@ -77,18 +103,22 @@ internal static class PhysicsScenario
         var rng = new Random(7);
         using (ConstructionScope.Open())
         {
-            var floor = GameObject.Create("floor", new Vector3(0f, -0.5f, 0f));
-            floor.AddComponent<BoxCollider>().Size = new Vector2(60f, 1f);
-            for (var r = 0; r < Ragdolls; r++) BuildRagdoll(new Vector2(-9f + r * 0.95f, 0.2f));
+            for (var k = 0; k < copies; k++)
+            {
+                var floor = GameObject.Create("floor", new Vector3(k * CopySpacing, -0.5f, 0f));
+                floor.AddComponent<BoxCollider>().Size = new Vector2(60f, 1f);
+                for (var r = 0; r < Ragdolls; r++) BuildRagdoll(new Vector2(k * CopySpacing - 9f + r * 0.95f, 0.2f));
+            }
         }
-        var arrows = new Rigidbody[Arrows];
-        var launched = new int[Arrows];
+        var count = Arrows * copies;
+        var arrows = new Rigidbody[count];
+        var launched = new int[count];
         using (ConstructionScope.Open())
         {
-            for (var i = 0; i < Arrows; i++)
+            for (var i = 0; i < count; i++)
             {
-                var (p, v) = Launch(rng);
-                var go = GameObject.Create("arrow", new Vector3(p.X - 0.05f * i, p.Y, 0f), Heading(v) * 180f / MathF.PI);
+                var (p, v) = Launch(rng, i);
+                var go = GameObject.Create("arrow", new Vector3(p.X - 0.05f * (i % Arrows), p.Y, 0f), Heading(v) * 180f / MathF.PI);
                 go.Layer = ArrowLayer;
                 go.Tag = "Arrow";
                 var rb = go.AddComponent<Rigidbody>();
@@ -101,16 +131,16 @@ internal static class PhysicsScenario
                 head.Offset = new Vector2(0.4f, 0f);
                 head.IsTrigger = true;
                 arrows[i] = rb;
-                launched[i] = -(i * ArrowLife / Arrows);
+                launched[i] = -(i % Arrows * ArrowLife / Arrows);
             }
         }
         void Relaunch(int step)
         {
-            for (var i = 0; i < Arrows; i++)
+            for (var i = 0; i < count; i++)
             {
                 if (step - launched[i] < ArrowLife) continue;
                 launched[i] = step;
-                var (p, v) = Launch(rng);
+                var (p, v) = Launch(rng, i);
                 var rb = arrows[i];
                 rb.Position = p;
                 rb.Rotation = Heading(v) * 180f / MathF.PI;
@@ -118,7 +148,7 @@ internal static class PhysicsScenario
                 rb.AngularVelocity = 0f;
             }
         }
-        return StepStats.Measure($"layer ({world.BodyCount} bodies)", Warmup, Steps, Relaunch, () => world.Step(Dt));
+        return StepStats.Measure($"{copies}x layer ({world.BodyCount} bodies)", Warmup, Steps, Relaunch, () => world.Step(Dt));
     }
 
     private static void BuildRagdoll(Vector2 at)
@@ -150,26 +180,33 @@ internal static class PhysicsScenario
 
     // ---- bare Aether ------------------------------------------------------------------------------
 
-    private static StepStats.Result MeasureAether(bool bullets)
+    private static StepStats.Result MeasureAether(int copies, bool bullets)
     {
         Settings.ContinuousPhysics = bullets;
         var world = new World(new AVec(0f, -9.81f));
         var iterations = new SolverIterations { VelocityIterations = 8, PositionIterations = 3, TOIVelocityIterations = 8, TOIPositionIterations = 20, AutoClearForces = true };
         var rng = new Random(7);
-        var floor = world.CreateBody(new AVec(0f, -0.5f), 0f, BodyType.Static);
-        floor.CreateRectangle(60f, 1f, 1f, AVec.Zero);
-        for (var r = 0; r < Ragdolls; r++) BuildAetherRagdoll(world, new Vector2(-9f + r * 0.95f, 0.2f), (short)-(r + 1));
-        var arrows = new Body[Arrows];
-        var launched = new int[Arrows];
-        for (var i = 0; i < Arrows; i++)
+        for (var k = 0; k < copies; k++)
         {
-            var (p, v) = Launch(rng);
-            var body = world.CreateBody(new AVec(p.X - 0.05f * i, p.Y), Heading(v), BodyType.Dynamic);
+            var floor = world.CreateBody(new AVec(k * CopySpacing, -0.5f), 0f, BodyType.Static);
+            floor.CreateRectangle(60f, 1f, 1f, AVec.Zero).Friction = LayerFriction;
+            for (var r = 0; r < Ragdolls; r++)
+                BuildAetherRagdoll(world, new Vector2(k * CopySpacing - 9f + r * 0.95f, 0.2f), (short)-(k * Ragdolls + r + 1));
+        }
+        var count = Arrows * copies;
+        var arrows = new Body[count];
+        var launched = new int[count];
+        for (var i = 0; i < count; i++)
+        {
+            var (p, v) = Launch(rng, i);
+            var body = world.CreateBody(new AVec(p.X - 0.05f * (i % Arrows), p.Y), Heading(v), BodyType.Dynamic);
+            body.AngularDamping = LayerAngularDrag;
             var shaft = body.CreateRectangle(0.8f, 0.05f, 1f, AVec.Zero);
             var head = body.CreateRectangle(0.1f, 0.1f, 0f, new AVec(0.4f, 0f));
             head.IsSensor = true;
             foreach (var f in new[] { shaft, head })
             {
+                f.Friction = LayerFriction;
                 f.CollisionCategories = Category.Cat2;
                 f.CollidesWith = Category.All & ~Category.Cat2;
             }
@@ -177,15 +214,15 @@ internal static class PhysicsScenario
             body.IsBullet = bullets;
             body.LinearVelocity = new AVec(v.X, v.Y);
             arrows[i] = body;
-            launched[i] = -(i * ArrowLife / Arrows);
+            launched[i] = -(i % Arrows * ArrowLife / Arrows);
         }
         void Relaunch(int step)
         {
-            for (var i = 0; i < Arrows; i++)
+            for (var i = 0; i < count; i++)
             {
                 if (step - launched[i] < ArrowLife) continue;
                 launched[i] = step;
-                var (p, v) = Launch(rng);
+                var (p, v) = Launch(rng, i);
                 var body = arrows[i];
                 body.SetTransform(new AVec(p.X, p.Y), Heading(v));
                 body.LinearVelocity = new AVec(v.X, v.Y);
@@ -194,7 +231,7 @@ internal static class PhysicsScenario
             }
         }
         var name = bullets ? "bare Aether, bullet mode" : "bare Aether";
-        return StepStats.Measure($"{name} ({world.BodyList.Count} bodies)", Warmup, Steps, Relaunch, () => world.Step(Dt, ref iterations));
+        return StepStats.Measure($"{copies}x {name} ({world.BodyList.Count} bodies)", Warmup, Steps, Relaunch, () => world.Step(Dt, ref iterations));
     }
 
     private static void BuildAetherRagdoll(World world, Vector2 at, short group)
@@ -216,7 +253,12 @@ internal static class PhysicsScenario
                 body.CreateCircle(radius, density, new AVec(0f, -half));
             }
             else body.CreateCircle(radius, 1f / (MathF.PI * radius * radius));
-            foreach (var f in body.FixtureList) f.CollisionGroup = group;
+            foreach (var f in body.FixtureList)
+            {
+                f.CollisionGroup = group;
+                f.Friction = LayerFriction;
+            }
+            body.AngularDamping = LayerAngularDrag;
             bodies[s] = body;
             if (seg.Parent < 0) continue;
             var pivot = at + seg.Pivot;

@@ -32,5 +32,5 @@ internal static class StepStats
     }
 
     public static void Print(Result r) =>
-        Console.WriteLine($"{r.Name,-34} mean {r.MeanMs,6:F3} ms   p99 {r.P99Ms,6:F3} ms   {r.BytesPerStep,9:F0} B/step   gen0 GCs {r.Gen0}");
+        Console.WriteLine($"{r.Name,-40} mean {r.MeanMs,6:F3} ms   p99 {r.P99Ms,6:F3} ms   {r.BytesPerStep,9:F0} B/step   gen0 GCs {r.Gen0}");
 }

@@ -42,6 +42,10 @@ public abstract class Collider : Component
     internal int CachedLayer;
     internal int WorldIndex = -1;
     internal int StaticIndex = -1;
+    /// <summary>Place in the world's list of triggers; -1 when not a trigger in the world.</summary>
+    internal int TriggerIndex = -1;
+    /// <summary>Trigger touches this collider takes part in (as the trigger or the other side).</summary>
+    internal int TriggerTouches;
     internal int HolderStamp;
     /// <summary>This object's change stamp minus its body object's when the shape was fitted: moving
     /// the body (or anything above it) bumps both, so only a move between the two changes it.</summary>

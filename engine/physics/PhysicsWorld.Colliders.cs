@@ -170,6 +170,7 @@ public sealed partial class PhysicsWorld
         c.Carrier = carrier;
         c.WorldIndex = worldColliders.Count;
         worldColliders.Add(c);
+        RegisterTrigger(c);
         ApplyLayer(c);
         if (carrier is not null)
         {
@@ -195,6 +196,8 @@ public sealed partial class PhysicsWorld
             if (c.Fixtures[i].Body == host) host.Remove(c.Fixtures[i]);
         c.Host = null;
         RemoveAt(worldColliders, ref c.WorldIndex, static (x, i) => x.WorldIndex = i);
+        UnregisterTrigger(c);
+        EndTouchesOf(c);
         if (host == c.StaticHolder)
         {
             aether.Remove(host);
@@ -328,8 +331,25 @@ public sealed partial class PhysicsWorld
             a.IgnoredWith?.Remove(b);
             b.IgnoredWith?.Remove(a);
         }
-        Refilter(a);
-        Refilter(b);
+        // A pair that meets later is turned away by the contact filter when it first meets, so only
+        // an Aether contact the two have now needs filtering again; and un-ignoring needs the broad
+        // phase to offer pairs again, which touching one side's pieces does.
+        if (!ignore || HaveContact(a, b)) Refilter(a);
+    }
+
+    /// <summary>Whether Aether keeps a contact between pieces of the two colliders.</summary>
+    private static bool HaveContact(Collider a, Collider b)
+    {
+        if (a.Host is not { } ha || b.Host is not { } hb) return false;
+        for (var edge = ha.ContactList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Other != hb) continue;
+            var contact = edge.Contact;
+            var ta = contact.FixtureA.Tag;
+            var tb = contact.FixtureB.Tag;
+            if ((ta == a && tb == b) || (ta == b && tb == a)) return true;
+        }
+        return false;
     }
 
     internal bool IsIgnored(Collider a, Collider b) =>
@@ -353,6 +373,8 @@ public sealed partial class PhysicsWorld
 
     private bool FilterContact(Fixture a, Fixture b)
     {
+        // Triggers never become Aether contacts: the layer tests their overlaps itself.
+        if (a.IsSensor || b.IsSensor) return false;
         if (ignoredPairs.Count == 0) return true;
         return a.Tag is not Collider ca || b.Tag is not Collider cb || !ignoredPairs.Contains(PhysicsMath.PairKey(ca.Id, cb.Id));
     }

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Ray length used for a cast of infinite distance.</summary>
     public const float MaxRayDistance = 10000f;
 
-    private enum RayMode { Closest, All, Sweep }
+    private enum RayMode { Closest, All }
 
     private readonly RayCastReportFixtureDelegate rayCallback;
     private readonly QueryReportFixtureDelegate queryCallback;
@@ -102,14 +102,6 @@ public sealed partial class PhysicsWorld
         if (fixture.Tag is not Collider c) return -1f;
         switch (rayMode)
         {
-            case RayMode.Sweep:
-                if (!SweepAccepts(sweepSelf!, sweepBody!, c, fixture.Body)) return -1f;
-                sweepHits.Add(new SweepHit
-                {
-                    Self = sweepSelf!, Other = c, Fraction = fraction,
-                    Point = point.ToNumerics(), Normal = normal.ToNumerics(),
-                });
-                return 1f;
             case RayMode.Closest:
                 if (!QueryAccepts(c)) return -1f;
                 closestFound = true;

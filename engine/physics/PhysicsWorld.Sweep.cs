@@ -1,4 +1,5 @@
 using Engine.Core;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -20,7 +21,8 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<SweepHit> sweepHits = new();
-    private Collider? sweepSelf;
+    private readonly List<Fixture> sweepCandidates = new();
+    private QueryReportFixtureDelegate? sweepQuery;
     private Body? sweepBody;
 
     /// <summary>
@@ -39,7 +41,7 @@ public sealed partial class PhysicsWorld
             body.GetTransform(out var to);
             var from = rb.SweepFrom;
             sweepHits.Clear();
-            sweepBody = body;
+            if (!GatherSweepCandidates(rb, body, from, to)) continue;
             for (var c = 0; c < rb.Colliders.Count; c++)
             {
                 var self = rb.Colliders[c];
@@ -47,12 +49,8 @@ public sealed partial class PhysicsWorld
                 var p0 = nkast.Aether.Physics2D.Common.Transform.Multiply(ref center, ref from);
                 var p1 = nkast.Aether.Physics2D.Common.Transform.Multiply(ref center, ref to);
                 if ((p1 - p0).LengthSquared() < 1e-8f) continue;
-                sweepSelf = self;
-                rayMode = RayMode.Sweep;
-                aether.RayCast(rayCallback, p0, p1);
+                CastAgainstCandidates(self, body, p0, p1);
             }
-            sweepSelf = null;
-            sweepBody = null;
             if (sweepHits.Count == 0) continue;
 
             var stop = float.MaxValue;
@@ -71,6 +69,61 @@ public sealed partial class PhysicsWorld
             if (stop <= 1f && body.BodyType == BodyType.Dynamic) PutBack(body, rb, from, to, stop);
         }
         sweepHits.Clear();
+    }
+
+    /// <summary>
+    /// One broad-phase query over the box the body's shapes swept, for the pieces of other bodies
+    /// it may have passed; each shape's ray is then tested against those alone (one tree walk per
+    /// body rather than per shape, and none of Aether's per-ray bookkeeping). False when nothing is near.
+    /// </summary>
+    private bool GatherSweepCandidates(Rigidbody rb, Body body, nkast.Aether.Physics2D.Common.Transform from, nkast.Aether.Physics2D.Common.Transform to)
+    {
+        sweepCandidates.Clear();
+        var lower = new Vector2(float.MaxValue);
+        var upper = new Vector2(float.MinValue);
+        var any = false;
+        for (var c = 0; c < rb.Colliders.Count; c++)
+        {
+            var center = rb.Colliders[c].HostLocalCenter.ToAether();
+            var p0 = nkast.Aether.Physics2D.Common.Transform.Multiply(ref center, ref from);
+            var p1 = nkast.Aether.Physics2D.Common.Transform.Multiply(ref center, ref to);
+            if ((p1 - p0).LengthSquared() < 1e-8f) continue;
+            any = true;
+            var a = p0.ToNumerics();
+            var b = p1.ToNumerics();
+            lower = Vector2.Min(lower, Vector2.Min(a, b));
+            upper = Vector2.Max(upper, Vector2.Max(a, b));
+        }
+        if (!any) return false;
+        sweepBody = body;
+        var box = new AABB(lower.ToAether(), upper.ToAether());
+        aether.QueryAABB(sweepQuery ??= OnSweepCandidate, ref box);
+        sweepBody = null;
+        return sweepCandidates.Count > 0;
+    }
+
+    private bool OnSweepCandidate(Fixture fixture)
+    {
+        if (fixture.Body != sweepBody && fixture.Tag is Collider) sweepCandidates.Add(fixture);
+        return true;
+    }
+
+    private void CastAgainstCandidates(Collider self, Body body, AVec p0, AVec p1)
+    {
+        var input = new RayCastInput { Point1 = p0, Point2 = p1, MaxFraction = 1f };
+        for (var i = 0; i < sweepCandidates.Count; i++)
+        {
+            var fixture = sweepCandidates[i];
+            var other = (Collider)fixture.Tag!;
+            if (!fixture.RayCast(out var output, ref input, 0)) continue;
+            if (!SweepAccepts(self, body, other, fixture.Body)) continue;
+            var fraction = output.Fraction;
+            sweepHits.Add(new SweepHit
+            {
+                Self = self, Other = other, Fraction = fraction,
+                Point = (p0 + (p1 - p0) * fraction).ToNumerics(), Normal = output.Normal.ToNumerics(),
+            });
+        }
     }
 
     private static void PutBack(Body body, Rigidbody rb, nkast.Aether.Physics2D.Common.Transform from, nkast.Aether.Physics2D.Common.Transform to, float fraction)

@@ -103,6 +103,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         PrepareBodies(dt);
         PrepareColliders();
         PrepareJoints(dt);
+        UpdateTriggers();
         aether.Step(dt, ref iterations);
         FlushDeferred();
         EnforceJointLimits();
