@@ -1,5 +1,6 @@
 using Codebase.Scenes;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Physics;
 
@@ -19,9 +20,11 @@ public sealed class HeadlessHost
     private readonly int frames;
     private readonly int startScene;
     private readonly ReplaySession? replay;
+    private readonly bool profile;
 
-    public HeadlessHost(int frames, int startScene, ReplaySession? replay = null)
+    public HeadlessHost(int frames, int startScene, ReplaySession? replay = null, bool profile = false)
     {
+        this.profile = profile;
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
         this.frames = frames;
         this.startScene = startScene;
@@ -33,18 +36,30 @@ public sealed class HeadlessHost
     {
         var loop = GameLoop.Current;
         loop.SceneManager.LoadNow(startScene);
+        var profiler = FrameProfiler.Shared;
+        profiler.Enabled = profile;
         var ran = 0;
         for (; ran < frames; ran++)
         {
+            profiler.BeginFrame();
             // Nobody touches the input here; a replay fills it, or it stays empty.
             loop.Input.BeginFrame();
             loop.Input.EndUpdate();
             var dt = FrameTime;
             if (replay is not null && !replay.BeforeFrame(loop.Input, ref dt)) break;
+            profiler.Begin(ProfilePhase.Logic);
             loop.RunFrame(dt);
+            profiler.End(ProfilePhase.Logic);
+            if (profile)
+            {
+                PhysicsCounts.Read(loop, out var bodies, out var contacts, out var joints);
+                profiler.EndFrame(bodies, contacts, joints);
+            }
         }
         replay?.Finish();
         PrintExitState(ran);
+        // Nothing is drawn here: the summary has logic and physics only.
+        if (profile) Console.WriteLine(profiler.FormatSummary("headless"));
         return 0;
     }
 

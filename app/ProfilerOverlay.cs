@@ -12,7 +12,7 @@ namespace Longdraw;
 internal sealed class ProfilerOverlay
 {
     private const float FontSize = 16f;
-    private const int Lines = 10;
+    private const int Lines = 9;
     private readonly char[] chars = new char[1024];
     private readonly byte[] utf8 = new byte[2048];
 

@@ -62,7 +62,7 @@ public static class Program
                 return 2;
             }
 
-            if (options.Headless) return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay).Run();
+            if (options.Headless) return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay, options.Profile).Run();
 
             // Raylib has its own F12 capture that writes into the working directory; working in the
             // data folder keeps those files with the player's other files instead of wherever the game
