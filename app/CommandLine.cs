@@ -30,6 +30,10 @@ public sealed record HostOptions
     public string? RecordPath { get; init; }
     /// <summary>Play back the run recorded in this file instead of reading the mouse and keyboard.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>Time each frame's phases: an overlay in the window, summary lines in the log and at exit.</summary>
+    public bool Profile { get; init; }
+    /// <summary>How the window draws: in batches (the default) or the earlier vertex-by-vertex way, for comparison.</summary>
+    public DrawPath DrawPath { get; init; } = DrawPath.Batched;
 
     /// <summary>
     /// The switches that shape play, as a replay file keeps them: the scene, the data folder and the
@@ -57,6 +61,15 @@ public sealed record HostOptions
     };
 }
 
+/// <summary>How the window sends its drawing to the graphics card.</summary>
+public enum DrawPath
+{
+    /// <summary>Shapes cut once and drawn in large array calls (<c>--draw-path=new</c>).</summary>
+    Batched,
+    /// <summary>Every vertex its own call, as before (<c>--draw-path=old</c>).</summary>
+    Immediate,
+}
+
 /// <summary>The outcome of reading the command line: options, a request for help, or an error.</summary>
 public sealed record CommandLineResult(HostOptions? Options, string? Error, bool HelpRequested = false)
 {
@@ -67,7 +80,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE)] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE)] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--profile] [--draw-path new|old]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -106,6 +119,7 @@ public static class CommandLine
                 case "--mute":
                 case "--headless":
                 case "--autoplay":
+                case "--profile":
                     if (inline is not null) return Fail($"{name} takes no value");
                     o = name switch
                     {
@@ -113,6 +127,7 @@ public static class CommandLine
                         "--fullscreen" => o with { Fullscreen = true },
                         "--headless" => o with { Headless = true },
                         "--autoplay" => o with { Autoplay = true },
+                        "--profile" => o with { Profile = true },
                         _ => o with { Mute = true },
                     };
                     break;
@@ -177,6 +192,19 @@ public static class CommandLine
                     if (!TryFullPath(v, out var path) || path.EndsWith(Path.DirectorySeparatorChar))
                         return Fail($"{name} '{v}' is not a usable file path");
                     o = name == "--record" ? o with { RecordPath = path } : o with { ReplayPath = path };
+                    break;
+                }
+                case "--draw-path":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    o = v switch
+                    {
+                        "new" => o with { DrawPath = DrawPath.Batched },
+                        "old" => o with { DrawPath = DrawPath.Immediate },
+                        _ => null!,
+                    };
+                    if (o is null) return Fail($"--draw-path wants new or old, not '{v}'");
                     break;
                 }
                 case "--services":

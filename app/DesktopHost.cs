@@ -1,6 +1,7 @@
 using Codebase.Scenes;
 using Codebase.AutoPlay;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Input;
 using Longdraw.Drawing;
 using Raylib_cs;
@@ -21,7 +22,10 @@ public sealed class DesktopHost
     private readonly HostOptions options;
     private readonly int startScene;
     private readonly InputFeed input = new();
-    private readonly WorldPainter world = new();
+    private readonly FrameProfiler profiler = FrameProfiler.Shared;
+    private readonly ProfilerOverlay profilerOverlay = new();
+    private IWorldPainter? world;
+    private BatchSubmitter? submitter;
 
     private readonly ReplaySession? replay;
     private readonly AutoPlayer? autoPlayer;
@@ -75,10 +79,17 @@ public sealed class DesktopHost
             Rlgl.DisableBackfaceCulling();
             Fonts.Load();
             Audio?.Open(options.Mute);
+            submitter = new BatchSubmitter();
+            world = options.DrawPath == DrawPath.Immediate ? new ImmediateWorldPainter() : new WorldPainter(submitter);
+            Ui.UiPainter.UseBatches(options.DrawPath == DrawPath.Immediate ? null : submitter);
+            profiler.Enabled = options.Profile;
             return RunFrames();
         }
         finally
         {
+            if (profiler.Enabled && profiler.WindowFrames > 0) Console.WriteLine(profiler.FormatSummary("window"));
+            Ui.UiPainter.UseBatches(null);
+            submitter?.Dispose();
             Audio?.Dispose();
             Fonts.Unload();
             Raylib.CloseWindow();
@@ -93,21 +104,22 @@ public sealed class DesktopHost
 
         var automated = options.Frames is not null;
         var frames = options.Frames ?? 0;
-        var appliedRate = -1;
         var frame = 0;
+        var logEvery = System.Diagnostics.Stopwatch.Frequency * LogSeconds;
+        var lastLog = System.Diagnostics.Stopwatch.GetTimestamp();
+        var frameStart = lastLog;
         while (!Raylib.WindowShouldClose())
         {
-            HandleHostKeys(out var screenshotWanted);
+            profiler.BeginFrame();
+            profiler.Begin(ProfilePhase.Input);
+            HandleHostKeys(out var screenshotWanted, out var profileToggled);
+            if (profileToggled) ToggleProfiler(ref lastLog);
             // The auto-player takes the mouse's place: everything it does arrives as input.
             if (autoPlayer is not null) autoPlayer.Feed(loop.Input, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             else input.Feed(loop.Input);
+            profiler.End(ProfilePhase.Input);
 
             var rate = Math.Max(1, loop.Clock.TargetFrameRate);
-            if (!automated && rate != appliedRate)
-            {
-                Raylib.SetTargetFPS(rate);
-                appliedRate = rate;
-            }
             var dt = automated ? 1f / rate : Raylib.GetFrameTime();
             // A recording keeps this frame as the window filled it; a replay puts the recorded one
             // in its place, and when it runs out the run is over.
@@ -116,21 +128,64 @@ public sealed class DesktopHost
                 replay.Finish();
                 return 0;
             }
+            profiler.Begin(ProfilePhase.Logic);
             loop.RunFrame(dt);
             Audio?.Update();
+            profiler.End(ProfilePhase.Logic);
 
             Raylib.BeginDrawing();
-            world.Paint(loop);
+            profiler.Begin(ProfilePhase.WorldDrawing);
+            world!.Paint(loop);
+            profiler.End(ProfilePhase.WorldDrawing);
+            profiler.Begin(ProfilePhase.UiDrawing);
             PaintOverlays();
+            profiler.End(ProfilePhase.UiDrawing);
+            if (profiler.Enabled) profilerOverlay.Paint(profiler);
             frame++;
             var last = automated && frame >= frames;
             var ok = true;
+            profiler.Begin(ProfilePhase.Present);
             if (last && options.ScreenshotPath is { } file) ok = Screenshots.SaveFrame(file);
             if (screenshotWanted) SaveScreenshotToDataFolder();
             Raylib.EndDrawing();
+            profiler.End(ProfilePhase.Present);
+            if (profiler.Enabled)
+            {
+                PhysicsCounts.Read(loop, out var bodies, out var contacts, out var joints);
+                profiler.EndFrame(bodies, contacts, joints);
+                var now = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (now - lastLog >= logEvery)
+                {
+                    Log.Info(profiler.FormatSummary("window"));
+                    profiler.ResetWindow();
+                    lastLog = now;
+                }
+            }
             if (last) return ok ? 0 : 1;
+            // The frame cap: the host waits out the rest of the frame itself, so that the time spent
+            // presenting is measured apart from the time spent idle.
+            if (!automated) frameStart = WaitForNextFrame(frameStart, rate);
         }
         return 0;
+    }
+
+    private const long LogSeconds = 5;
+
+    private static long WaitForNextFrame(long frameStart, int rate)
+    {
+        var frequency = System.Diagnostics.Stopwatch.Frequency;
+        var target = frameStart + frequency / rate;
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now < target) Raylib.WaitTime((target - now) / (double)frequency);
+        // A frame that ran long starts the next one from now rather than trying to catch up.
+        return now > target ? now : target;
+    }
+
+    private void ToggleProfiler(ref long lastLog)
+    {
+        profiler.Enabled = !profiler.Enabled;
+        profiler.ResetWindow();
+        lastLog = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     private void PaintOverlays()
@@ -150,8 +205,9 @@ public sealed class DesktopHost
         }
     }
 
-    private static void HandleHostKeys(out bool screenshot)
+    private static void HandleHostKeys(out bool screenshot, out bool profile)
     {
+        profile = Raylib.IsKeyPressed(KeyboardKey.F3);
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
             ToggleFullscreen();

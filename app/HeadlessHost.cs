@@ -1,6 +1,7 @@
 using Codebase.AutoPlay;
 using Codebase.Scenes;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Physics;
 
@@ -21,10 +22,12 @@ public sealed class HeadlessHost
     private readonly int startScene;
     private readonly ReplaySession? replay;
     private readonly AutoPlayer? autoPlayer;
+    private readonly bool profile;
 
-    public HeadlessHost(int frames, int startScene, ReplaySession? replay = null, AutoPlayer? autoPlayer = null)
+    public HeadlessHost(int frames, int startScene, ReplaySession? replay = null, AutoPlayer? autoPlayer = null, bool profile = false)
     {
         this.autoPlayer = autoPlayer;
+        this.profile = profile;
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
         this.frames = frames;
         this.startScene = startScene;
@@ -36,9 +39,12 @@ public sealed class HeadlessHost
     {
         var loop = GameLoop.Current;
         loop.SceneManager.LoadNow(startScene);
+        var profiler = FrameProfiler.Shared;
+        profiler.Enabled = profile;
         var ran = 0;
         for (; ran < frames; ran++)
         {
+            profiler.BeginFrame();
             // Nobody touches the input here: the auto-player or a replay fills it, or it stays empty.
             if (autoPlayer is not null) autoPlayer.Feed(loop.Input);
             else
@@ -48,10 +54,19 @@ public sealed class HeadlessHost
             }
             var dt = FrameTime;
             if (replay is not null && !replay.BeforeFrame(loop.Input, ref dt)) break;
+            profiler.Begin(ProfilePhase.Logic);
             loop.RunFrame(dt);
+            profiler.End(ProfilePhase.Logic);
+            if (profile)
+            {
+                PhysicsCounts.Read(loop, out var bodies, out var contacts, out var joints);
+                profiler.EndFrame(bodies, contacts, joints);
+            }
         }
         replay?.Finish();
         PrintExitState(ran);
+        // Nothing is drawn here: the summary has logic and physics only.
+        if (profile) Console.WriteLine(profiler.FormatSummary("headless"));
         return 0;
     }
 

@@ -142,9 +142,9 @@ internal static class UiIcons
             var a = Screen(x0, y0);
             var b = Screen(x1, y1);
             var w = width * pixels;
-            Raylib.DrawLineEx(a, b, w, color);
-            Raylib.DrawCircleV(a, w * 0.5f, color);
-            Raylib.DrawCircleV(b, w * 0.5f, color);
+            UiPainter.Line(a, b, w, color);
+            UiPainter.Disc(a, w * 0.5f, color);
+            UiPainter.Disc(b, w * 0.5f, color);
         }
 
         public void Arc(float cx, float cy, float r, float fromDegrees, float toDegrees, float width)
@@ -159,7 +159,7 @@ internal static class UiIcons
             }
         }
 
-        public void Disc(float x, float y, float r) => Raylib.DrawCircleV(Screen(x, y), r * pixels, color);
+        public void Disc(float x, float y, float r) => UiPainter.Disc(Screen(x, y), r * pixels, color);
 
         public void Box(float x0, float y0, float x1, float y1) =>
             Polygon(stackalloc Vector2[] { new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1) });

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
+using Longdraw.Drawing;
 using Raylib_cs;
 using EngineColor = Engine.Core.Color;
 
@@ -9,9 +11,16 @@ namespace Longdraw.Ui;
 /// Draws the screen UI of the current frame loop over the world: every graphic of every active
 /// canvas in draw order, lists clipped to their viewports. Call <see cref="Initialize"/> once the
 /// window exists and <see cref="Paint"/> once per frame after the world, inside the frame's drawing.
+/// Shapes and icons collect in one batch that goes to the card whenever a text or a change of clip
+/// needs what is under it drawn first; without a batch (the earlier path) each shape is its own call.
 /// </summary>
 public static class UiPainter
 {
+    private const int CircleSides = 36;
+    private static readonly Vector2[] circle = UnitCircle(CircleSides);
+    private static readonly VertexBatch batch = new(1 << 14);
+    private static BatchSubmitter? submitter;
+
     private static readonly Vector2[] outline = new Vector2[UiGeometry.MaxPoints];
     private static readonly Vector2[] work = new Vector2[UiGeometry.MaxPoints];
     private static readonly Vector2[] screen = new Vector2[UiGeometry.MaxPoints + 2];
@@ -23,6 +32,13 @@ public static class UiPainter
         font = textFont;
         hasFont = true;
         if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Draws through <paramref name="batches"/> from now on; null goes back to a call per shape.</summary>
+    internal static void UseBatches(BatchSubmitter? batches)
+    {
+        submitter = batches;
+        batch.Clear();
     }
 
     public static void Paint()
@@ -47,6 +63,7 @@ public static class UiPainter
                 if (item.Clip.Width < 1f || item.Clip.Height < 1f) continue;
                 if (!scissor || item.Clip != clip)
                 {
+                    Flush();
                     if (scissor) Raylib.EndScissorMode();
                     clip = item.Clip;
                     var x = (int)MathF.Floor(clip.X);
@@ -57,6 +74,7 @@ public static class UiPainter
             }
             else if (scissor)
             {
+                Flush();
                 Raylib.EndScissorMode();
                 scissor = false;
             }
@@ -71,7 +89,14 @@ public static class UiPainter
                     break;
             }
         }
+        Flush();
         if (scissor) Raylib.EndScissorMode();
+    }
+
+    /// <summary>Draws the shapes batched so far, so that what comes next lands on top of them.</summary>
+    private static void Flush()
+    {
+        if (submitter is not null && batch.Count > 0) submitter.Flush(batch);
     }
 
     // ---- images -----------------------------------------------------------------------------
@@ -178,6 +203,11 @@ public static class UiPainter
 
     private static unsafe void SubmitFan(int count, Raylib_cs.Color color)
     {
+        if (submitter is not null)
+        {
+            BatchGeometry.OpenFan(batch, screen.AsSpan(0, count), ToBatch(color));
+            return;
+        }
         // Window drawing culls back faces: the rim must turn counter-clockwise as seen on screen,
         // which is a negative signed area in y-down pixels. Mirrored elements arrive the other way round.
         if (UiGeometry.SignedArea(screen.AsSpan(1, count - 1)) > 0f) Array.Reverse(screen, 1, count - 1);
@@ -193,8 +223,8 @@ public static class UiPainter
         for (var i = 0; i < loop.Length; i++)
         {
             var p = layout.ToScreen(loop[i]);
-            Raylib.DrawLineEx(previous, p, width, c);
-            if (width > 2f) Raylib.DrawCircleV(p, radius, c);
+            Line(previous, p, width, c);
+            if (width > 2f) Disc(p, radius, c);
             previous = p;
         }
     }
@@ -246,6 +276,7 @@ public static class UiPainter
                 var c = item.Tinted(runColor);
                 if (c.A > 0.002f)
                 {
+                    Flush();
                     fixed (byte* bytes = run.Utf8Terminated)
                         Raylib.DrawTextEx(font, (sbyte*)bytes, new Vector2(MathF.Round(x), y), size, spacing, ToRaylib(c));
                 }
@@ -265,6 +296,54 @@ public static class UiPainter
             run.MeasuredSpacing = spacing;
         }
         return run.MeasuredWidth;
+    }
+
+    /// <summary>A straight stroke of <paramref name="width"/> pixels with square ends.</summary>
+    internal static void Line(Vector2 a, Vector2 b, float width, Raylib_cs.Color color)
+    {
+        if (submitter is null)
+        {
+            Raylib.DrawLineEx(a, b, width, color);
+            return;
+        }
+        var d = b - a;
+        var len = d.Length();
+        if (len <= 0f || width <= 0f) return;
+        var side = new Vector2(-d.Y, d.X) * (width * 0.5f / len);
+        BatchGeometry.Quad(batch, a + side, a - side, b - side, b + side, ToBatch(color));
+    }
+
+    /// <summary>A filled disc of <paramref name="radius"/> pixels.</summary>
+    internal static void Disc(Vector2 centre, float radius, Raylib_cs.Color color)
+    {
+        if (submitter is null)
+        {
+            Raylib.DrawCircleV(centre, radius, color);
+            return;
+        }
+        if (radius <= 0f || color.A == 0) return;
+        var c = ToBatch(color);
+        batch.Reserve(CircleSides * 3);
+        var prev = centre + circle[CircleSides - 1] * radius;
+        for (var i = 0; i < CircleSides; i++)
+        {
+            var p = centre + circle[i] * radius;
+            batch.Put(centre, c); batch.Put(prev, c); batch.Put(p, c);
+            prev = p;
+        }
+    }
+
+    private static Rgba8 ToBatch(Raylib_cs.Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector2[] UnitCircle(int sides)
+    {
+        var points = new Vector2[sides];
+        for (var i = 0; i < sides; i++)
+        {
+            var a = i * MathF.Tau / sides;
+            points[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return points;
     }
 
     private static int Horizontal(UiTextAlignment a) => (int)a % 3;

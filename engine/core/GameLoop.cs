@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Routines;
 using R3;
@@ -101,7 +102,9 @@ public sealed class GameLoop
             Clock.BeginFrame(realDelta);
             for (var i = 0; i < systems.Count; i++) systems[i].OnFrameStart();
             Lifecycle.FlushStarts();
+            FrameProfiler.Shared.Begin(ProfilePhase.Physics);
             RunPhysicsSteps();
+            FrameProfiler.Shared.End(ProfilePhase.Physics);
             Lifecycle.FlushStarts();
 
             Lifecycle.RunUpdates();

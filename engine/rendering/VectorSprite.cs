@@ -11,6 +11,12 @@ public sealed class VectorSprite
 {
     private readonly Shape[] shapes;
 
+    // Meshes cut for the levels of detail this sprite was last drawn at; the least recently used gives way.
+    private readonly SpriteMesh?[] meshes = new SpriteMesh?[8];
+    private readonly long[] meshUse = new long[8];
+    private long meshClock;
+    private readonly int floorLevel;
+
     public VectorSprite(string name, Vector2 pivot, params Shape[] shapes)
     {
         Name = name;
@@ -20,7 +26,48 @@ public sealed class VectorSprite
         foreach (var s in this.shapes) box = box.Encapsulate(s.Bounds);
         ShapeBounds = box;
         Bounds = box.IsEmpty ? box : new Aabb(box.Min - pivot, box.Max - pivot);
+        // Below the size where the largest curve spans a few pixels every curve is cut as coarsely as
+        // it ever is, so smaller drawings share one mesh.
+        var largest = 0f;
+        foreach (var s in this.shapes) largest = MathF.Max(largest, CurveRadius(s));
+        floorLevel = largest > 0f ? SpriteMesh.LevelOf(4f / largest) : int.MaxValue;
     }
+
+    /// <summary>
+    /// The sprite cut into triangles for drawing at <paramref name="pixelsPerUnit"/> window pixels per
+    /// sprite unit. Cut once per level of detail and kept.
+    /// </summary>
+    public SpriteMesh GetMesh(float pixelsPerUnit)
+    {
+        // A sprite without curves looks the same at every size.
+        var level = floorLevel == int.MaxValue ? 0 : Math.Max(SpriteMesh.LevelOf(pixelsPerUnit), floorLevel);
+        var stamp = ++meshClock;
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            if (meshes[i] is { } m && m.Level == level)
+            {
+                meshUse[i] = stamp;
+                return m;
+            }
+        }
+        var oldest = 0;
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            if (meshes[i] is null) { oldest = i; break; }
+            if (meshUse[i] < meshUse[oldest]) oldest = i;
+        }
+        var built = SpriteMesh.Build(this, level);
+        meshes[oldest] = built;
+        meshUse[oldest] = stamp;
+        return built;
+    }
+
+    private static float CurveRadius(in Shape s) => s.Kind switch
+    {
+        ShapeKind.Circle or ShapeKind.Capsule or ShapeKind.RoundedRect => s.Radius,
+        ShapeKind.Arc => s.Radius + s.Thickness * 0.5f,
+        _ => 0f,
+    };
 
     public string Name { get; }
     public Vector2 Pivot { get; }

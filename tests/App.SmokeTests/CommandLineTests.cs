@@ -26,6 +26,20 @@ public class CommandLineTests
         Assert.Equal(120, headless.Options.Frames);
     }
 
+    [Theory]
+    [InlineData(new string[0], false, DrawPath.Batched)]
+    [InlineData(new[] { "--profile" }, true, DrawPath.Batched)]
+    [InlineData(new[] { "--draw-path=old", "--profile" }, true, DrawPath.Immediate)]
+    [InlineData(new[] { "--draw-path", "old", "--draw-path", "new" }, false, DrawPath.Batched)]
+    [InlineData(new[] { "--headless", "--frames", "5", "--profile" }, true, DrawPath.Batched)]
+    public void Profiling_and_the_drawing_path_are_chosen_on_the_command_line(string[] args, bool profile, DrawPath path)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(profile, r.Options!.Profile);
+        Assert.Equal(path, r.Options.DrawPath);
+    }
+
     [Fact]
     public void No_switches_give_a_1280_by_720_window_and_let_the_host_pick_the_scene()
     {
@@ -57,6 +71,9 @@ public class CommandLineTests
     [InlineData("--headless needs --frames N", "--headless", "--scene", "8")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=1", "--frames", "5")]
+    [InlineData("--profile takes no value", "--profile=on")]
+    [InlineData("--draw-path wants new or old, not 'fast'", "--draw-path", "fast")]
+    [InlineData("--draw-path needs a value", "--draw-path")]
     public void Bad_switches_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = CommandLine.Parse(args);
