@@ -129,10 +129,10 @@ public static class UiLayoutData
 
     /// <summary>
     /// The pick list stands where the leaderboard opens (right, middle; the two never show together),
-    /// below the title and above the leaderboard button, just left of the slot bar.
+    /// below the title and above the bots' heads, just left of the slot bar, so the field stays in view.
     /// </summary>
-    public static readonly Vector2 PickSize = new(600f, 560f);
-    public static readonly Vector2 PickPlace = new(-Margin - 130f - 20f, 20f);
+    public static readonly Vector2 PickSize = new(600f, 380f);
+    public static readonly Vector2 PickPlace = new(-Margin - 130f - 20f, 125f);
     public const float PickHeaderHeight = 90f;
     public static readonly Vector2 ArrowButtonSize = new(560f, 150f);
     public const float ArrowButtonGap = 12f;

@@ -98,6 +98,8 @@ public static class ArrowPickScreen
         button.Lock = UiKit.Icon(r, "Lock", Place.Centre(new Vector2(half - 56f, -28f), new Vector2(76f, 76f)), KitIcon.Lock, L.InkDim);
         var threshold = UiKit.Label(button.Lock, "Score", Place.Left(new Vector2(-170f, 0f), new Vector2(160f, 50f)), ScoreToUnlock(arrow.RecordThreshold), L.SmallSize, L.InkDim, UiTextAlignment.MiddleRight);
         threshold.Rect.Pivot = new Vector2(0f, 0.5f);
+        // Until the mode gives the list its high score, nothing is shown as locked.
+        button.Lock.GameObject.SetActive(false);
 
         button.Ad = UiKit.Icon(r, "Ad", Place.Centre(new Vector2(half - 56f, -28f), new Vector2(76f, 76f)), KitIcon.Play, L.Ink);
         button.Ad.GameObject.SetActive(false);
