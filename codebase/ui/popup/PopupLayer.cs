@@ -67,14 +67,14 @@ public static class PopupLayer
         var panel = PopupKit.Frame(layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, popups);
         var popup = panel.GameObject.AddComponent<UnlockedArrowsPopup>();
         var row = UiKit.Group(panel, "Pictures", Place.Centre(0f, 20f, 700f, 220f));
-        // Pictures of the special arrows, one per id; the popup turns on the newest three. They are
-        // simple badges until the arrow art gives each its own picture.
+        // A picture of every special arrow, at position id - 1; the popup turns on the newest three.
         for (var id = 1; id <= ArrowCatalogSize; id++)
         {
+            var kind = Data.ArrowData.All[id];
             var x = ((id - 1) % 3 - 1) * 220f;
             var badge = UiKit.Panel(row, "Arrow " + id, Place.Centre(x, 0f, L.ArrowPictureSize.X, L.ArrowPictureSize.Y), L.RowFill, blocksPointer: false);
-            UiKit.Icon(badge, "Icon", Place.Centre(0f, 20f, 100f, 100f), KitIcon.Star, L.TrophyColor);
-            UiKit.Label(badge, "Id", Place.BottomCentre(new Vector2(0f, 10f), new Vector2(160f, 50f)), "#" + id, L.SmallSize);
+            ArrowPicture.Build(badge, "Picture", Place.Centre(0f, 22f, 130f, 130f), kind);
+            UiKit.Label(badge, "Name", Place.BottomCentre(new Vector2(0f, 6f), new Vector2(176f, 44f)), kind.Name, 24f);
             badge.GameObject.SetActive(false);
             popup.Arrows.Arrows.Add(badge.GameObject);
         }
@@ -88,8 +88,8 @@ public static class PopupLayer
         return popup;
     }
 
-    /// <summary>How many special arrows the popup has pictures for.</summary>
-    public const int ArrowCatalogSize = 30;
+    /// <summary>How many special arrows the popup has pictures for: every kind in the catalogue but the starting one.</summary>
+    public static int ArrowCatalogSize => Data.ArrowData.All.Count - 1;
 
     private static GameObject BuildLowStamina(UiRect layer, PopupAggregator popups, out StatWidget widget)
     {
