@@ -26,6 +26,8 @@ public sealed record HostOptions
     public bool Headless { get; init; }
     /// <summary>The archer plays by itself through the ordinary pointer and keys (attract mode, tests, measurements).</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Where a headless run writes its JSON summary at exit.</summary>
+    public string? ReportPath { get; init; }
     /// <summary>Write the run (seed, switches, every frame's input and frame time) to this file.</summary>
     public string? RecordPath { get; init; }
     /// <summary>Play back the run recorded in this file instead of reading the mouse and keyboard.</summary>
@@ -80,7 +82,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE)] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--profile] [--draw-path new|old]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--profile] [--draw-path new|old]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -184,6 +186,15 @@ public static class CommandLine
                     o = o with { ScreenshotPath = path };
                     break;
                 }
+                case "--report":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (!TryFullPath(v, out var path) || path.EndsWith(Path.DirectorySeparatorChar))
+                        return Fail($"--report '{v}' is not a usable file path");
+                    o = o with { ReportPath = path };
+                    break;
+                }
                 case "--record":
                 case "--replay":
                 {
@@ -220,6 +231,7 @@ public static class CommandLine
         }
 
         if (o.RecordPath is not null && o.ReplayPath is not null) return Fail("--record and --replay cannot be used together");
+        if (o.ReportPath is not null && !o.Headless) return Fail("--report needs --headless");
         if (o.Headless && o.Frames is null && o.ReplayPath is null) return Fail("--headless needs --frames N or --replay FILE");
         if (o.Headless && o.ScreenshotPath is not null) return Fail("--screenshot needs a window; it cannot be used with --headless");
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N");

@@ -65,7 +65,8 @@ public static class Program
             }
 
             var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
-            if (options.Headless) return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay, autoPlayer, options.Profile).Run();
+            if (options.Headless)
+                return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay, autoPlayer, options.Profile) { ReportPath = options.ReportPath }.Run();
 
             // Raylib has its own F12 capture that writes into the working directory; working in the
             // data folder keeps those files with the player's other files instead of wherever the game

@@ -195,6 +195,12 @@ public sealed class AutoPlayer
             StartMove(point, AutoPlayPhase.MovingToClick);
             return;
         }
+        // A popup in the way (an info box, the revive offer): press what gets the game going again.
+        if (scan.Interface?.PopupAggregator?.CarryOnButton() is { } carryOn && carryOn.GetComponent<Engine.UI.UiRect>() is { } rect)
+        {
+            StartMove(rect.GetScreenRect().Center, AutoPlayPhase.MovingToClick);
+            return;
+        }
         if (player is null || CameraFit.Instance is null || player.Bow is null || !CanAfford(player)
             || CurrentOverlay is { IsGameplayOverlayed: true })
         {
@@ -215,10 +221,13 @@ public sealed class AutoPlayer
         }
         shotError = AimErrorDegrees > 0f ? Rng.Play.Range(-AimErrorDegrees, AimErrorDegrees) : 0f;
         holdAfterFull = Rng.Play.Range(AutoPlayData.HoldMinSeconds, AutoPlayData.HoldMaxSeconds);
-        var jitter = AutoPlayData.PressJitter;
+        // Pressed just in front of the archer, as a person would, which also keeps the press off
+        // the menu's panels; then the drag pulls back towards and past the archer.
+        var jitter = AutoPlayData.PressJitter * screen.Y;
+        var chest = CameraFit.Instance.WorldToScreenPoint(player.Torso1.Transform.Position);
         press = new Vector2(
-            screen.X * (AutoPlayData.PressX + Rng.Play.Range(-jitter, jitter)),
-            screen.Y * (AutoPlayData.PressY + Rng.Play.Range(-jitter, jitter)));
+            chest.X + screen.Y * AutoPlayData.PressAhead + Rng.Play.Range(-jitter, jitter),
+            chest.Y + Rng.Play.Range(-jitter, jitter));
         drag = Vector2.Zero;
         nocked = false;
         StartMove(press, AutoPlayPhase.MovingToPress);

@@ -26,13 +26,12 @@ public static class AutoPlayData
     public const float MoveSeconds = 0.3f;
     /// <summary>The drag from the press point back to the full drag.</summary>
     public const float DragSeconds = 0.35f;
-    /// <summary>Where the press goes down: well inside the archer's (left) half.</summary>
-    public const float PressX = 0.3f;
-    public const float PressY = 0.5f;
-    /// <summary>A person never presses the same pixel twice: up to this much either way.</summary>
-    public const float PressJitter = 0.04f;
+    /// <summary>Where the press goes down: this far in front of the archer's chest, as a share of the window's height.</summary>
+    public const float PressAhead = 0.14f;
+    /// <summary>A person never presses the same pixel twice: up to this much either way, as a share of the window's height.</summary>
+    public const float PressJitter = 0.02f;
     /// <summary>Length of the drag back, as a share of the window's height.</summary>
-    public const float DragLength = 0.22f;
+    public const float DragLength = 0.16f;
     /// <summary>The drag stays this far (share of the height) inside the window and the left half.</summary>
     public const float ScreenMargin = 0.03f;
 

@@ -90,13 +90,15 @@ public static class UiLayoutData
 
     public static readonly Vector2 TitleBox = new(1100f, 150f);
     public const float TitleY = -140f;
-    public static readonly Vector2 HintBox = new(640f, 70f);
-    public const float HintY = 150f;
+    public static readonly Vector2 HintBox = new(500f, 70f);
+    /// <summary>At the bottom, between the shop and the leaderboard button.</summary>
+    public static readonly Vector2 HintPlace = new(300f, 150f);
 
     // ---- shop -------------------------------------------------------------------------------------
 
     public static readonly Vector2 ShopSize = new(560f, 720f);
-    public static readonly Vector2 ShopPlace = new(Margin, -70f);
+    /// <summary>Left, but clear of the archer, who stands in the screen's left fifth.</summary>
+    public static readonly Vector2 ShopPlace = new(440f, -110f);
     public const float ShopRowHeight = 72f;
     public const float ShopRowGap = 6f;
     public const float ShopHeaderHeight = 96f;
@@ -132,7 +134,7 @@ public static class UiLayoutData
     /// below the title and above the bots' heads, just left of the slot bar, so the field stays in view.
     /// </summary>
     public static readonly Vector2 PickSize = new(600f, 380f);
-    public static readonly Vector2 PickPlace = new(-Margin - 130f - 20f, 125f);
+    public static readonly Vector2 PickPlace = new(-Margin - 130f - 20f, -20f);
     public const float PickHeaderHeight = 90f;
     public static readonly Vector2 ArrowButtonSize = new(560f, 150f);
     public const float ArrowButtonGap = 12f;

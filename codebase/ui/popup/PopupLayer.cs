@@ -21,6 +21,10 @@ public static class PopupLayer
     public const string LowStaminaTitle = "Out of stamina";
     public const string LowStaminaText = "Every arrow costs stamina.\nWait a moment and it comes back.";
     public const string OkText = "OK";
+    public const string ApplesTitle = "Apples";
+    public const string ApplesText = "Shoot the apples thrown up from below.\nRed heals, green restores stamina, yellow does both,\nand the winged angel apple gives an extra life.";
+    public const string SlotsTitle = "More arrow slots";
+    public const string SlotsText = "Carry more than one kind of arrow.\nSwitch with the slot buttons, keys 1 to 3,\nor the right mouse button.";
 
     public static PopupAggregator Build(UIAggregator ui, GameBase game)
     {
@@ -43,6 +47,8 @@ public static class PopupLayer
         popups.SkullOffer = BuildSkullOffer(layer, popups, game);
         popups.UnlockedArrows = BuildUnlockedArrows(layer, popups, ui);
         popups.LowStamina = BuildLowStamina(layer, popups, out popups.LowStaminaWidget);
+        popups.ApplesInfo = BuildInfo(layer, popups, "Apples info", ApplesTitle, ApplesText);
+        popups.ArrowSlots = BuildInfo(layer, popups, "Arrow slots info", SlotsTitle, SlotsText);
         ui.PopupAggregator = popups;
         return popups;
     }
@@ -90,6 +96,17 @@ public static class PopupLayer
 
     /// <summary>How many special arrows the popup has pictures for: every kind in the catalogue but the starting one.</summary>
     public static int ArrowCatalogSize => Data.ArrowData.All.Count - 1;
+
+    /// <summary>A popup that explains something once: a title, a few lines and an OK button.</summary>
+    private static GameObject BuildInfo(UiRect layer, PopupAggregator popups, string name, string title, string text)
+    {
+        var panel = PopupKit.Frame(layer, name, L.SmallPopupSize, title);
+        UiKit.Label(panel, "Text", Place.Centre(0f, 20f, 780f, 200f), text, L.BodySize, L.InkDim);
+        var ok = UiKit.Button(panel, "OK", Place.BottomCentre(new Vector2(0f, 30f), new Vector2(260f, 90f)), OkText, L.Accept);
+        ok.OnClick.Subscribe(popups, static (_, p) => p.Hide());
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
 
     private static GameObject BuildLowStamina(UiRect layer, PopupAggregator popups, out StatWidget widget)
     {
