@@ -24,6 +24,10 @@ public sealed record HostOptions
     public string? Services { get; init; }
     /// <summary>Run without a window or sound device, as fast as the machine allows (needs <see cref="Frames"/>).</summary>
     public bool Headless { get; init; }
+    /// <summary>Whether the command line named a size; otherwise the remembered one applies.</summary>
+    public bool SizeGiven { get; init; }
+    /// <summary>Whether the command line chose windowed or fullscreen; otherwise the remembered mode applies.</summary>
+    public bool ModeGiven { get; init; }
     /// <summary>The archer plays by itself through the ordinary pointer and keys (attract mode, tests, measurements).</summary>
     public bool Autoplay { get; init; }
     /// <summary>Where a headless run writes its JSON summary at exit.</summary>
@@ -125,8 +129,8 @@ public static class CommandLine
                     if (inline is not null) return Fail($"{name} takes no value");
                     o = name switch
                     {
-                        "--windowed" => o with { Fullscreen = false },
-                        "--fullscreen" => o with { Fullscreen = true },
+                        "--windowed" => o with { Fullscreen = false, ModeGiven = true },
+                        "--fullscreen" => o with { Fullscreen = true, ModeGiven = true },
                         "--headless" => o with { Headless = true },
                         "--autoplay" => o with { Autoplay = true },
                         "--profile" => o with { Profile = true },
@@ -139,7 +143,7 @@ public static class CommandLine
                     if (error is not null) return Fail(error);
                     if (!TryParseSize(v, out var w, out var h))
                         return Fail($"--size wants WIDTHxHEIGHT between {MinSide} and {MaxSide} pixels, not '{v}'");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 case "--data-dir":

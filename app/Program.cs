@@ -73,6 +73,8 @@ public static class Program
             // was started from.
             if (started.DataFolder is { } folder && DataPaths.CanSave) TryWorkIn(folder);
 
+            // An automated run keeps to the size it was given, so its pictures are comparable.
+            if (options.Frames is null) options = WindowMemory.Apply(options);
             var host = new DesktopHost(options, started.Scene, replay, autoPlayer);
             host.Overlays.Add(new ScreenUiOverlay());
             if (!options.Mute) host.Audio = new HostAudio();
