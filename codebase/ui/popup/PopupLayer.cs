@@ -22,7 +22,7 @@ public static class PopupLayer
     public const string LowStaminaText = "Every arrow costs stamina.\nWait a moment and it comes back.";
     public const string OkText = "OK";
     public const string ApplesTitle = "Apples";
-    public const string ApplesText = "Shoot the apples thrown up from below.\nRed heals, green restores stamina, yellow does both,\nand the winged angel apple gives an extra life.";
+    public const string ApplesText = "Shoot the apples thrown up from below.\nRed heals, green restores stamina,\nyellow does both, and the winged\nangel apple gives an extra life.";
     public const string SlotsTitle = "More arrow slots";
     public const string SlotsText = "Carry more than one kind of arrow.\nSwitch with the slot buttons, keys 1 to 3,\nor the right mouse button.";
 
