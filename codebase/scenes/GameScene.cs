@@ -1,5 +1,8 @@
 using System.Numerics;
+using Codebase.Data;
 using Codebase.Scenes.Templates;
+using Codebase.UI.Kit;
+using Engine.Rendering;
 using Codebase.Stickman;
 using Codebase.UI;
 using Codebase.UI.Popup;
@@ -44,6 +47,41 @@ public static class GameScene
         fit.InputPanels = [panel];
         WirePlayerWidgets(ui, player);
         WireButtons(ui, game);
+        game.Guide = BuildGuide(ui, panel);
+    }
+
+    /// <summary>
+    /// The aiming guide of the home screen: a fingertip bobbing behind the archer with a line from
+    /// it to the bow, which turns away from it, the way the bow is drawn. It goes with the menu.
+    /// </summary>
+    private static Guide BuildGuide(UIAggregator ui, InputPanel panel)
+    {
+        var go = new GameObject("Guide");
+        go.Transform.SetParent(ui.Transform, keepWorld: false);
+        var area = go.AddComponent<UiRect>();
+        area.Stretch();
+        var tip = Place.BottomLeft(GuideData.FingerPlace, GuideData.FingerSize).Create(area, "Finger tip");
+        var ring = UiBuild.Image(tip, GuideData.FingerRing, UiShape.Circle);
+        ring.RaycastTarget = false;
+        var dot = UiBuild.Image(Place.Fill(GuideData.FingerSize.X * 0.28f).Create(tip, "Dot"), GuideData.FingerDot, UiShape.Circle);
+        dot.RaycastTarget = false;
+
+        var lineObject = new GameObject("Guide line");
+        var line = lineObject.AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.Width = GuideData.LineWidth;
+        line.Color = GuideData.LineColor;
+        line.SortingOrder = GuideData.LineOrder;
+
+        var guide = go.AddComponent<Guide>();
+        guide.FingerTip = tip;
+        guide.LineRenderer = line;
+        guide.InputPanel = panel;
+        guide.YoyoTweens.Add(new YoyoTween { Rect = tip, Delta = GuideData.BobDelta, Time = GuideData.BobSeconds });
+        ui.Guide = go;
+        ui.MenuObjects.Add(go);
+        ui.MenuObjects.Add(lineObject);
+        return guide;
     }
 
     /// <summary>
