@@ -11,7 +11,9 @@ namespace Codebase.Tests.Game;
 /// <summary>
 /// The game's scene 1 with its real mode, interface, archer and spawner, over a publisher SDK booted
 /// in a demo scene with ads that load at once and watch in a second. A test sets the stored values
-/// and the ad switches it wants, then loads the scene; the SDK boots on the first load.
+/// and the ad switches it wants, then loads the scene; the SDK boots on the first load. Play is
+/// seeded, and the two info popups that stop the game by themselves (apples, low stamina) count as
+/// seen, so only what a test does opens a popup.
 /// </summary>
 public abstract class SinglePlayerTest : SdkTest
 {
@@ -24,6 +26,9 @@ public abstract class SinglePlayerTest : SdkTest
         Config.AdWatchSeconds = 1;
         WriteFile(Analytics.RemoteConfigFileName, """{"cdFirstInterLoad": "1", "cdFirstRwLoad": "1"}""");
         GameScene.Register();
+        Rng.Seed(5);
+        Codebase.Prefs.IsAppleInfoPopupShowed = true;
+        Codebase.Prefs.IsStaminaInfoPopupShowed = true;
     }
 
     protected SinglePlayer Game => Loop.FindObjectOfType<SinglePlayer>()!;
@@ -56,12 +61,14 @@ public abstract class SinglePlayerTest : SdkTest
         Assert.True(IsPlaying);
     }
 
-    /// <summary>Kills one bot of the current wave, once one stands.</summary>
+    /// <summary>Kills one bot of the current wave, once one stands, and runs until the kill has scored.</summary>
     protected void KillABot()
     {
-        RunUntil(() => FirstLiveBot() is not null);
+        RunUntil(() => FirstLiveBot() is not null, 10f);
         var bot = FirstLiveBot()!;
+        var score = Game.Score;
         bot.DamageFullHealth(bot.Head);
+        RunUntil(() => Game.Score == score + 1, 2f);
     }
 
     private Codebase.Stickman.BotStickman? FirstLiveBot()
