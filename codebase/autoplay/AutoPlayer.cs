@@ -247,6 +247,15 @@ public sealed class AutoPlayer
             LetGo(counts: false);
             return;
         }
+        // A popup that opened mid-draw (low stamina, the apples info) stops the game, so the string
+        // would never come to full draw and the hand would hold for ever: lift it, as a person would
+        // to read the popup, and carry on from there.
+        if (CurrentOverlay is { IsGameplayOverlayed: true })
+        {
+            LetGo(counts: false);
+            if (nocked) Shots++;
+            return;
+        }
         if (!player.HasArrow)
         {
             // Either the nock was refused (a popup, no stamina) or the archer ran dry and shot by itself.

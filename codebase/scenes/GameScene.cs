@@ -32,6 +32,9 @@ public static class GameScene
         PropPools.Build();
 
         var player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(Battlefield.ArcherX, Battlefield.Ground), facingLeft: false);
+        // The archer nocks what the slot bar and the arrow pick hand it; without this every pick
+        // would only switch the bow's mode and the archer would go on shooting the starting arrow.
+        player.CanChangeArrow = true;
         var spawner = Battlefield.BuildSpawner();
 
         var game = new GameObject("Game").AddComponent<Game>();
