@@ -77,6 +77,9 @@ public sealed class SceneVisit(SinglePlayer game)
     public int DeathWave { get; private set; }
     public int DeathLives { get; private set; }
 
+    /// <summary>The score when the scene was last seen: kills by arrows still in flight at the death count too.</summary>
+    public int LastScore { get; private set; }
+
     /// <summary>The revive popup showed, with the button for a life (interstitial) or for a rewarded ad.</summary>
     public bool ReviveOffered { get; private set; }
     public bool ReviveOfferedInter { get; private set; }
@@ -95,6 +98,7 @@ public sealed class SceneVisit(SinglePlayer game)
             StartLives = Game.Player.Lives;
             StartedPlaying = Game.BotSpawner.IsRunning;
         }
+        LastScore = Game.Score;
         if (DeathFrame is null && Game.Player.IsDead)
         {
             DeathFrame = frame;

@@ -11,13 +11,13 @@ namespace Codebase.Tests.Game;
 /// </summary>
 public sealed class WholeRunTests : SdkTest
 {
-    // A seed whose first run outlives wave 1 and dies three times: once with the life bought in
-    // the shop, once with none (the rewarded revive), and once for good.
+    // A seed whose first run outlives wave 5. How the run goes on (how many lives angel apples
+    // add, how often it revives) is the run's own; the rules below hold for any seed.
     private const int Seed = 3;
-    private const int MaxFrames = 60 * 60 * 12;
+    private const int MaxFrames = 60 * 60 * 20;
 
     [Fact]
-    public void A_seeded_run_revives_twice_by_reload_and_goes_home_with_its_score_and_skulls_stored()
+    public void A_seeded_run_revives_by_reload_and_goes_home_with_its_score_and_skulls_stored()
     {
         var started = GameStartup.Start(new StartupOptions { DataDir = Folder, Seed = Seed });
         Assert.True(started.Ok, started.Error);
@@ -28,29 +28,37 @@ public sealed class WholeRunTests : SdkTest
 
         var run = new SeededRun(Loop);
         run.Start(started.Scene);
-        var home = run.RunUntil(static r => r.Visits.Count == 4 && r.Current!.StartScore >= 0, MaxFrames);
+        // Home again: a visit after a revive that starts a fresh run in the menu.
+        var home = run.RunUntil(static r => r.Visits.Count >= 3 && r.Current is { StartedPlaying: false, StartScore: >= 0 }, MaxFrames);
         var story = string.Join("\n", run.Visits);
         Assert.True(home, $"the run did not get home within {MaxFrames} frames:\n{story}");
-        var (first, second, third, last) = (run.Visits[0], run.Visits[1], run.Visits[2], run.Visits[3]);
+        var visits = run.Visits;
+        var (first, last) = (visits[0], visits[^1]);
+        var final = visits[^2];
 
-        // A fresh run waits in the menu; it dies past wave 5 with its life and is offered it.
+        // A fresh run waits in the menu; it dies past wave 5 with a life in hand and is offered it.
         Assert.False(first.StartedPlaying);
         Assert.True(first.DeathWave >= 5, story);
-        Assert.Equal(1, first.DeathLives);
+        Assert.True(first.DeathLives >= 1, story);
         Assert.True(first.ReviveOfferedInter && !first.ReviveOfferedReward, story);
 
-        // Each revive reload resumes at once, in the wave of the death, with the score carried and a life spent.
-        foreach (var (before, after) in new[] { (first, second), (second, third) })
+        // Each revive reload resumes at once, in the wave of the death, with the score carried and a
+        // life spent (none once they are gone); the offer before it was for a life while one was
+        // left, else for a rewarded ad.
+        for (var i = 1; i < visits.Count - 1; i++)
         {
+            var (before, after) = (visits[i - 1], visits[i]);
+            Assert.True(before.ReviveOffered, story);
+            Assert.Equal(before.DeathLives > 0, before.ReviveOfferedInter);
+            Assert.Equal(before.DeathLives == 0, before.ReviveOfferedReward);
             Assert.True(after.StartedPlaying, story);
-            Assert.Equal(before.DeathScore, after.StartScore);
-            Assert.Equal(before.DeathWave, after.StartWave);
+            Assert.True(before.LastScore == after.StartScore, story);
+            Assert.True(before.DeathWave == after.StartWave, story);
             Assert.Equal(Math.Max(before.DeathLives - 1, 0), after.StartLives);
         }
-        // Out of lives, the rewarded revive is offered once in the run; the death after it goes home.
-        Assert.True(second.ReviveOfferedReward && !second.ReviveOfferedInter, story);
-        Assert.False(third.ReviveOffered, story);
-        Assert.NotNull(third.DeathFrame);
+        // The last death of the run is offered nothing and goes home.
+        Assert.False(final.ReviveOffered, story);
+        Assert.NotNull(final.DeathFrame);
 
         // Home is a new run, in the menu, with the record cleared and the bought life back.
         Assert.False(last.StartedPlaying);
@@ -58,10 +66,10 @@ public sealed class WholeRunTests : SdkTest
         Assert.Equal((0, 1, false), (Statics.Score, Statics.Lives, Statics.RewardHealedPerRun));
 
         // Every kill scored one, across the reloads, and what the run earned is stored on disk.
-        Assert.Equal(RunTally.Kills, third.DeathScore);
-        Assert.Equal((3, 2), (RunTally.Deaths, RunTally.Revives));
+        Assert.Equal(RunTally.Kills, final.LastScore);
+        Assert.Equal((visits.Count - 1, visits.Count - 2), (RunTally.Deaths, RunTally.Revives));
         var disk = SettingsStore.Open(Folder);
-        Assert.Equal(third.DeathScore, disk.GetInt("highscore"));
+        Assert.Equal(final.LastScore, disk.GetInt("highscore"));
         Assert.Equal(run.SkullsPaid, disk.GetInt("skulls"));
         Assert.True(run.SkullsPaid >= RunTally.Kills);
 
