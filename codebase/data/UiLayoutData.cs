@@ -108,7 +108,9 @@ public static class UiLayoutData
     public static readonly Vector2 PopupSize = new(900f, 640f);
     public static readonly Vector2 SmallPopupSize = new(820f, 460f);
     public static readonly Vector2 SettingsSize = new(900f, 820f);
-    public static readonly Vector2 LeaderboardSize = new(760f, 860f);
+    /// <summary>Between the settings button above and the leaderboard button below, both of which stay in reach.</summary>
+    public static readonly Vector2 LeaderboardSize = new(760f, 680f);
+    public const float LeaderboardY = 50f;
     public const float PopupTitleY = -44f;
     public const float SettingsRowHeight = 100f;
     public const float LeaderboardRowHeight = 58f;
