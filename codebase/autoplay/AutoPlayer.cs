@@ -69,6 +69,11 @@ public sealed class AutoPlayer
     /// </summary>
     public Inputs.IGameplayOverlay? Overlay { get; set; }
 
+    private float timeSinceGetUp = float.MaxValue;
+
+    private static bool IsAtRest(PlayerArcher player) =>
+        player.Torso4.Rigidbody is not { } pelvis || pelvis.Velocity.LengthSquared() < AutoPlayData.RestSpeed * AutoPlayData.RestSpeed;
+
     private Inputs.IGameplayOverlay? CurrentOverlay => Overlay ?? scan.Interface;
 
     public AutoPlayPhase Phase => phase;
@@ -136,6 +141,7 @@ public sealed class AutoPlayer
     private void Step(Vector2 screen, float dt)
     {
         timer += dt;
+        timeSinceGetUp += dt;
         spaceHeld = false;
         scan.Refresh(GameLoop.Current.SceneManager.ActiveScene);
         LearnShotForce();
@@ -201,8 +207,23 @@ public sealed class AutoPlayer
             StartMove(rect.GetScreenRect().Center, AutoPlayPhase.MovingToClick);
             return;
         }
-        if (player is null || CameraFit.Instance is null || player.Bow is null || !CanAfford(player)
-            || CurrentOverlay is { IsGameplayOverlayed: true })
+        if (player is null || CameraFit.Instance is null || player.Bow is null || CurrentOverlay is { IsGameplayOverlayed: true })
+        {
+            Recheck();
+            return;
+        }
+        // Knocked down, a person jumps to get back on their feet (the jump also pulls the archer
+        // back towards where he stood) — once he has come to rest, and not again straight away,
+        // or the jumps would add up and throw him off his ledge.
+        if (player.IsFallen && player.Stamina >= PlayerData.JumpStamina && IsAtRest(player)
+            && timeSinceGetUp >= AutoPlayData.GetUpPauseSeconds)
+        {
+            timeSinceGetUp = 0f;
+            Enter(AutoPlayPhase.Hopping);
+            spaceHeld = true;
+            return;
+        }
+        if (!CanAfford(player))
         {
             Recheck();
             return;

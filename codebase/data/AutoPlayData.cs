@@ -54,4 +54,9 @@ public static class AutoPlayData
     // ---- clicks ----------------------------------------------------------------------------------
     /// <summary>Clicks waiting to be made (menus, popups); more are refused.</summary>
     public const int ClickQueueCapacity = 8;
+
+    /// <summary>A knocked-down archer is helped up only once his pelvis moves slower than this (units per second)...</summary>
+    public const float RestSpeed = 0.5f;
+    /// <summary>...and not twice within this many seconds.</summary>
+    public const float GetUpPauseSeconds = 2f;
 }

@@ -76,6 +76,9 @@ public sealed class SceneVisit(SinglePlayer game)
     public int DeathScore { get; private set; }
     public int DeathWave { get; private set; }
     public int DeathLives { get; private set; }
+    /// <summary>Where the archer's pelvis was at the death, and his health then.</summary>
+    public System.Numerics.Vector2 DeathPlace { get; private set; }
+    public float DeathHealth { get; private set; }
 
     /// <summary>The score when the scene was last seen: kills by arrows still in flight at the death count too.</summary>
     public int LastScore { get; private set; }
@@ -105,6 +108,9 @@ public sealed class SceneVisit(SinglePlayer game)
             DeathScore = Game.Score;
             DeathWave = Game.BotSpawner.SpawnWaveCount;
             DeathLives = Game.Player.Lives;
+            var pelvis = Game.Player.Torso4.Transform.Position;
+            DeathPlace = new System.Numerics.Vector2(pelvis.X, pelvis.Y);
+            DeathHealth = Game.Player.Health;
         }
         if (Game.UI.PopupAggregator?.Revive is { } revive && revive.GameObject.ActiveInHierarchy)
         {
@@ -115,5 +121,5 @@ public sealed class SceneVisit(SinglePlayer game)
     }
 
     public override string ToString() =>
-        $"start score {StartScore} wave {StartWave} lives {StartLives} playing {StartedPlaying}; death at {DeathFrame} score {DeathScore} wave {DeathWave} lives {DeathLives}; revive {ReviveOffered} inter {ReviveOfferedInter} reward {ReviveOfferedReward}";
+        $"start score {StartScore} wave {StartWave} lives {StartLives} playing {StartedPlaying}; death at {DeathFrame} score {DeathScore} wave {DeathWave} lives {DeathLives} place {DeathPlace} health {DeathHealth}; revive {ReviveOffered} inter {ReviveOfferedInter} reward {ReviveOfferedReward}";
 }

@@ -24,6 +24,9 @@ public sealed class WholeRunTests : SdkTest
         Assert.Equal(0, started.Scene);
         // One extra life bought in an earlier session, so the first death is offered a revive for it.
         Codebase.Prefs.LivesUpgrade = 1;
+        // A little more health than a fresh install, so the run outlives the first waves whatever
+        // the draws of the seed.
+        Codebase.Prefs.HealthUpgrade = 3;
         Codebase.Prefs.Save();
 
         var run = new SeededRun(Loop);
