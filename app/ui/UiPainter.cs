@@ -96,7 +96,7 @@ public static class UiPainter
     /// <summary>Draws the shapes batched so far, so that what comes next lands on top of them.</summary>
     private static void Flush()
     {
-        if (submitter is not null && batch.Count > 0) submitter.Flush(batch);
+        if (submitter is not null && batch.IndexCount > 0) submitter.Flush(batch);
     }
 
     // ---- images -----------------------------------------------------------------------------
@@ -323,14 +323,10 @@ public static class UiPainter
         }
         if (radius <= 0f || color.A == 0) return;
         var c = ToBatch(color);
-        batch.Reserve(CircleSides * 3);
-        var prev = centre + circle[CircleSides - 1] * radius;
-        for (var i = 0; i < CircleSides; i++)
-        {
-            var p = centre + circle[i] * radius;
-            batch.Put(centre, c); batch.Put(prev, c); batch.Put(p, c);
-            prev = p;
-        }
+        var f = batch.Reserve(CircleSides + 1, CircleSides * 3);
+        batch.Put(centre, c);
+        for (var i = 0; i < CircleSides; i++) batch.Put(centre + circle[i] * radius, c);
+        for (var i = 0; i < CircleSides; i++) batch.Tri(f, f + 1 + (i == 0 ? CircleSides - 1 : i - 1), f + 1 + i);
     }
 
     private static Rgba8 ToBatch(Raylib_cs.Color c) => new(c.R, c.G, c.B, c.A);
