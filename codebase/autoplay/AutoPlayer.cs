@@ -70,6 +70,9 @@ public sealed class AutoPlayer
     public Inputs.IGameplayOverlay? Overlay { get; set; }
 
     private float timeSinceGetUp = float.MaxValue;
+    // Where the archer stood when first seen: the jump pulls him back there.
+    private PlayerArcher? homeOf;
+    private float homeX;
 
     private static bool IsAtRest(PlayerArcher player) =>
         player.Torso4.Rigidbody is not { } pelvis || pelvis.Velocity.LengthSquared() < AutoPlayData.RestSpeed * AutoPlayData.RestSpeed;
@@ -212,10 +215,16 @@ public sealed class AutoPlayer
             Recheck();
             return;
         }
-        // Knocked down, a person jumps to get back on their feet (the jump also pulls the archer
-        // back towards where he stood) — once he has come to rest, and not again straight away,
-        // or the jumps would add up and throw him off his ledge.
-        if (player.IsFallen && player.Stamina >= PlayerData.JumpStamina && IsAtRest(player)
+        // Knocked down, or pushed back along the ledge by the hits, a person jumps: it gets the
+        // archer back on his feet and pulls him back towards where he stood. Only once he has come
+        // to rest, and not again straight away, or the jumps would add up and throw him off his ledge.
+        if (!ReferenceEquals(homeOf, player))
+        {
+            homeOf = player;
+            homeX = player.Torso4.Transform.Position.X;
+        }
+        var displaced = MathF.Abs(player.Torso4.Transform.Position.X - homeX) > AutoPlayData.DisplacedDistance;
+        if ((player.IsFallen || displaced) && player.Stamina >= PlayerData.JumpStamina && IsAtRest(player)
             && timeSinceGetUp >= AutoPlayData.GetUpPauseSeconds)
         {
             timeSinceGetUp = 0f;

@@ -57,6 +57,8 @@ public static class AutoPlayData
 
     /// <summary>A knocked-down archer is helped up only once his pelvis moves slower than this (units per second)...</summary>
     public const float RestSpeed = 0.5f;
+    /// <summary>Pushed this far from where he stood, the archer jumps back.</summary>
+    public const float DisplacedDistance = 1.2f;
     /// <summary>...and not twice within this many seconds.</summary>
     public const float GetUpPauseSeconds = 2f;
 }
