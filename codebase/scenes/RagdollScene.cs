@@ -26,7 +26,7 @@ public static class RagdollScene
 
     public static void Build(Scene scene)
     {
-        BuildView();
+        FlatGround.Build(HalfWidth, Ground);
         ScenePools.Build();
 
         Archer(new Vector2(-7f, Ground), facingLeft: false, helmet: false, draw: 1.2f);
@@ -43,24 +43,6 @@ public static class RagdollScene
         var bomb = BombTemplate.Default.Create(new Vector2(8.3f, target + BombTemplate.Radius));
         var detonation = new GameObject("Detonation").AddComponent<TimedDetonation>();
         detonation.Bomb = bomb.GameObject;
-    }
-
-    private static void BuildView()
-    {
-        var cam = new GameObject("Main Camera");
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = HalfWidth * 9f / 16f;
-        var fit = cam.AddComponent<CameraFit>();
-        fit.Camera = camera;
-        fit.UnitsSize = HalfWidth;
-        cam.AddComponent<Background>().GroundLevel = Ground;
-        SoundPlayer.Create();
-
-        var ground = new GameObject("Ground") { Layer = RagdollData.GroundLayer };
-        ground.Transform.Position = new Vector3(0f, Ground - 1f, 0f);
-        var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector2(80f, 2f);
-        box.Friction = 0.9f;
     }
 
     private static DummyStickman Archer(Vector2 feet, bool facingLeft, bool helmet, float draw)

@@ -33,7 +33,8 @@ public static class RangeScene
     public static void Build(Scene scene)
     {
         SDK.ResetTimeScale();
-        var fit = BuildView();
+        // Centred a little above the ground line, so the archers stand in the lower part of the view.
+        var fit = FlatGround.Build(HalfWidth, Ground, cameraY: Ground + HalfWidth * 9f / 16f - 1.2f);
         ScenePools.Build();
 
         var player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(PlayerX, Ground), facingLeft: false);
@@ -49,27 +50,6 @@ public static class RangeScene
         fit.InputPanels = [panel];
         var source = new GameObject("Input").AddComponent<ClickInput>();
         source.Construct(null, player, panel);
-    }
-
-    private static CameraFit BuildView()
-    {
-        var cam = new GameObject("Main Camera");
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = HalfWidth * 9f / 16f;
-        // Centred a little above the ground line, so the archers stand in the lower part of the view.
-        cam.Transform.Position = new Vector3(0f, Ground + camera.OrthographicSize - 1.2f, 0f);
-        var fit = cam.AddComponent<CameraFit>();
-        fit.Camera = camera;
-        fit.UnitsSize = HalfWidth;
-        cam.AddComponent<Background>().GroundLevel = Ground;
-        SoundPlayer.Create();
-
-        var ground = new GameObject("Ground") { Layer = RagdollData.GroundLayer };
-        ground.Transform.Position = new Vector3(0f, Ground - 1f, 0f);
-        var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector2(80f, 2f);
-        box.Friction = 0.9f;
-        return fit;
     }
 
     private static InputPanel BuildInputPanel()
