@@ -3,11 +3,11 @@ using Engine.Core;
 
 namespace Codebase.Data;
 
-/// <summary>The aiming guide of the home screen: where the fingertip bobs (1920x1080 layout, from the bottom left) and how it looks.</summary>
+/// <summary>The aiming guide of the home screen: where the fingertip bobs (1920x1080 layout, from the bow) and how it looks.</summary>
 public static class GuideData
 {
-    /// <summary>Behind and below the archer's bow: where a drawing hand ends up.</summary>
-    public static readonly Vector2 FingerPlace = new(70f, 330f);
+    /// <summary>Behind and below the archer's bow, in reference pixels from it: where a drawing hand ends up.</summary>
+    public static readonly Vector2 FingerOffset = new(-130f, -40f);
     public static readonly Vector2 FingerSize = new(86f, 86f);
     public static readonly Color FingerRing = new(1f, 1f, 1f, 0.55f);
     public static readonly Color FingerDot = new(1f, 1f, 1f, 0.95f);

@@ -50,20 +50,26 @@ public static class GameScene
         fit.InputPanels = [panel];
         WirePlayerWidgets(ui, player);
         WireButtons(ui, game);
-        game.Guide = BuildGuide(ui, panel);
+        game.Guide = BuildGuide(ui, panel, player, fit);
     }
 
     /// <summary>
     /// The aiming guide of the home screen: a fingertip bobbing behind the archer with a line from
     /// it to the bow, which turns away from it, the way the bow is drawn. It goes with the menu.
     /// </summary>
-    private static Guide BuildGuide(UIAggregator ui, InputPanel panel)
+    private static Guide BuildGuide(UIAggregator ui, InputPanel panel, PlayerStickman player, CameraFit fit)
     {
         var go = new GameObject("Guide");
         go.Transform.SetParent(ui.Transform, keepWorld: false);
         var area = go.AddComponent<UiRect>();
         area.Stretch();
-        var tip = Place.BottomLeft(GuideData.FingerPlace, GuideData.FingerSize).Create(area, "Finger tip");
+        // The fingertip keeps its place behind the bow whatever the window's shape: its anchor
+        // follows the bow on screen each time the camera fit lays the view out.
+        var anchorRect = Place.BottomLeft(Vector2.Zero, Vector2.Zero).Create(area, "Guide anchor");
+        var anchor = anchorRect.GameObject.AddComponent<AnchoredPositionFormWorldSpace>();
+        anchor.WorldPosition = player.Bow?.Transform ?? player.Torso1.Transform;
+        fit.HUDs = [.. fit.HUDs ?? [], anchor];
+        var tip = Place.Centre(GuideData.FingerOffset, GuideData.FingerSize).Create(anchorRect, "Finger tip");
         var ring = UiBuild.Image(tip, GuideData.FingerRing, UiShape.Circle);
         ring.RaycastTarget = false;
         var dot = UiBuild.Image(Place.Fill(GuideData.FingerSize.X * 0.28f).Create(tip, "Dot"), GuideData.FingerDot, UiShape.Circle);
