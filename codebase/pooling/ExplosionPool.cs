@@ -17,7 +17,8 @@ public sealed class ExplosionPool : Pool<Explosion, ExplosionPool>
         bomb.SetActive(false);
     }
 
-    private static void Explode(Vector2 position, float radius, float force)
+    /// <summary>A shock wave with sound at <paramref name="position"/>; nothing when the scene has no pool.</summary>
+    public static void Explode(Vector2 position, float radius, float force)
     {
         var explosion = Next;
         if (explosion is null) return;

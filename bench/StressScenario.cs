@@ -1,0 +1,233 @@
+using System.Diagnostics;
+using System.Numerics;
+using Codebase.Data;
+using Codebase.Pooling;
+using Codebase.Scenes;
+using Codebase.Scenes.Templates;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Bench;
+
+/// <summary>
+/// A busy battle, headless: 12 stickmen in two facing lines loose volleys at each other so about 150
+/// arrows are in flight or stuck at once, and 10 blasts go off among them. Every frame is timed and its
+/// managed allocation counted (the whole frame: the calls that start volleys and blasts and the loop's
+/// frame). Printed: the scene load, frame cost and bytes after the first second, the worst frame
+/// against twice the 99th percentile, and the first volley and blast against the later ones.
+/// </summary>
+internal static class StressScenario
+{
+    private const int SceneIndex = 90;
+    private const float Dt = 1f / 60f;
+    private const int Frames = 1500;
+    private const int WarmupFrames = 60;
+    private const int Archers = 12;
+    /// <summary>One volley (every archer nocks and looses) every this many frames: 12 arrows per 0.55 s
+    /// with a 7 s life keeps about 150 in the world.</summary>
+    private const int VolleyPeriod = 33;
+    private const int FirstVolley = 75;
+    private const int Blasts = 10;
+    private const int FirstBlast = FirstVolley + 16;
+    /// <summary>A multiple of the volley period, so a blast's frames never hold a volley.</summary>
+    private const int BlastPeriod = 4 * VolleyPeriod;
+    /// <summary>Frames a blast's wave takes to grow (4 units at 0.5 a step) plus a margin.</summary>
+    private const int BlastFrames = 10;
+    private const float Ground = -4f;
+
+    public static int Run(string[] args)
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"longdraw-bench-{Environment.ProcessId}");
+        var started = GameStartup.Start(new StartupOptions { Scene = 9, DataDir = data, Seed = 1 });
+        if (!started.Ok)
+        {
+            Console.Error.WriteLine($"bench: {started.Error}");
+            return 1;
+        }
+        try
+        {
+            SceneManager.Register(SceneIndex, "Stress", Build);
+            Measure();
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static void Measure()
+    {
+        var loop = GameLoop.Reset();
+        loop.Input.ScreenSize = new Vector2(1280, 720);
+        var loadStart = Stopwatch.GetTimestamp();
+        var loadBytes = GC.GetAllocatedBytesForCurrentThread();
+        if (Environment.GetEnvironmentVariable("STRESS_TRACE") is not null) Console.Error.WriteLine("loading");
+        loop.SceneManager.LoadNow(SceneIndex);
+        var loadMs = Ms(Stopwatch.GetTimestamp() - loadStart);
+        loadBytes = GC.GetAllocatedBytesForCurrentThread() - loadBytes;
+
+        var archers = FindArchers(loop);
+        var random = new Random(11);
+        var times = new double[Frames];
+        var bytes = new long[Frames];
+        var volleyFrames = new List<int>();
+        var blastFrames = new List<int>();
+        var blasts = 0;
+        var gen0 = 0;
+        var maxArrows = 0;
+        for (var f = 0; f < Frames; f++)
+        {
+            if (f == WarmupFrames) gen0 = GC.CollectionCount(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            if (f >= FirstVolley && (f - FirstVolley) % VolleyPeriod == 0)
+            {
+                for (var i = 0; i < archers.Count; i++) archers[i].Volley(random.NextSingle() * 30f - 5f);
+                volleyFrames.Add(f);
+            }
+            if (blasts < Blasts && f >= FirstBlast && (f - FirstBlast) % BlastPeriod == 0)
+            {
+                var x = (blasts % 2 == 0 ? -1f : 1f) * (4f + random.NextSingle() * 4f);
+                ExplosionPool.Explode(new Vector2(x, Ground + 0.5f), Codebase.Misc.Explosion.BombRadius, Codebase.Misc.Explosion.BombForce);
+                blastFrames.Add(f);
+                blasts++;
+            }
+            loop.RunFrame(Dt);
+            times[f] = Ms(Stopwatch.GetTimestamp() - start);
+            bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (f % 30 == 0) maxArrows = Math.Max(maxArrows, CountFlyingOrStuck(loop));
+            if (Environment.GetEnvironmentVariable("STRESS_TRACE") is not null) Console.Error.WriteLine($"frame {f} {times[f]:F2} ms");
+        }
+        gen0 = GC.CollectionCount(0) - gen0;
+
+        var measured = times[WarmupFrames..];
+        var sorted = (double[])measured.Clone();
+        Array.Sort(sorted);
+        var p50 = Percentile(sorted, 0.50);
+        var p99 = Percentile(sorted, 0.99);
+        var worst = sorted[^1];
+        var worstAt = WarmupFrames + Array.IndexOf(measured, worst);
+        var steadyBytes = 0L;
+        for (var f = WarmupFrames; f < Frames; f++) steadyBytes += bytes[f];
+
+        Console.WriteLine($"stress: {Archers} stickmen, volleys every {VolleyPeriod} frames, {Blasts} blasts, {Frames} frames at 60 Hz, first {WarmupFrames} not counted");
+        Console.WriteLine($"  scene load (build and warm-up): {loadMs:F1} ms, {loadBytes / 1024.0:F0} KB");
+        Console.WriteLine($"  arrows in flight or stuck: up to {maxArrows}");
+        Console.WriteLine($"  frame: mean {measured.Average():F3} ms   p50 {p50:F3} ms   p99 {p99:F3} ms   max {worst:F3} ms (frame {worstAt})");
+        Console.WriteLine($"  managed: {(double)steadyBytes / measured.Length:F0} B/frame, gen0 GCs {gen0}");
+        Console.WriteLine($"  worst frame after the first second {worst:F3} ms vs 2 x p99 {2 * p99:F3} ms: {(worst <= 2 * p99 ? "within" : "OVER")}");
+        PrintEvents("volley", volleyFrames, 1, times, bytes);
+        PrintEvents("blast", blastFrames, BlastFrames, times, bytes);
+    }
+
+    /// <summary>The first event's cost against the later ones': the worst frame of its window and the bytes over it.</summary>
+    private static void PrintEvents(string name, List<int> frames, int window, double[] times, long[] bytes)
+    {
+        if (frames.Count == 0) return;
+        double laterWorst = 0, laterMean = 0;
+        long laterBytes = 0;
+        for (var i = 0; i < frames.Count; i++)
+        {
+            Window(frames[i], window, times, bytes, out var worst, out var allocated);
+            if (i == 0)
+            {
+                Console.Write($"  {name}: first {worst:F3} ms, {allocated / 1024.0:F1} KB");
+                continue;
+            }
+            laterWorst = Math.Max(laterWorst, worst);
+            laterMean += worst;
+            laterBytes += allocated;
+        }
+        var n = frames.Count - 1;
+        if (n == 0) { Console.WriteLine(); return; }
+        Console.WriteLine($";  later ({n}) mean {laterMean / n:F3} ms, worst {laterWorst:F3} ms, {laterBytes / 1024.0 / n:F1} KB each (worst frame of {window} from its start)");
+    }
+
+    private static void Window(int start, int window, double[] times, long[] bytes, out double worst, out long allocated)
+    {
+        worst = 0;
+        allocated = 0;
+        for (var f = start; f < Math.Min(times.Length, start + window); f++)
+        {
+            worst = Math.Max(worst, times[f]);
+            allocated += bytes[f];
+        }
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * p) - 1)];
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static List<StressArcher> FindArchers(GameLoop loop)
+    {
+        var found = new List<StressArcher>();
+        foreach (var go in loop.SceneManager.ActiveScene.Roots)
+            if (go.GetComponent<StressArcher>() is { } archer) found.Add(archer);
+        return found;
+    }
+
+    private static int CountFlyingOrStuck(GameLoop loop)
+    {
+        var count = 0;
+        foreach (var go in loop.SceneManager.ActiveScene.Roots)
+            if (go.GetComponent<Codebase.Bow.Arrows.Arrow>() is { IsFired: true } arrow && arrow.Transform.Position.Y > GarbageProcessor.BottomY) count++;
+        return count;
+    }
+
+    private static readonly Template<StressArcher> archerTemplate = new("Stress archer", () => StickmanTemplate.Build<StressArcher>());
+
+    /// <summary>Ground, camera, the scene pools and two lines of six archers facing each other.</summary>
+    private static void Build(Scene scene)
+    {
+        var cam = new GameObject("Main Camera");
+        var camera = cam.AddComponent<Engine.Rendering.Camera>();
+        camera.OrthographicSize = 10f * 9f / 16f;
+        var fit = cam.AddComponent<Codebase.CameraFit>();
+        fit.Camera = camera;
+        fit.UnitsSize = 10f;
+        Codebase.SoundPlayer.Create();
+        var ground = new GameObject("Ground") { Layer = RagdollData.GroundLayer };
+        ground.Transform.Position = new Vector3(0f, Ground - 1f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector2(80f, 2f);
+        ScenePools.Build();
+        for (var i = 0; i < Archers; i++)
+        {
+            var left = i < Archers / 2;
+            var k = i % (Archers / 2);
+            var x = left ? -9f + 1.1f * k : 9f - 1.1f * k;
+            StickmanTemplate.Create(archerTemplate, new Vector2(x, Ground), facingLeft: !left);
+        }
+    }
+}
+
+/// <summary>A stickman the stress bench drives: it cannot die, and looses an arrow at full draw on command.</summary>
+internal sealed class StressArcher : Codebase.Stickman.Stickman
+{
+    private float aim;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        initHealth = health = 1e9f;
+    }
+
+    /// <summary>Nocks, draws fully and releases at <paramref name="angle"/> degrees above the facing direction.</summary>
+    public void Volley(float angle)
+    {
+        if (IsDead || HasArrow) return;
+        aim = angle;
+        if (Bow is not null) Bow.Transform.Rotation = IsLeft ? angle : -angle;
+        SetArrow();
+        // One pull far past the draw, then one that clamps it back onto full draw.
+        Bow?.Pull(1e6f);
+        Bow?.Pull(0f);
+        Fire();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (Bow is not null) Bow.Transform.Rotation = IsLeft ? aim : -aim;
+    }
+}
