@@ -115,17 +115,28 @@ public sealed partial class PhysicsWorld
     internal void ForgetCollider(Collider c)
     {
         DetachCollider(c);
-        if (c.IgnoredWith is { } list)
-        {
-            for (var i = 0; i < list.Count; i++)
-            {
-                var other = list[i];
-                ignoredPairs.Remove(PhysicsMath.PairKey(c.Id, other.Id));
-                other.IgnoredWith?.Remove(c);
-            }
-            list.Clear();
-        }
+        ForgetIgnores(c);
         c.StaticHolder = null;
+    }
+
+    /// <summary>Drops every ignored pair of <paramref name="c"/>; the broad phase offers its pairs again.</summary>
+    internal void ClearIgnores(Collider c)
+    {
+        if (c.IgnoredWith is not { Count: > 0 }) return;
+        ForgetIgnores(c);
+        Refilter(c);
+    }
+
+    private void ForgetIgnores(Collider c)
+    {
+        if (c.IgnoredWith is not { } list) return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var other = list[i];
+            ignoredPairs.Remove(PhysicsMath.PairKey(c.Id, other.Id));
+            other.IgnoredWith?.Remove(c);
+        }
+        list.Clear();
     }
 
     private void PutFixtures(Collider c, Body host, Rigidbody? carrier)
