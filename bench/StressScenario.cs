@@ -34,6 +34,7 @@ internal static class StressScenario
     /// <summary>Frames a blast's wave takes to grow (4 units at 0.5 a step) plus a margin.</summary>
     private const int BlastFrames = 10;
     private const float Ground = -4f;
+    private const int StressArrows = 170;
 
     public static int Run(string[] args)
     {
@@ -47,7 +48,8 @@ internal static class StressScenario
         try
         {
             SceneManager.Register(SceneIndex, "Stress", Build);
-            Measure();
+            // For finding what one of the two costs: the other can be left out.
+            Measure(volleys: !args.Contains("--no-volleys"), blasts: !args.Contains("--no-blasts"));
             return 0;
         }
         finally
@@ -56,13 +58,12 @@ internal static class StressScenario
         }
     }
 
-    private static void Measure()
+    private static void Measure(bool volleys, bool blasts)
     {
         var loop = GameLoop.Reset();
         loop.Input.ScreenSize = new Vector2(1280, 720);
         var loadStart = Stopwatch.GetTimestamp();
         var loadBytes = GC.GetAllocatedBytesForCurrentThread();
-        if (Environment.GetEnvironmentVariable("STRESS_TRACE") is not null) Console.Error.WriteLine("loading");
         loop.SceneManager.LoadNow(SceneIndex);
         var loadMs = Ms(Stopwatch.GetTimestamp() - loadStart);
         loadBytes = GC.GetAllocatedBytesForCurrentThread() - loadBytes;
@@ -73,7 +74,7 @@ internal static class StressScenario
         var bytes = new long[Frames];
         var volleyFrames = new List<int>();
         var blastFrames = new List<int>();
-        var blasts = 0;
+        var blastCount = 0;
         var gen0 = 0;
         var maxArrows = 0;
         for (var f = 0; f < Frames; f++)
@@ -81,23 +82,22 @@ internal static class StressScenario
             if (f == WarmupFrames) gen0 = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            if (f >= FirstVolley && (f - FirstVolley) % VolleyPeriod == 0)
+            if (volleys && f >= FirstVolley && (f - FirstVolley) % VolleyPeriod == 0)
             {
                 for (var i = 0; i < archers.Count; i++) archers[i].Volley(random.NextSingle() * 30f - 5f);
                 volleyFrames.Add(f);
             }
-            if (blasts < Blasts && f >= FirstBlast && (f - FirstBlast) % BlastPeriod == 0)
+            if (blasts && blastCount < Blasts && f >= FirstBlast && (f - FirstBlast) % BlastPeriod == 0)
             {
-                var x = (blasts % 2 == 0 ? -1f : 1f) * (4f + random.NextSingle() * 4f);
+                var x = (blastCount % 2 == 0 ? -1f : 1f) * (4f + random.NextSingle() * 4f);
                 ExplosionPool.Explode(new Vector2(x, Ground + 0.5f), Codebase.Misc.Explosion.BombRadius, Codebase.Misc.Explosion.BombForce);
                 blastFrames.Add(f);
-                blasts++;
+                blastCount++;
             }
             loop.RunFrame(Dt);
             times[f] = Ms(Stopwatch.GetTimestamp() - start);
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
             if (f % 30 == 0) maxArrows = Math.Max(maxArrows, CountFlyingOrStuck(loop));
-            if (Environment.GetEnvironmentVariable("STRESS_TRACE") is not null) Console.Error.WriteLine($"frame {f} {times[f]:F2} ms");
         }
         gen0 = GC.CollectionCount(0) - gen0;
 
@@ -192,6 +192,9 @@ internal static class StressScenario
         ground.Transform.Position = new Vector3(0f, Ground - 1f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector2(80f, 2f);
         ScenePools.Build();
+        Warmup.Run(ArrowTemplate.Default);
+        // The battle keeps about 150 arrows out at once; the real scenes need far fewer.
+        ArrowPool.Prewarm(ArrowTemplate.Default, StressArrows);
         for (var i = 0; i < Archers; i++)
         {
             var left = i < Archers / 2;

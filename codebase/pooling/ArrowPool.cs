@@ -1,5 +1,4 @@
 using Codebase.Bow.Arrows;
-using Codebase.Extensions;
 using Engine.Core;
 
 namespace Codebase.Pooling;
@@ -15,8 +14,22 @@ namespace Codebase.Pooling;
 /// One per scene, made on first use when the scene has none. Parked arrows keep their place below the
 /// clean-up line and are out of the physics world; the garbage pass never sees them.
 /// </remarks>
-public sealed class ArrowPool : Singleton<ArrowPool>
+public sealed class ArrowPool : Behaviour
 {
+    private static ArrowPool? current;
+    private GameLoop? loop;
+    /// <summary>Parked arrows sit under this inactive object: out of the world, and a copy made here is
+    /// not even set up until it is first taken, so its first nock runs exactly as a new copy's would.</summary>
+    private Transform holder = null!;
+
+    /// <summary>The scene's pool, or null when none was made in this frame loop or it went with its scene.</summary>
+    /// <remarks>Kept by hand rather than on a singleton slot: a scene's build defers created callbacks,
+    /// and the pool must be the one instance from the moment it is made.</remarks>
+    public static ArrowPool? Instance =>
+        current is { IsDestroyed: false } pool && !pool.GameObject.IsDestroyed && ReferenceEquals(pool.loop, GameLoop.Current)
+            ? pool
+            : null;
+
     /// <summary>Room made up front for one template's parked arrows and for the released ones.</summary>
     public const int InitialCapacity = 64;
 
@@ -44,17 +57,23 @@ public sealed class ArrowPool : Singleton<ArrowPool>
         var list = pool.ListOf(template);
         while (list.Count < count)
         {
-            var arrow = template.Create(Arrow.RetiredPosition);
+            var arrow = template.Create(Arrow.RetiredPosition, 0f, pool.holder);
             arrow.PoolTemplate = template;
-            pool.Park(arrow);
+            list.Add(arrow);
         }
     }
 
     private static ArrowPool Get()
     {
         if (Instance is { } pool) return pool;
-        var go = new GameObject("Arrow pool");
-        return go.AddComponent<ArrowPool>();
+        var made = new GameObject("Arrow pool").AddComponent<ArrowPool>();
+        made.loop = GameLoop.Current;
+        var parkedObject = new GameObject("Parked arrows");
+        parkedObject.Transform.SetParent(made.Transform, keepWorld: false);
+        parkedObject.SetActive(false);
+        made.holder = parkedObject.Transform;
+        current = made;
+        return made;
     }
 
     private List<Arrow> ListOf(Template<Arrow> template)
@@ -77,7 +96,6 @@ public sealed class ArrowPool : Singleton<ArrowPool>
             // Something outside may have destroyed a parked copy (a scene clean-up); skip it.
             if (!arrow.GameObject.IsAlive) continue;
             arrow.Transform.SetParent(parent, keepWorld: false);
-            arrow.GameObject.SetActive(true);
             return arrow;
         }
         var fresh = template.CreateUnder(parent);
@@ -98,7 +116,7 @@ public sealed class ArrowPool : Singleton<ArrowPool>
         var i = released.IndexOf(arrow);
         if (i >= 0) RemoveReleased(i);
         if (arrow.PoolTemplate is null) return;
-        arrow.GameObject.SetActive(false);
+        arrow.Transform.SetParent(holder, keepWorld: true);
         var list = ListOf(arrow.PoolTemplate);
         if (!list.Contains(arrow)) list.Add(arrow);
     }

@@ -35,6 +35,7 @@ public static class RangeScene
         SDK.ResetTimeScale();
         var fit = BuildView();
         ScenePools.Build();
+        Codebase.Pooling.Warmup.Run(ArrowTemplate.Default);
 
         var player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(PlayerX, Ground), facingLeft: false);
         var stats = PlayerStatsData.Create();

@@ -390,7 +390,6 @@ public class Arrow : Behaviour
         if (PoolTemplate is not null && ArrowPool.Instance is { } pool)
         {
             ResetForReuse();
-            Transform.SetParent(null, keepWorld: true);
             Transform.Position = RetiredPosition;
             pool.Park(this);
             return;
