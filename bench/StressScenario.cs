@@ -20,7 +20,7 @@ internal static class StressScenario
 {
     private const int SceneIndex = 90;
     private const float Dt = 1f / 60f;
-    private const int Frames = 1500;
+    private const int Frames = 1200;
     private const int WarmupFrames = 60;
     private const int Archers = 12;
     /// <summary>One volley (every archer nocks and looses) every this many frames: 12 arrows per 0.55 s
@@ -34,7 +34,6 @@ internal static class StressScenario
     /// <summary>Frames a blast's wave takes to grow (4 units at 0.5 a step) plus a margin.</summary>
     private const int BlastFrames = 10;
     private const float Ground = -4f;
-    private const int StressArrows = 170;
 
     public static int Run(string[] args)
     {
@@ -84,12 +83,12 @@ internal static class StressScenario
             var start = Stopwatch.GetTimestamp();
             if (volleys && f >= FirstVolley && (f - FirstVolley) % VolleyPeriod == 0)
             {
-                for (var i = 0; i < archers.Count; i++) archers[i].Volley(random.NextSingle() * 30f - 5f);
+                for (var i = 0; i < archers.Count; i++) archers[i].Volley(random.NextSingle() * 40f - 5f);
                 volleyFrames.Add(f);
             }
             if (blasts && blastCount < Blasts && f >= FirstBlast && (f - FirstBlast) % BlastPeriod == 0)
             {
-                var x = (blastCount % 2 == 0 ? -1f : 1f) * (4f + random.NextSingle() * 4f);
+                var x = (blastCount % 2 == 0 ? -1f : 1f) * (9f + random.NextSingle() * 6f);
                 ExplosionPool.Explode(new Vector2(x, Ground + 0.5f), Codebase.Misc.Explosion.BombRadius, Codebase.Misc.Explosion.BombForce);
                 blastFrames.Add(f);
                 blastCount++;
@@ -113,7 +112,7 @@ internal static class StressScenario
 
         Console.WriteLine($"stress: {Archers} stickmen, volleys every {VolleyPeriod} frames, {Blasts} blasts, {Frames} frames at 60 Hz, first {WarmupFrames} not counted");
         Console.WriteLine($"  scene load (build and warm-up): {loadMs:F1} ms, {loadBytes / 1024.0:F0} KB");
-        Console.WriteLine($"  arrows in flight or stuck: up to {maxArrows}");
+        Console.WriteLine($"  arrows in flight or stuck: up to {maxArrows}; contacts at the end: {Contacts()}");
         Console.WriteLine($"  frame: mean {measured.Average():F3} ms   p50 {p50:F3} ms   p99 {p99:F3} ms   max {worst:F3} ms (frame {worstAt})");
         Console.WriteLine($"  managed: {(double)steadyBytes / measured.Length:F0} B/frame, gen0 GCs {gen0}");
         Console.WriteLine($"  worst frame after the first second {worst:F3} ms vs 2 x p99 {2 * p99:F3} ms: {(worst <= 2 * p99 ? "within" : "OVER")}");
@@ -158,6 +157,9 @@ internal static class StressScenario
     private static double Percentile(double[] sorted, double p) =>
         sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * p) - 1)];
 
+    /// <summary>Aether's contact count: the pairs whose boxes overlap, which is what the step's pair search walks.</summary>
+    private static int Contacts() => PhysicsWorld.Current.Aether.ContactCount;
+
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static List<StressArcher> FindArchers(GameLoop loop)
@@ -190,16 +192,15 @@ internal static class StressScenario
         Codebase.SoundPlayer.Create();
         var ground = new GameObject("Ground") { Layer = RagdollData.GroundLayer };
         ground.Transform.Position = new Vector3(0f, Ground - 1f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector2(80f, 2f);
+        ground.AddComponent<BoxCollider>().Size = new Vector2(120f, 2f);
         ScenePools.Build();
+        // As the game's scenes do; the pool grows to the battle's ~150 arrows during the first seven seconds.
         Warmup.Run(ArrowTemplate.Default);
-        // The battle keeps about 150 arrows out at once; the real scenes need far fewer.
-        ArrowPool.Prewarm(ArrowTemplate.Default, StressArrows);
         for (var i = 0; i < Archers; i++)
         {
             var left = i < Archers / 2;
             var k = i % (Archers / 2);
-            var x = left ? -9f + 1.1f * k : 9f - 1.1f * k;
+            var x = left ? -16f + 1.3f * k : 16f - 1.3f * k;
             StickmanTemplate.Create(archerTemplate, new Vector2(x, Ground), facingLeft: !left);
         }
     }

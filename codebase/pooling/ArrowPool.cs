@@ -18,9 +18,6 @@ public sealed class ArrowPool : Behaviour
 {
     private static ArrowPool? current;
     private GameLoop? loop;
-    /// <summary>Parked arrows sit under this inactive object: out of the world, and a copy made here is
-    /// not even set up until it is first taken, so its first nock runs exactly as a new copy's would.</summary>
-    private Transform holder = null!;
 
     /// <summary>The scene's pool, or null when none was made in this frame loop or it went with its scene.</summary>
     /// <remarks>Kept by hand rather than on a singleton slot: a scene's build defers created callbacks,
@@ -50,16 +47,19 @@ public sealed class ArrowPool : Behaviour
     /// </summary>
     public static Arrow Take(Template<Arrow> template, Transform parent) => Get().TakeOne(template, parent);
 
-    /// <summary>Builds copies of <paramref name="template"/> until <paramref name="count"/> are parked (scene loading).</summary>
+    /// <summary>Builds copies of <paramref name="template"/> until <paramref name="count"/> are parked. Call it
+    /// outside a construction scope (<see cref="Warmup"/> does): a copy parked before it was ever set up
+    /// would leave that work to its first nock.</summary>
     public static void Prewarm(Template<Arrow> template, int count)
     {
         var pool = Get();
         var list = pool.ListOf(template);
         while (list.Count < count)
         {
-            var arrow = template.Create(Arrow.RetiredPosition, 0f, pool.holder);
+            // Made live and parked at once: its bodies and shapes are built now, not at its first nock.
+            var arrow = template.Create(Arrow.RetiredPosition);
             arrow.PoolTemplate = template;
-            list.Add(arrow);
+            pool.Park(arrow);
         }
     }
 
@@ -68,10 +68,6 @@ public sealed class ArrowPool : Behaviour
         if (Instance is { } pool) return pool;
         var made = new GameObject("Arrow pool").AddComponent<ArrowPool>();
         made.loop = GameLoop.Current;
-        var parkedObject = new GameObject("Parked arrows");
-        parkedObject.Transform.SetParent(made.Transform, keepWorld: false);
-        parkedObject.SetActive(false);
-        made.holder = parkedObject.Transform;
         current = made;
         return made;
     }
@@ -96,6 +92,7 @@ public sealed class ArrowPool : Behaviour
             // Something outside may have destroyed a parked copy (a scene clean-up); skip it.
             if (!arrow.GameObject.IsAlive) continue;
             arrow.Transform.SetParent(parent, keepWorld: false);
+            arrow.GameObject.SetActive(true);
             return arrow;
         }
         var fresh = template.CreateUnder(parent);
@@ -116,7 +113,7 @@ public sealed class ArrowPool : Behaviour
         var i = released.IndexOf(arrow);
         if (i >= 0) RemoveReleased(i);
         if (arrow.PoolTemplate is null) return;
-        arrow.Transform.SetParent(holder, keepWorld: true);
+        arrow.GameObject.SetActive(false);
         var list = ListOf(arrow.PoolTemplate);
         if (!list.Contains(arrow)) list.Add(arrow);
     }

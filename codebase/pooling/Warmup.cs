@@ -19,18 +19,25 @@ public static class Warmup
     /// starts is finished at once), plays the hit particles once there, and makes the fight's sounds.
     /// Call it after the scene's pools exist.
     /// </summary>
-    public static void Run(params Template<Arrow>[] arrows)
+    public static void Run(params Template<Arrow>[] arrows) => Run(PoolData.ArrowsPerTemplate, arrows);
+
+    /// <summary>As <see cref="Run(Template{Arrow}[])"/>, parking <paramref name="arrowsPerTemplate"/> arrows of each template.</summary>
+    public static void Run(int arrowsPerTemplate, params Template<Arrow>[] arrows)
     {
         // A scene's build holds back created callbacks until it is done; the work waits with them,
         // so the pools, the camera and the sound player built before it are set up when it runs.
-        var runner = new GameObject("Warm-up").AddComponent<Runner>();
-        runner.Arrows = arrows;
+        using (ConstructionScope.Open())
+        {
+            var runner = new GameObject("Warm-up").AddComponent<Runner>();
+            runner.Arrows = arrows;
+            runner.Count = arrowsPerTemplate;
+        }
     }
 
-    private static void RunNow(Template<Arrow>[] arrows)
+    private static void RunNow(Template<Arrow>[] arrows, int count)
     {
         var point = PoolData.WarmupPoint;
-        for (var i = 0; i < arrows.Length; i++) WarmArrows(arrows[i], PoolData.ArrowsPerTemplate, point);
+        for (var i = 0; i < arrows.Length; i++) WarmArrows(arrows[i], count, point);
         WarmBlast(point);
         WarmParticles(point);
         WarmSounds();
@@ -39,10 +46,11 @@ public static class Warmup
     private sealed class Runner : Behaviour
     {
         public Template<Arrow>[] Arrows = [];
+        public int Count;
 
         protected override void OnCreated()
         {
-            RunNow(Arrows);
+            RunNow(Arrows, Count);
             GameObject.Destroy();
         }
     }
