@@ -24,8 +24,14 @@ public sealed record HostOptions
     public string? Services { get; init; }
     /// <summary>Run without a window or sound device, as fast as the machine allows (needs <see cref="Frames"/>).</summary>
     public bool Headless { get; init; }
+    /// <summary>Whether the command line named a size; otherwise the remembered one applies.</summary>
+    public bool SizeGiven { get; init; }
+    /// <summary>Whether the command line chose windowed or fullscreen; otherwise the remembered mode applies.</summary>
+    public bool ModeGiven { get; init; }
     /// <summary>The archer plays by itself through the ordinary pointer and keys (attract mode, tests, measurements).</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Where a headless run writes its JSON summary at exit.</summary>
+    public string? ReportPath { get; init; }
     /// <summary>Write the run (seed, switches, every frame's input and frame time) to this file.</summary>
     public string? RecordPath { get; init; }
     /// <summary>Play back the run recorded in this file instead of reading the mouse and keyboard.</summary>
@@ -80,7 +86,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE)] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--profile] [--draw-path new|old]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--profile] [--draw-path new|old]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -123,8 +129,8 @@ public static class CommandLine
                     if (inline is not null) return Fail($"{name} takes no value");
                     o = name switch
                     {
-                        "--windowed" => o with { Fullscreen = false },
-                        "--fullscreen" => o with { Fullscreen = true },
+                        "--windowed" => o with { Fullscreen = false, ModeGiven = true },
+                        "--fullscreen" => o with { Fullscreen = true, ModeGiven = true },
                         "--headless" => o with { Headless = true },
                         "--autoplay" => o with { Autoplay = true },
                         "--profile" => o with { Profile = true },
@@ -137,7 +143,7 @@ public static class CommandLine
                     if (error is not null) return Fail(error);
                     if (!TryParseSize(v, out var w, out var h))
                         return Fail($"--size wants WIDTHxHEIGHT between {MinSide} and {MaxSide} pixels, not '{v}'");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 case "--data-dir":
@@ -184,6 +190,15 @@ public static class CommandLine
                     o = o with { ScreenshotPath = path };
                     break;
                 }
+                case "--report":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (!TryFullPath(v, out var path) || path.EndsWith(Path.DirectorySeparatorChar))
+                        return Fail($"--report '{v}' is not a usable file path");
+                    o = o with { ReportPath = path };
+                    break;
+                }
                 case "--record":
                 case "--replay":
                 {
@@ -220,6 +235,7 @@ public static class CommandLine
         }
 
         if (o.RecordPath is not null && o.ReplayPath is not null) return Fail("--record and --replay cannot be used together");
+        if (o.ReportPath is not null && !o.Headless) return Fail("--report needs --headless");
         if (o.Headless && o.Frames is null && o.ReplayPath is null) return Fail("--headless needs --frames N or --replay FILE");
         if (o.Headless && o.ScreenshotPath is not null) return Fail("--screenshot needs a window; it cannot be used with --headless");
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N");

@@ -11,7 +11,7 @@ namespace Longdraw;
 /// <summary>
 /// The desktop window: opens it, feeds keyboard and mouse into the frame loop, runs one game frame
 /// per display frame at the loop's target frame rate, draws the world and then the overlays, and
-/// handles the host's own keys (F11 or Alt+Enter fullscreen, F12 screenshot, Esc closes).
+/// handles the host's own keys (F11 or Alt+Enter fullscreen, F12 screenshot, F3 profiler); Escape is the game's.
 /// </summary>
 /// <remarks>
 /// A run of <c>--frames N</c> steps the game by exactly one target frame per frame and does not wait
@@ -29,11 +29,16 @@ public sealed class DesktopHost
 
     private readonly ReplaySession? replay;
     private readonly AutoPlayer? autoPlayer;
+    private bool isFullscreen;
+    private int windowedWidth;
+    private int windowedHeight;
 
     public DesktopHost(HostOptions options, int startScene, ReplaySession? replay = null, AutoPlayer? autoPlayer = null)
     {
         this.autoPlayer = autoPlayer;
         this.options = options;
+        windowedWidth = options.Width;
+        windowedHeight = options.Height;
         this.startScene = startScene;
         this.replay = replay;
     }
@@ -74,6 +79,9 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetWindowMinSize(320, 180);
+            // Escape belongs to the game (it closes the open popup or opens the settings); the
+            // window's close button and the system's close keys still quit.
+            Raylib.SetExitKey(KeyboardKey.Null);
             if (options.Fullscreen) ToggleFullscreen();
             // Mirrored sprites reverse their triangles' winding; nothing in 2D needs culling.
             Rlgl.DisableBackfaceCulling();
@@ -88,6 +96,7 @@ public sealed class DesktopHost
         finally
         {
             if (profiler.Enabled && profiler.WindowFrames > 0) Console.WriteLine(profiler.FormatSummary("window"));
+            if (options.Frames is null) RememberWindow();
             Ui.UiPainter.UseBatches(null);
             submitter?.Dispose();
             Audio?.Dispose();
@@ -114,6 +123,7 @@ public sealed class DesktopHost
             profiler.Begin(ProfilePhase.Input);
             HandleHostKeys(out var screenshotWanted, out var profileToggled);
             if (profileToggled) ToggleProfiler(ref lastLog);
+            FollowFocus();
             // The auto-player takes the mouse's place: everything it does arrives as input.
             if (autoPlayer is not null) autoPlayer.Feed(loop.Input, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             else input.Feed(loop.Input);
@@ -205,7 +215,7 @@ public sealed class DesktopHost
         }
     }
 
-    private static void HandleHostKeys(out bool screenshot, out bool profile)
+    private void HandleHostKeys(out bool screenshot, out bool profile)
     {
         profile = Raylib.IsKeyPressed(KeyboardKey.F3);
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -216,7 +226,35 @@ public sealed class DesktopHost
 
     // A borderless window over the whole monitor: the desktop's resolution stays as it is, and
     // switching back restores the window's size and place.
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    private void ToggleFullscreen()
+    {
+        if (!isFullscreen)
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+        }
+        Raylib.ToggleBorderlessWindowed();
+        isFullscreen = !isFullscreen;
+    }
+
+    private void RememberWindow()
+    {
+        var w = isFullscreen ? windowedWidth : Raylib.GetScreenWidth();
+        var h = isFullscreen ? windowedHeight : Raylib.GetScreenHeight();
+        WindowMemory.Save(w, h, isFullscreen);
+    }
+
+    /// <summary>
+    /// Play stops while the player is away (the window minimised or in the background). Not in
+    /// automated, recorded, replayed or auto-played runs: nothing the player did decided it, so a
+    /// replay could not repeat it.
+    /// </summary>
+    private void FollowFocus()
+    {
+        if (options.Frames is not null || replay is not null || autoPlayer is not null) return;
+        if (Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused()) Codebase.UI.WindowPause.Pause();
+        else Codebase.UI.WindowPause.Resume();
+    }
 
     private static void SaveScreenshotToDataFolder()
     {

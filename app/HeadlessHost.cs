@@ -24,6 +24,12 @@ public sealed class HeadlessHost
     private readonly AutoPlayer? autoPlayer;
     private readonly bool profile;
 
+    /// <summary>Where to write the run's JSON summary at exit; none when null.</summary>
+    public string? ReportPath { get; init; }
+
+    /// <summary>Seconds of wall-clock time between progress lines on the terminal during long runs.</summary>
+    public const double ProgressSeconds = 10;
+
     public HeadlessHost(int frames, int startScene, ReplaySession? replay = null, AutoPlayer? autoPlayer = null, bool profile = false)
     {
         this.autoPlayer = autoPlayer;
@@ -41,9 +47,12 @@ public sealed class HeadlessHost
         loop.SceneManager.LoadNow(startScene);
         var profiler = FrameProfiler.Shared;
         profiler.Enabled = profile;
+        var report = ReportPath is null ? null : new RunReport(frames);
+        var lastProgress = System.Diagnostics.Stopwatch.GetTimestamp();
         var ran = 0;
         for (; ran < frames; ran++)
         {
+            report?.BeginFrame();
             profiler.BeginFrame();
             // Nobody touches the input here: the auto-player or a replay fills it, or it stays empty.
             if (autoPlayer is not null) autoPlayer.Feed(loop.Input);
@@ -62,13 +71,27 @@ public sealed class HeadlessHost
                 PhysicsCounts.Read(loop, out var bodies, out var contacts, out var joints);
                 profiler.EndFrame(bodies, contacts, joints);
             }
+            report?.EndFrame();
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(lastProgress).TotalSeconds >= ProgressSeconds)
+            {
+                lastProgress = System.Diagnostics.Stopwatch.GetTimestamp();
+                PrintProgress(ran + 1);
+            }
         }
         replay?.Finish();
         PrintExitState(ran);
+        if (report is not null && !report.TryWrite(ReportPath!, loop.Clock.GameTime, out var problem))
+        {
+            Console.Error.WriteLine($"longdraw: --report: cannot write '{ReportPath}': {problem}");
+            return 1;
+        }
         // Nothing is drawn here: the summary has logic and physics only.
         if (profile) Console.WriteLine(profiler.FormatSummary("headless"));
         return 0;
     }
+
+    private void PrintProgress(int frame) =>
+        Console.Error.WriteLine($"headless: frame {frame}/{frames}, wave {Codebase.RunTally.MaxWave}, kills {Codebase.RunTally.Kills}, deaths {Codebase.RunTally.Deaths}");
 
     /// <summary>What a headless run reports when it ends, on standard output.</summary>
     private static void PrintExitState(int ran)

@@ -65,13 +65,16 @@ public static class Program
             }
 
             var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
-            if (options.Headless) return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay, autoPlayer, options.Profile).Run();
+            if (options.Headless)
+                return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay, autoPlayer, options.Profile) { ReportPath = options.ReportPath }.Run();
 
             // Raylib has its own F12 capture that writes into the working directory; working in the
             // data folder keeps those files with the player's other files instead of wherever the game
             // was started from.
             if (started.DataFolder is { } folder && DataPaths.CanSave) TryWorkIn(folder);
 
+            // An automated run keeps to the size it was given, so its pictures are comparable.
+            if (options.Frames is null) options = WindowMemory.Apply(options);
             var host = new DesktopHost(options, started.Scene, replay, autoPlayer);
             host.Overlays.Add(new ScreenUiOverlay());
             if (!options.Mute) host.Audio = new HostAudio();

@@ -58,6 +58,10 @@ internal static class PhysicsScenario
         var layers = new StepStats.Result[scales.Length];
         var bares = new StepStats.Result[scales.Length];
         StepStats.Result bullets = default;
+        // Not kept: a first pass of each, so the configuration measured first does not pay for the
+        // runtime compiling and re-compiling the code while it is timed.
+        MeasureLayer(1);
+        MeasureAether(1, bullets: false);
         for (var i = 0; i < scales.Length; i++)
         {
             // Interleaved, so a change in the machine's load between runs falls on both.

@@ -5,6 +5,7 @@ public static class Program
 {
     private static readonly Dictionary<string, (string About, Func<string[], int> Run)> scenarios = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["wave"] = ("the single-player game from wave 10 with the auto-player: frame cost and allocations", WaveRunScenario.Run),
         ["physics"] = ("20 ragdolls and 200 arrows: step time and allocations, through the layer and bare Aether", PhysicsScenario.Run),
         ["stress"] = ("12 stickmen, ~150 arrows, 10 blasts: frame cost, bytes per frame, first volley and blast against later ones", StressScenario.Run),
         ["draw"] = ("the showcase and a stress scene: CPU time to build a frame's world drawing", DrawScenario.Run),

@@ -53,6 +53,15 @@ public abstract class GameBase : Behaviour
 
     private Action? onSkullsRewarded;
 
+    private IReadOnlyList<Bow.BowString> bowStrings = Array.Empty<Bow.BowString>();
+
+    /// <summary>The bow strings the settings popup switches the draw square on; the modes with players override the getter.</summary>
+    public virtual IReadOnlyList<Bow.BowString> BowStrings
+    {
+        get => bowStrings;
+        set => bowStrings = value;
+    }
+
     /// <summary>Whether one player plays this mode.</summary>
     public virtual bool IsOnePlayer => true;
 
@@ -85,7 +94,8 @@ public abstract class GameBase : Behaviour
         UI.HideLoading();
         skulls = Prefs.Skulls;
         highScore = Prefs.Highscore;
-        UI.Init(Adapt());
+        var strings = BowStrings;
+        UI.Init(strings, Adapt());
         Init();
     }
 
@@ -117,6 +127,23 @@ public abstract class GameBase : Behaviour
         TrySave();
         OnFinish();
     }
+
+    /// <summary>The arrow template with that identifier, as the interface's arrow pick lists it.</summary>
+    protected Template ArrowPrefab(int id) => UI.ArrowPrefab(id);
+
+    /// <summary>A new pointer source on this object, of the kind the arrow fires with.</summary>
+    protected Inputs.Input GetClickInput(Template<Bow.Arrows.Arrow> arrow) =>
+        arrow.Prototype.BurstFiringMode ? GameObject.AddComponent<Inputs.ClickBurstInput>() : GameObject.AddComponent<Inputs.ClickInput>();
+
+    /// <summary>A new keyboard source on this object, of the kind the arrow fires with.</summary>
+    protected Inputs.Input GetKeyboardInput(Template<Bow.Arrows.Arrow> arrow) =>
+        arrow.Prototype.BurstFiringMode ? GameObject.AddComponent<Inputs.KeyboardBurstInput>() : GameObject.AddComponent<Inputs.KeyboardInput>();
+
+    public void ShowSettings() => UI.ShowSettings();
+
+    public void HideSettings() => UI.HidePopup();
+
+    public void ShowLeaderboard() => UI.ShowHideLeaderboard(highScore);
 
     /// <summary>One kill. The store is written later, by <see cref="TrySave"/>.</summary>
     protected void AddScore()

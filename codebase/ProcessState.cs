@@ -26,6 +26,7 @@ public static class ProcessState
     public static GameLoop ResetAll()
     {
         Statics.ResetToStart();
+        RunTally.ResetToStart();
         SDK.ResetToStart();
         SingletonSlots.ClearAll();
         CameraFit.ForgetInstance();

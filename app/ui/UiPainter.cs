@@ -11,8 +11,10 @@ namespace Longdraw.Ui;
 /// Draws the screen UI of the current frame loop over the world: every graphic of every active
 /// canvas in draw order, lists clipped to their viewports. Call <see cref="Initialize"/> once the
 /// window exists and <see cref="Paint"/> once per frame after the world, inside the frame's drawing.
-/// Shapes and icons collect in one batch that goes to the card whenever a text or a change of clip
-/// needs what is under it drawn first; without a batch (the earlier path) each shape is its own call.
+/// Shapes, icons and texts collect in one textured batch (the font's glyphs with a white strip the
+/// shapes sample) that goes to the card at each change of clip and at the end; each text run's glyph
+/// quads are laid out once and kept until its text, size or spacing changes. Without a batch (the
+/// earlier path) each shape is its own call and each run a text call.
 /// </summary>
 public static class UiPainter
 {
@@ -27,8 +29,15 @@ public static class UiPainter
     private static Font font;
     private static bool hasFont;
 
+    // The font's glyphs with a white strip added below them: shapes sample the strip, so shapes and
+    // texts go to the card together in one textured batch.
+    private static Texture2D atlas;
+    private static bool hasAtlas;
+    private const int WhiteRows = 4;
+
     public static void Initialize(Font textFont)
     {
+        ReleaseAtlas();
         font = textFont;
         hasFont = true;
         if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -39,6 +48,31 @@ public static class UiPainter
     {
         submitter = batches;
         batch.Clear();
+        ReleaseAtlas();
+    }
+
+    /// <summary>Makes the font's texture with a white strip below the glyphs, once per font.</summary>
+    private static void EnsureAtlas()
+    {
+        if (hasAtlas) return;
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var width = image.Width;
+        var height = image.Height;
+        Raylib.ImageResizeCanvas(ref image, width, height + WhiteRows, 0, 0, Raylib_cs.Color.White);
+        atlas = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+        hasAtlas = true;
+        // The middle of the strip: bilinear filtering finds white all round it.
+        batch.PlainTexCoord = new Vector2(0.5f, (height + WhiteRows * 0.5f) / atlas.Height);
+    }
+
+    private static void ReleaseAtlas()
+    {
+        if (!hasAtlas) return;
+        Raylib.UnloadTexture(atlas);
+        hasAtlas = false;
     }
 
     public static void Paint()
@@ -50,6 +84,7 @@ public static class UiPainter
             font = Raylib.GetFontDefault();
             hasFont = true;
         }
+        if (submitter is not null) EnsureAtlas();
         ui.Refresh();
         var list = ui.DrawList;
         var scissor = false;
@@ -96,7 +131,7 @@ public static class UiPainter
     /// <summary>Draws the shapes batched so far, so that what comes next lands on top of them.</summary>
     private static void Flush()
     {
-        if (submitter is not null && batch.Count > 0) submitter.Flush(batch);
+        if (submitter is not null && batch.IndexCount > 0) submitter.Flush(batch, atlas);
     }
 
     // ---- images -----------------------------------------------------------------------------
@@ -276,13 +311,72 @@ public static class UiPainter
                 var c = item.Tinted(runColor);
                 if (c.A > 0.002f)
                 {
-                    Flush();
-                    fixed (byte* bytes = run.Utf8Terminated)
-                        Raylib.DrawTextEx(font, (sbyte*)bytes, new Vector2(MathF.Round(x), y), size, spacing, ToRaylib(c));
+                    var at = new Vector2(MathF.Round(x), y);
+                    if (submitter is not null)
+                    {
+                        PutGlyphs(run, at, size, spacing, ToBatch(ToRaylib(c)));
+                    }
+                    else
+                    {
+                        fixed (byte* bytes = run.Utf8Terminated)
+                            Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, spacing, ToRaylib(c));
+                    }
                 }
                 x += run.MeasuredWidth + spacing;
             }
             i = end;
+        }
+    }
+
+    /// <summary>Writes a run's glyph quads at <paramref name="at"/>, laying the run out first if its text, size or spacing changed.</summary>
+    private static void PutGlyphs(UiTextRun run, Vector2 at, float size, float spacing, Rgba8 color)
+    {
+        var glyphs = run.Glyphs;
+        if (!glyphs.IsFor(font.Texture.Id, size, spacing)) LayOut(run, size, spacing);
+        var quads = glyphs.Quads;
+        for (var g = 0; g < quads.Length; g++)
+        {
+            ref readonly var q = ref quads[g];
+            var f = batch.Reserve(4, 6);
+            batch.Put(at + q.Min, color, q.UvMin);
+            batch.Put(at + new Vector2(q.Min.X, q.Max.Y), color, new Vector2(q.UvMin.X, q.UvMax.Y));
+            batch.Put(at + q.Max, color, q.UvMax);
+            batch.Put(at + new Vector2(q.Max.X, q.Min.Y), color, new Vector2(q.UvMax.X, q.UvMin.Y));
+            batch.Tri(f, f + 1, f + 2);
+            batch.Tri(f, f + 2, f + 3);
+        }
+    }
+
+    /// <summary>
+    /// Places a run's glyphs from its pen start the way the font's own text drawing does: each glyph
+    /// at its offset less the padding, scaled from the size it was rasterised at, spaces and tabs
+    /// only advancing the pen.
+    /// </summary>
+    private static unsafe void LayOut(UiTextRun run, float size, float spacing)
+    {
+        var glyphs = run.Glyphs;
+        glyphs.Begin(font.Texture.Id, size, spacing);
+        var scale = size / font.BaseSize;
+        var pad = (float)font.GlyphPadding;
+        var texel = new Vector2(1f / atlas.Width, 1f / atlas.Height);
+        var bytes = run.Utf8;
+        var pen = 0f;
+        while (!bytes.IsEmpty)
+        {
+            System.Text.Rune.DecodeFromUtf8(bytes, out var rune, out var used);
+            bytes = bytes[Math.Max(used, 1)..];
+            var codepoint = rune.Value;
+            var index = Raylib.GetGlyphIndex(font, codepoint);
+            var info = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var min = new Vector2(pen + info.OffsetX * scale - pad * scale, info.OffsetY * scale - pad * scale);
+                var extent = new Vector2(rec.Width + 2f * pad, rec.Height + 2f * pad);
+                var uvMin = new Vector2(rec.X - pad, rec.Y - pad) * texel;
+                glyphs.Add(new UiGlyphQuad(min, min + extent * scale, uvMin, uvMin + extent * texel));
+            }
+            pen += (info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale + spacing;
         }
     }
 
@@ -323,14 +417,10 @@ public static class UiPainter
         }
         if (radius <= 0f || color.A == 0) return;
         var c = ToBatch(color);
-        batch.Reserve(CircleSides * 3);
-        var prev = centre + circle[CircleSides - 1] * radius;
-        for (var i = 0; i < CircleSides; i++)
-        {
-            var p = centre + circle[i] * radius;
-            batch.Put(centre, c); batch.Put(prev, c); batch.Put(p, c);
-            prev = p;
-        }
+        var f = batch.Reserve(CircleSides + 1, CircleSides * 3);
+        batch.Put(centre, c);
+        for (var i = 0; i < CircleSides; i++) batch.Put(centre + circle[i] * radius, c);
+        for (var i = 0; i < CircleSides; i++) batch.Tri(f, f + 1 + (i == 0 ? CircleSides - 1 : i - 1), f + 1 + i);
     }
 
     private static Rgba8 ToBatch(Raylib_cs.Color c) => new(c.R, c.G, c.B, c.A);

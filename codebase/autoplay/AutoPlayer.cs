@@ -69,6 +69,14 @@ public sealed class AutoPlayer
     /// </summary>
     public Inputs.IGameplayOverlay? Overlay { get; set; }
 
+    private float timeSinceGetUp = float.MaxValue;
+    // Where the archer stood when first seen: the jump pulls him back there.
+    private PlayerArcher? homeOf;
+    private float homeX;
+
+    private static bool IsAtRest(PlayerArcher player) =>
+        player.Torso4.Rigidbody is not { } pelvis || pelvis.Velocity.LengthSquared() < AutoPlayData.RestSpeed * AutoPlayData.RestSpeed;
+
     private Inputs.IGameplayOverlay? CurrentOverlay => Overlay ?? scan.Interface;
 
     public AutoPlayPhase Phase => phase;
@@ -136,6 +144,7 @@ public sealed class AutoPlayer
     private void Step(Vector2 screen, float dt)
     {
         timer += dt;
+        timeSinceGetUp += dt;
         spaceHeld = false;
         scan.Refresh(GameLoop.Current.SceneManager.ActiveScene);
         LearnShotForce();
@@ -195,8 +204,35 @@ public sealed class AutoPlayer
             StartMove(point, AutoPlayPhase.MovingToClick);
             return;
         }
-        if (player is null || CameraFit.Instance is null || player.Bow is null || !CanAfford(player)
-            || CurrentOverlay is { IsGameplayOverlayed: true })
+        // A popup in the way (an info box, the revive offer): press what gets the game going again.
+        if (scan.Interface?.PopupAggregator?.CarryOnButton() is { } carryOn && carryOn.GetComponent<Engine.UI.UiRect>() is { } rect)
+        {
+            StartMove(rect.GetScreenRect().Center, AutoPlayPhase.MovingToClick);
+            return;
+        }
+        if (player is null || CameraFit.Instance is null || player.Bow is null || CurrentOverlay is { IsGameplayOverlayed: true })
+        {
+            Recheck();
+            return;
+        }
+        // Knocked down, or pushed back along the ledge by the hits, a person jumps: it gets the
+        // archer back on his feet and pulls him back towards where he stood. Only once he has come
+        // to rest, and not again straight away, or the jumps would add up and throw him off his ledge.
+        if (!ReferenceEquals(homeOf, player))
+        {
+            homeOf = player;
+            homeX = player.Torso4.Transform.Position.X;
+        }
+        var displaced = MathF.Abs(player.Torso4.Transform.Position.X - homeX) > AutoPlayData.DisplacedDistance;
+        if ((player.IsFallen || displaced) && player.Stamina >= PlayerData.JumpStamina && IsAtRest(player)
+            && timeSinceGetUp >= AutoPlayData.GetUpPauseSeconds)
+        {
+            timeSinceGetUp = 0f;
+            Enter(AutoPlayPhase.Hopping);
+            spaceHeld = true;
+            return;
+        }
+        if (!CanAfford(player))
         {
             Recheck();
             return;
@@ -215,10 +251,13 @@ public sealed class AutoPlayer
         }
         shotError = AimErrorDegrees > 0f ? Rng.Play.Range(-AimErrorDegrees, AimErrorDegrees) : 0f;
         holdAfterFull = Rng.Play.Range(AutoPlayData.HoldMinSeconds, AutoPlayData.HoldMaxSeconds);
-        var jitter = AutoPlayData.PressJitter;
+        // Pressed just in front of the archer, as a person would, which also keeps the press off
+        // the menu's panels; then the drag pulls back towards and past the archer.
+        var jitter = AutoPlayData.PressJitter * screen.Y;
+        var chest = CameraFit.Instance.WorldToScreenPoint(player.Torso1.Transform.Position);
         press = new Vector2(
-            screen.X * (AutoPlayData.PressX + Rng.Play.Range(-jitter, jitter)),
-            screen.Y * (AutoPlayData.PressY + Rng.Play.Range(-jitter, jitter)));
+            chest.X + screen.Y * AutoPlayData.PressAhead + Rng.Play.Range(-jitter, jitter),
+            chest.Y + Rng.Play.Range(-jitter, jitter));
         drag = Vector2.Zero;
         nocked = false;
         StartMove(press, AutoPlayPhase.MovingToPress);
@@ -236,6 +275,15 @@ public sealed class AutoPlayer
         if (player is null || fit is null || player.Bow is not { } bow)
         {
             LetGo(counts: false);
+            return;
+        }
+        // A popup that opened mid-draw (low stamina, the apples info) stops the game, so the string
+        // would never come to full draw and the hand would hold for ever: lift it, as a person would
+        // to read the popup, and carry on from there.
+        if (CurrentOverlay is { IsGameplayOverlayed: true })
+        {
+            LetGo(counts: false);
+            if (nocked) Shots++;
             return;
         }
         if (!player.HasArrow)

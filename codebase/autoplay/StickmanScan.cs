@@ -19,7 +19,7 @@ internal sealed class StickmanScan
     public PlayerArcher? Player { get; private set; }
 
     /// <summary>The scene's screen interface, if it has one: it tells when a popup covers the game.</summary>
-    public Inputs.IGameplayOverlay? Interface { get; private set; }
+    public UI.UIAggregator? Interface { get; private set; }
 
     /// <summary>Live stickmen in front of <see cref="Player"/>, in scene order.</summary>
     public IReadOnlyList<StickmanBase> Targets => targets;

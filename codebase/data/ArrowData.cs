@@ -48,9 +48,30 @@ public sealed record ArrowKind
     public Color BurnedColor { get; init; } = new(0.2f, 0.16f, 0.14f);
 }
 
-/// <summary>The catalogue of arrow kinds.</summary>
+/// <summary>
+/// The catalogue of arrow kinds: every kind the game has or will have, by ID. ID 0 is the starting
+/// arrow; the special kinds unlock one after another as the high score climbs, the gaps widening so
+/// that the later kinds are a long-term goal. Which of them can be picked today is
+/// <see cref="ArrowCatalogue"/>'s business: a kind is pickable once its template exists.
+/// </summary>
+/// <remarks>
+/// The stats the pick shows are read from these values: damage and stamina dots are the factors over
+/// 0.2, weight dots the body's mass over 0.1, so every kind keeps each of them at 0.1 or more.
+/// </remarks>
 public static class ArrowData
 {
+    // Declared first: the kinds below are built from them as the class initialises, in this order.
+    private static readonly Color Fire = Color.FromBytes(0xFF, 0x7A, 0x1A);
+    private static readonly Color Flame = Color.FromBytes(0xFF, 0xB0, 0x20);
+    private static readonly Color Dynamite = Color.FromBytes(0xD8, 0x30, 0x26);
+    private static readonly Color Smoke = Color.FromBytes(0x5C, 0x60, 0x66);
+    private static readonly Color Violet = Color.FromBytes(0x9B, 0x4D, 0xFF);
+    private static readonly Color Pink = Color.FromBytes(0xFF, 0x5F, 0xB4);
+    private static readonly Color Spark = Color.FromBytes(0x7F, 0xE8, 0xFF);
+    private static readonly Color Venom = Color.FromBytes(0x8E, 0xE0, 0x2E);
+    private static readonly Color Ice = Color.FromBytes(0xA8, 0xE4, 0xFF);
+    private static readonly Color Sky = Color.FromBytes(0x4F, 0xB3, 0xFF);
+
     /// <summary>
     /// The starting arrow (ID 0, always unlocked). A spring at the middle of the shaft keeps a stuck
     /// arrow at the angle it went in; 1600 N of hold lasts about four seconds of weakening.
@@ -82,7 +103,78 @@ public static class ArrowData
         FletchingColor = Sprites.FletchingBlue,
     };
 
+    // Explosives: the payload does the work, so the hit itself is ordinary and the weight is high.
+    public static readonly ArrowKind TNT = Special(2, "TNT arrow", 25, 1f, 1.4f, 0.8f, Fire, Dynamite);
+    public static readonly ArrowKind Rocket = Special(3, "Rocket arrow", 40, 1.2f, 1.4f, 0.7f, Smoke, Dynamite);
+    public static readonly ArrowKind Firework = Special(4, "Firework arrow", 55, 1f, 1.2f, 0.6f, Violet, Sprites.Gold);
+    public static readonly ArrowKind DropBombs = Special(5, "Bomber arrow", 70, 1f, 1.6f, 0.8f, Smoke, Sprites.Ink);
+    public static readonly ArrowKind Firecrackers = Special(6, "Firecracker arrow", 90, 1f, 1.2f, 0.6f, Fire, Dynamite);
+    public static readonly ArrowKind Flares = Special(7, "Flare arrow", 110, 1f, 1.2f, 0.6f, Pink, Sprites.Gold);
+
+    // Elements: they keep hurting after they stick.
+    public static readonly ArrowKind FireKind = Special(8, "Fire arrow", 130, 1.2f, 1.2f, 0.5f, Fire, Flame);
+    public static readonly ArrowKind Electro = Special(9, "Electric arrow", 150, 1.2f, 1.2f, 0.5f, Sprites.Gold, Spark);
+    public static readonly ArrowKind Poison = Special(10, "Poison arrow", 175, 0.8f, 1.2f, 0.5f, Sprites.Leaf, Venom);
+    public static readonly ArrowKind Frost = Special(11, "Frost arrow", 200, 0.8f, 1.2f, 0.5f, Ice, Ice);
+    public static readonly ArrowKind Vampire = Special(12, "Vampire arrow", 225, 1f, 1.2f, 0.5f, Sprites.Ink, Sprites.Blood);
+
+    // Many projectiles or a changed path.
+    public static readonly ArrowKind Rain = Special(13, "Arrow rain", 250, 1f, 1.6f, 0.5f, Sky, Sprites.Steel);
+    public static readonly ArrowKind Shuriken = Special(14, "Shuriken arrow", 280, 1f, 1.4f, 0.6f, Sprites.Ink, Sprites.SteelDark);
+    public static readonly ArrowKind SixPaths = Special(15, "Six paths arrow", 310, 1.2f, 1.6f, 0.6f, Violet, Sprites.Ink);
+    public static readonly ArrowKind Fraction = Special(16, "Triple arrow", 340, 0.8f, 1.6f, 0.5f, Sprites.FletchingRed, Sprites.Steel);
+    public static readonly ArrowKind Tactic = Special(17, "Telescopic arrow", 370, 1.4f, 1.2f, 0.6f, Sprites.FletchingBlue, Sprites.SteelDark);
+    public static readonly ArrowKind Curved = Special(18, "Curved arrow", 400, 1f, 1f, 0.5f, Sprites.Gold, Sprites.Steel);
+
+    // Ropes, hooks and traps: they hold or drag what they hit.
+    public static readonly ArrowKind Hook = Special(19, "Hook arrow", 440, 0.8f, 1.2f, 0.6f, Sprites.WoodDark, Sprites.SteelDark);
+    public static readonly ArrowKind Chain = Special(20, "Chain arrow", 480, 1f, 1.4f, 0.9f, Sprites.SteelDark, Sprites.SteelDark);
+    public static readonly ArrowKind Trap = Special(21, "Trap arrow", 520, 1.2f, 1.4f, 0.8f, Sprites.WoodDark, Sprites.Steel);
+    public static readonly ArrowKind Magnet = Special(22, "Magnet arrow", 560, 1f, 1.2f, 0.7f, Sprites.FletchingRed, Sprites.FletchingRed);
+
+    // Weapons that keep firing after release.
+    public static readonly ArrowKind Pistol = Special(23, "Pistol arrow", 600, 1f, 1.4f, 0.7f, Sprites.Ink, Sprites.Ink);
+    public static readonly ArrowKind MachineGun = Special(24, "Machine gun arrow", 650, 1f, 1.6f, 0.9f, Sprites.Ink, Sprites.SteelDark);
+    public static readonly ArrowKind Shotgun = Special(25, "Shotgun arrow", 700, 1f, 1.6f, 0.9f, Sprites.WoodDark, Sprites.Ink);
+    public static readonly ArrowKind Lasers = Special(26, "Laser arrow", 750, 1f, 1.6f, 0.6f, Sprites.FletchingRed, Spark);
+
+    // The rest: saws, balloons and the blade.
+    public static readonly ArrowKind Chainsaw = Special(27, "Chainsaw arrow", 800, 1.6f, 1.8f, 1f, Dynamite, Sprites.SteelDark);
+    public static readonly ArrowKind CircularSaw = Special(28, "Circular saw arrow", 860, 1.6f, 1.8f, 1f, Sprites.Gold, Sprites.Steel);
+    public static readonly ArrowKind Balloons = Special(29, "Balloon arrow", 920, 0.8f, 1f, 0.4f, Pink, Sprites.FletchingRed);
+    public static readonly ArrowKind SlidingBlade = Special(30, "Sliding blade arrow", 1000, 1.8f, 1.4f, 0.8f, Sprites.Steel, Sprites.Steel);
+
+    /// <summary>Every kind, in ID order (the position in this list is the ID).</summary>
+    public static readonly IReadOnlyList<ArrowKind> All =
+    [
+        Starting, Burst,
+        TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
+        FireKind, Electro, Poison, Frost, Vampire,
+        Rain, Shuriken, SixPaths, Fraction, Tactic, Curved,
+        Hook, Chain, Trap, Magnet,
+        Pistol, MachineGun, Shotgun, Lasers,
+        Chainsaw, CircularSaw, Balloons, SlidingBlade,
+    ];
+
+    /// <summary>The kind of an ID, or null for an ID the game does not have.</summary>
+    public static ArrowKind? Kind(int id) => id >= 0 && id < All.Count ? All[id] : null;
+
     /// <summary>Icons in the burst magazine: the arrows of one burst.</summary>
     public const int BurstMagazineSize = 5;
     public const float BurstReloadTime = 3f;
+
+    private static ArrowKind Special(int id, string name, int threshold, float damage, float stamina, float mass, Color fletching, Color head) => new()
+    {
+        ID = id,
+        Name = name,
+        RecordThreshold = threshold,
+        DamageFactor = damage,
+        StaminaFactor = stamina,
+        Mass = mass,
+        FletchingColor = fletching,
+        HeadColor = head,
+        JointBreakForce = Starting.JointBreakForce,
+        SpringFrequency = Starting.SpringFrequency,
+        SpringDamping = Starting.SpringDamping,
+    };
 }

@@ -26,13 +26,12 @@ public static class AutoPlayData
     public const float MoveSeconds = 0.3f;
     /// <summary>The drag from the press point back to the full drag.</summary>
     public const float DragSeconds = 0.35f;
-    /// <summary>Where the press goes down: well inside the archer's (left) half.</summary>
-    public const float PressX = 0.3f;
-    public const float PressY = 0.5f;
-    /// <summary>A person never presses the same pixel twice: up to this much either way.</summary>
-    public const float PressJitter = 0.04f;
+    /// <summary>Where the press goes down: this far in front of the archer's chest, as a share of the window's height.</summary>
+    public const float PressAhead = 0.14f;
+    /// <summary>A person never presses the same pixel twice: up to this much either way, as a share of the window's height.</summary>
+    public const float PressJitter = 0.02f;
     /// <summary>Length of the drag back, as a share of the window's height.</summary>
-    public const float DragLength = 0.22f;
+    public const float DragLength = 0.16f;
     /// <summary>The drag stays this far (share of the height) inside the window and the left half.</summary>
     public const float ScreenMargin = 0.03f;
 
@@ -55,4 +54,11 @@ public static class AutoPlayData
     // ---- clicks ----------------------------------------------------------------------------------
     /// <summary>Clicks waiting to be made (menus, popups); more are refused.</summary>
     public const int ClickQueueCapacity = 8;
+
+    /// <summary>A knocked-down archer is helped up only once his pelvis moves slower than this (units per second)...</summary>
+    public const float RestSpeed = 0.5f;
+    /// <summary>Pushed this far from where he stood, the archer jumps back.</summary>
+    public const float DisplacedDistance = 1.2f;
+    /// <summary>...and not twice within this many seconds.</summary>
+    public const float GetUpPauseSeconds = 2f;
 }

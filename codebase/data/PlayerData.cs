@@ -9,7 +9,7 @@ public static class PlayerData
 {
     // ---- jump ----------------------------------------------------------------------------------
     /// <summary>Upward impulse per kilogram given to each of the first ten body parts (their take-off speed); armour scales it with the mass.</summary>
-    public const float JumpForceY = 5f;
+    public const float JumpForceY = 3.5f;
     /// <summary>Stamina a jump needs and costs.</summary>
     public const float JumpStamina = 5f;
     /// <summary>

@@ -48,7 +48,7 @@ public static class SpawnData
     /// <summary>Vertical offsets of the spawn corners; after the first zoom they follow <see cref="XBounds"/>.</summary>
     public static readonly Vector2 YBounds = new(-1.2f, 1.2f);
     /// <summary>The spawner's position relative to the ground line at x = 0.</summary>
-    public static readonly Vector2 SpawnerOffset = new(6.3f, 1.4f);
+    public static readonly Vector2 SpawnerOffset = new(6.3f, 0.8f);
     /// <summary>Where bots appear before play, relative to the ground line at x = 0 (a stack on the ground).</summary>
     public static readonly Vector2 FirstSpawnOffset = new(6f, 0f);
     public const float InitialCircleSpawn = 1f;

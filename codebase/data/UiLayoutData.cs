@@ -90,13 +90,15 @@ public static class UiLayoutData
 
     public static readonly Vector2 TitleBox = new(1100f, 150f);
     public const float TitleY = -140f;
-    public static readonly Vector2 HintBox = new(640f, 70f);
-    public const float HintY = 150f;
+    public static readonly Vector2 HintBox = new(500f, 70f);
+    /// <summary>At the bottom, between the shop and the leaderboard button.</summary>
+    public static readonly Vector2 HintPlace = new(300f, 150f);
 
     // ---- shop -------------------------------------------------------------------------------------
 
     public static readonly Vector2 ShopSize = new(560f, 720f);
-    public static readonly Vector2 ShopPlace = new(Margin, -70f);
+    /// <summary>Left, but clear of the archer, who stands in the screen's left fifth.</summary>
+    public static readonly Vector2 ShopPlace = new(440f, -110f);
     public const float ShopRowHeight = 72f;
     public const float ShopRowGap = 6f;
     public const float ShopHeaderHeight = 96f;
@@ -106,7 +108,9 @@ public static class UiLayoutData
     public static readonly Vector2 PopupSize = new(900f, 640f);
     public static readonly Vector2 SmallPopupSize = new(820f, 460f);
     public static readonly Vector2 SettingsSize = new(900f, 820f);
-    public static readonly Vector2 LeaderboardSize = new(760f, 860f);
+    /// <summary>Between the settings button above and the leaderboard button below, both of which stay in reach.</summary>
+    public static readonly Vector2 LeaderboardSize = new(760f, 680f);
+    public const float LeaderboardY = 50f;
     public const float PopupTitleY = -44f;
     public const float SettingsRowHeight = 100f;
     public const float LeaderboardRowHeight = 58f;
@@ -124,4 +128,31 @@ public static class UiLayoutData
     public const float ArrowPickPvEBackgroundCut = -470f;
 
     public static readonly Vector2 ArrowPictureSize = new(180f, 180f);
+
+    // ---- arrow pick and slots ---------------------------------------------------------------------
+
+    /// <summary>
+    /// The pick list stands where the leaderboard opens (right, middle; the two never show together),
+    /// below the title and above the bots' heads, just left of the slot bar, so the field stays in view.
+    /// </summary>
+    public static readonly Vector2 PickSize = new(600f, 380f);
+    public static readonly Vector2 PickPlace = new(-Margin - 130f - 20f, -20f);
+    public const float PickHeaderHeight = 90f;
+    public static readonly Vector2 ArrowButtonSize = new(560f, 150f);
+    public const float ArrowButtonGap = 12f;
+    public static readonly Vector2 ArrowButtonPicture = new(170f, 130f);
+    public const float StatDotSpacing = 22f;
+    public const float StatDotSize = 16f;
+    public const float StatRowHeight = 30f;
+
+    public static readonly Color ArrowSelected = new(0.98f, 0.62f, 0.15f);
+    public static readonly Color ArrowUnselected = new(0.32f, 0.35f, 0.44f);
+    public static readonly Color ArrowLocked = new(0.16f, 0.17f, 0.22f);
+    public static readonly Color ArrowAd = new(0.27f, 0.55f, 0.95f);
+    public static readonly Color StatDot = new(1f, 0.8f, 0.22f);
+
+    /// <summary>The slot bar: three square slots in a column at the right edge, staying through play.</summary>
+    public static readonly Vector2 SlotSize = new(130f, 130f);
+    public const float SlotGap = 16f;
+    public static readonly Vector2 SlotBarPlace = new(-Margin, 20f);
 }

@@ -11,8 +11,7 @@ public static class GameScenes
         RangeScene.Register();
         RagdollScene.Register();
         DemoScene.Register();
-        // Until the single-player game exists, the start scene hands over to a preview home.
-        HomeScene.Register();
+        GameScene.Register();
         InterfaceGalleryScene.Register();
         WaveScene.Register();
     }

@@ -53,6 +53,10 @@ public static class InterfaceGalleryScene
             UI.SetSkulls(skulls);
             UI.SetScore(0, highScore);
             UI.SetRewardSkulls(RewardSkulls());
+            // The pick with a full slot bar, as a player with three slots bought sees it.
+            UI.InitArrows(highScore, subs);
+            UI.ArrowSlots?.Init(ArrowSlots.MaxSlots, subs);
+            UI.InitPick(ArrowSlots.MaxSlots);
             startFrame = Time.FrameCount;
         }
 
@@ -73,6 +77,11 @@ public static class InterfaceGalleryScene
             UI.PopupAggregator?.Hide();
             switch (screen)
             {
+                case 0:
+                    // As if the pointer rested on the first arrow: its stats show.
+                    if (UI.ArrowPick1 is ArrowPick { Buttons.Count: > 0 } pick)
+                        ((Engine.UI.IPointerEnterHandler)pick.Buttons[0]).OnPointerEnter(default);
+                    break;
                 case 1:
                     UI.ShowHideLeaderboard(highScore);
                     break;
@@ -98,6 +107,11 @@ public static class InterfaceGalleryScene
                     UI.PopupAggregator?.ShowUnlockedArrows(Unlocked);
                     break;
                 case 8:
+                    // A new player's pick: the burst arrow still locked, the list gliding up once.
+                    UI.InitArrows(Data.ArrowData.Burst.RecordThreshold - 1, subs);
+                    UI.ArrowSlots?.OnSwipe(down: true);
+                    break;
+                case 9:
                     UI.PlayMode();
                     UI.SetScore(12, highScore);
                     UI.AdStaminaButton?.SetActive(true);

@@ -1,12 +1,17 @@
+using System.Numerics;
+using Codebase.UI;
+using Codebase.UI.Kit;
 using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 using Tovix;
 using Tovix.CoreModule;
 
 namespace Codebase.Scenes;
 
 /// <summary>
-/// Scene 0: holds only the publisher SDK, which boots the outside services, waits for the remote
-/// configuration and then loads scene 1.
+/// Scene 0: the publisher SDK boots the outside services, waits for the remote configuration and
+/// then loads scene 1; meanwhile the game's title and a loading bar stand over the sky.
 /// </summary>
 public static class StartScene
 {
@@ -22,5 +27,23 @@ public static class StartScene
         sdk.gameData = GameData.From(settings);
         sdk.isBannerEnabled = settings.IsBannerEnabled;
         sdk.bannerPosition = settings.BannerPosition;
+        BuildCover();
+    }
+
+    private static void BuildCover()
+    {
+        var cam = new GameObject("Main Camera");
+        cam.AddComponent<Camera>();
+        cam.AddComponent<Background>();
+
+        var root = new GameObject("Start cover");
+        root.AddComponent<Canvas>();
+        var rect = root.GetComponent<UiRect>()!;
+        UiKit.Label(rect, "Title", Place.Centre(0f, 120f, 1400f, 220f), HomeScreen.Title, 160f, Data.UiLayoutData.Ink);
+        var track = UiBuild.Image(Place.Centre(0f, -80f, 760f, 34f).Create(rect, "Loading bar"), Data.UiLayoutData.BarBack, UiShape.RoundedRect, 17f);
+        var fill = UiBuild.Image(Place.Fill(5f).Create(track.Rect, "Fill"), Data.UiLayoutData.Primary, UiShape.RoundedRect, 12f);
+        fill.FillAmount = 0f;
+        UiKit.Label(rect, "Caption", Place.Centre(0f, -150f, 800f, 60f), FrameInterface.LoadingText, 40f, Data.UiLayoutData.Ink);
+        root.AddComponent<StartCover>().Fill = fill;
     }
 }

@@ -156,6 +156,10 @@ public sealed class BotSpawner : Behaviour
     {
         while (!token.IsCancellationRequested)
         {
+            // A pause that came during the wait between waves holds the next wave too: a player who
+            // died after clearing a wave is revived into the wave that was next, not one that began
+            // while the revive popup was up.
+            while (pause) yield return Wait2;
             wave++;
             yield return Wave(token);
             Thrower?.DecreaseIntervalRandom();

@@ -9,7 +9,7 @@ namespace Codebase.UI;
 
 /// <summary>
 /// Builds the interface every playable scene shares, screen by screen: the play HUD, the home menu
-/// with the shop and the leaderboard, the popup layer and the loading cover, with the
+/// with the shop, the arrow pick and the leaderboard, the arrow slots, the popup layer and the loading cover, with the
 /// <see cref="UIAggregator"/> that drives them.
 /// </summary>
 public static class FrameInterface
@@ -31,6 +31,7 @@ public static class FrameInterface
         PlayHud.Build(ui, root, game);
         HomeScreen.Build(ui, root, game);
         ShopScreen.Build(ui, root);
+        ArrowPickScreen.Build(ui, root);
         ui.Leaderboard = LeaderboardScreen.Build(root);
         PopupLayer.Build(ui, game);
         ui.LoadingScreen = BuildLoading(rootObject, ui.PopupAggregator!);

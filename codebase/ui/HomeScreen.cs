@@ -22,7 +22,7 @@ public static class HomeScreen
         title.CharacterSpacing = 10f;
         ui.MenuObjects.Add(title.GameObject);
 
-        var hintPlate = UiKit.Panel(root, "Hint", Place.BottomCentre(new Vector2(0f, L.HintY), L.HintBox), L.Plate, blocksPointer: false);
+        var hintPlate = UiKit.Panel(root, "Hint", Place.BottomCentre(L.HintPlace, L.HintBox), L.Plate, blocksPointer: false);
         UiKit.Label(hintPlate, "Text", Place.Fill(), Hint, L.BodySize, L.InkDim);
         ui.MenuObjects.Add(hintPlate.GameObject);
 

@@ -39,6 +39,9 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     /// <summary>The arrow pickers of player 1 and (in versus) player 2.</summary>
     public IArrowPick? ArrowPick1, ArrowPick2;
 
+    /// <summary>The single-player slot bar: the mode subscribes its switches and sets it up with the bought slot count.</summary>
+    public ArrowSlots? ArrowSlots;
+
     public GameObject? MenuButton, ContinueButton;
     public GameObject? AdLifeButton, AdStaminaButton;
 

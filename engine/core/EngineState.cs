@@ -27,6 +27,7 @@ public static class EngineState
         // The old loop shuts down first, while its log sink and folders are still the ones it ran with.
         var loop = GameLoop.Reset();
         Log.SetSink(null);
+        Log.ResetCount();
         StorageLog.ResetToDefault();
         DataPaths.ResetToStart();
         DataFolderLock.Release();

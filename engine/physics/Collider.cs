@@ -39,6 +39,10 @@ public abstract class Collider : Component
     internal float SolidArea;
     /// <summary>Centre of the shape in its host body's frame: the point a sweep follows.</summary>
     internal Vector2 HostLocalCenter;
+    /// <summary>Radius of the largest disc about <see cref="HostLocalCenter"/> inside one of the
+    /// pieces (0 when the centre lies in none). A centre that travels less than this in a step cannot
+    /// have crossed anything the step's start or end pose misses, so the sweep leaves it out.</summary>
+    internal float InnerRadius;
     internal int CachedLayer;
     internal int WorldIndex = -1;
     internal int StaticIndex = -1;

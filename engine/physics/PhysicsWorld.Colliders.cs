@@ -471,6 +471,7 @@ public sealed partial class PhysicsWorld
             if (reshapeFailed || nextFixture != c.Fixtures.Count) return false;
             c.SolidArea = solidArea;
             c.HostLocalCenter = weightSum > 0f ? centerSum / weightSum : ToHost(c.Transform.TransformPoint(c.Offset));
+            c.InnerRadius = InnerRadiusAt(c.Fixtures, c.HostLocalCenter);
             return true;
         }
 
@@ -485,6 +486,33 @@ public sealed partial class PhysicsWorld
             c.SolidArea = 0f;
             c.EmitGeometry(this);
             c.HostLocalCenter = weightSum > 0f ? centerSum / weightSum : ToHost(c.Transform.TransformPoint(c.Offset));
+            c.InnerRadius = InnerRadiusAt(c.Fixtures, c.HostLocalCenter);
+        }
+
+        /// <summary>The largest disc about <paramref name="center"/> that fits inside one piece.</summary>
+        private static float InnerRadiusAt(List<Fixture> fixtures, Vector2 center)
+        {
+            var best = 0f;
+            for (var i = 0; i < fixtures.Count; i++)
+            {
+                float inside;
+                switch (fixtures[i].Shape)
+                {
+                    case CircleShape circle:
+                        inside = circle.Radius - Vector2.Distance(center, circle.Position.ToNumerics());
+                        break;
+                    case PolygonShape polygon:
+                        inside = float.MaxValue;
+                        for (var k = 0; k < polygon.Vertices.Count; k++)
+                            inside = MathF.Min(inside, Vector2.Dot(polygon.Normals[k].ToNumerics(), polygon.Vertices[k].ToNumerics() - center));
+                        break;
+                    default:
+                        inside = 0f;
+                        break;
+                }
+                if (inside > best) best = inside;
+            }
+            return best;
         }
 
         private Vector2 ToHost(Vector2 world) => PhysicsMath.ToLocal(world, hostPosition, hostAngle);

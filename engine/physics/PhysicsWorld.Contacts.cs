@@ -292,13 +292,25 @@ public sealed partial class PhysicsWorld
         if (rbObject is not null && rbObject != go) SendTo(rbObject, kind, c, other, null);
     }
 
-    private static void SendTo(GameObject go, PhysicsCallbacks kind, Collision? c, Collider? other, Joint? joint)
+    /// <summary>The callbacks each component type listens to, as this world has met them: the shared
+    /// cache takes a lock, and a busy step asks for every component of both objects of every stay.</summary>
+    private readonly Dictionary<Type, PhysicsCallbacks> listenedCallbacks = new();
+
+    private PhysicsCallbacks ListenedCallbacks(Type type)
+    {
+        if (listenedCallbacks.TryGetValue(type, out var kinds)) return kinds;
+        kinds = PhysicsCallbackCache.For(type);
+        listenedCallbacks.Add(type, kinds);
+        return kinds;
+    }
+
+    private void SendTo(GameObject go, PhysicsCallbacks kind, Collision? c, Collider? other, Joint? joint)
     {
         var comps = go.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (!comp.LifecycleEnabled || (PhysicsCallbackCache.For(comp.GetType()) & kind) == 0) continue;
+            if (!comp.LifecycleEnabled || (ListenedCallbacks(comp.GetType()) & kind) == 0) continue;
             try
             {
                 switch (kind)

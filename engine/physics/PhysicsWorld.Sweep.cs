@@ -20,7 +20,10 @@ public sealed partial class PhysicsWorld
         public Vector2 Point, Normal;
     }
 
+    private readonly record struct SweepRay(Collider Self, AVec From, AVec To);
+
     private readonly List<SweepHit> sweepHits = new();
+    private readonly List<SweepRay> sweepRays = new();
     private readonly List<Fixture> sweepCandidates = new();
     private QueryReportFixtureDelegate? sweepQuery;
     private Body? sweepBody;
@@ -42,14 +45,10 @@ public sealed partial class PhysicsWorld
             var from = rb.SweepFrom;
             sweepHits.Clear();
             if (!GatherSweepCandidates(rb, body, from, to)) continue;
-            for (var c = 0; c < rb.Colliders.Count; c++)
+            for (var r = 0; r < sweepRays.Count; r++)
             {
-                var self = rb.Colliders[c];
-                var center = self.HostLocalCenter.ToAether();
-                var p0 = nkast.Aether.Physics2D.Common.Transform.Multiply(ref center, ref from);
-                var p1 = nkast.Aether.Physics2D.Common.Transform.Multiply(ref center, ref to);
-                if ((p1 - p0).LengthSquared() < 1e-8f) continue;
-                CastAgainstCandidates(self, body, p0, p1);
+                var ray = sweepRays[r];
+                CastAgainstCandidates(ray.Self, body, ray.From, ray.To);
             }
             if (sweepHits.Count == 0) continue;
 
@@ -69,6 +68,7 @@ public sealed partial class PhysicsWorld
             if (stop <= 1f && body.BodyType == BodyType.Dynamic) PutBack(body, rb, from, to, stop);
         }
         sweepHits.Clear();
+        sweepRays.Clear();
     }
 
     /// <summary>
@@ -79,22 +79,27 @@ public sealed partial class PhysicsWorld
     private bool GatherSweepCandidates(Rigidbody rb, Body body, nkast.Aether.Physics2D.Common.Transform from, nkast.Aether.Physics2D.Common.Transform to)
     {
         sweepCandidates.Clear();
+        sweepRays.Clear();
         var lower = new Vector2(float.MaxValue);
         var upper = new Vector2(float.MinValue);
-        var any = false;
         for (var c = 0; c < rb.Colliders.Count; c++)
         {
-            var center = rb.Colliders[c].HostLocalCenter.ToAether();
+            var self = rb.Colliders[c];
+            var center = self.HostLocalCenter.ToAether();
             var p0 = nkast.Aether.Physics2D.Common.Transform.Multiply(ref center, ref from);
             var p1 = nkast.Aether.Physics2D.Common.Transform.Multiply(ref center, ref to);
-            if ((p1 - p0).LengthSquared() < 1e-8f) continue;
-            any = true;
+            // A centre that moved less than the disc it carries inside its shape cannot have passed
+            // anything without overlapping it at the start or the end of the step, where Aether's own
+            // contacts and the trigger pass see it (an arrow lying on the floor, a slow limb).
+            var travel = (p1 - p0).LengthSquared();
+            if (travel < 1e-8f || travel < self.InnerRadius * self.InnerRadius) continue;
+            sweepRays.Add(new SweepRay(self, p0, p1));
             var a = p0.ToNumerics();
             var b = p1.ToNumerics();
             lower = Vector2.Min(lower, Vector2.Min(a, b));
             upper = Vector2.Max(upper, Vector2.Max(a, b));
         }
-        if (!any) return false;
+        if (sweepRays.Count == 0) return false;
         sweepBody = body;
         var box = new AABB(lower.ToAether(), upper.ToAether());
         aether.QueryAABB(sweepQuery ??= OnSweepCandidate, ref box);
@@ -115,6 +120,7 @@ public sealed partial class PhysicsWorld
         {
             var fixture = sweepCandidates[i];
             var other = (Collider)fixture.Tag!;
+            if (!SegmentMeetsBox(p0, p1, fixture.Proxies[0].AABB)) continue;
             if (!fixture.RayCast(out var output, ref input, 0)) continue;
             if (!SweepAccepts(self, body, other, fixture.Body)) continue;
             var fraction = output.Fraction;
@@ -124,6 +130,28 @@ public sealed partial class PhysicsWorld
                 Point = (p0 + (p1 - p0) * fraction).ToNumerics(), Normal = output.Normal.ToNumerics(),
             });
         }
+    }
+
+    /// <summary>Whether the segment meets the box (slabs), a cheap test before a piece's own ray test:
+    /// the candidates come from the box around all of a body's rays, and most miss any one ray.</summary>
+    private static bool SegmentMeetsBox(AVec p0, AVec p1, in AABB box)
+    {
+        var lo = 0f;
+        var hi = 1f;
+        return Slab(p0.X, p1.X - p0.X, box.LowerBound.X, box.UpperBound.X, ref lo, ref hi)
+            && Slab(p0.Y, p1.Y - p0.Y, box.LowerBound.Y, box.UpperBound.Y, ref lo, ref hi);
+    }
+
+    private static bool Slab(float start, float delta, float min, float max, ref float lo, ref float hi)
+    {
+        if (MathF.Abs(delta) < 1e-12f) return start >= min && start <= max;
+        var inverse = 1f / delta;
+        var t0 = (min - start) * inverse;
+        var t1 = (max - start) * inverse;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        if (t0 > lo) lo = t0;
+        if (t1 < hi) hi = t1;
+        return lo <= hi;
     }
 
     private static void PutBack(Body body, Rigidbody rb, nkast.Aether.Physics2D.Common.Transform from, nkast.Aether.Physics2D.Common.Transform to, float fraction)

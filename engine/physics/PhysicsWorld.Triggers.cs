@@ -97,25 +97,26 @@ public sealed partial class PhysicsWorld
         if (other.IsSensor && oc.IsTrigger && oc.TriggerIndex >= 0 && oc.Id < self.Id) return true;
         if (selfBody.BodyType != BodyType.Dynamic && otherBody.BodyType != BodyType.Dynamic) return true;
         if ((trigger.CollidesWith & other.CollisionCategories) == 0 || (trigger.CollisionCategories & other.CollidesWith) == 0) return true;
-        if (IsIgnored(self, oc)) return true;
         for (var je = selfBody.JointList; je is not null; je = je.Next)
             if (je.Other == otherBody && !je.Joint.CollideConnected) return true;
 
-        var key = new PiecePair(trigger, other);
-        var known = touchIndex.TryGetValue(key, out var index);
-        if (!selfBody.Awake && !otherBody.Awake)
+        // The shapes are tested before the table and the ignored pairs are looked up: most pieces the
+        // broad phase offers do not touch.
+        var awake = selfBody.Awake || otherBody.Awake;
+        if (awake)
         {
-            // Neither moved: it keeps what it was.
-            if (known) MarkSeen(index);
-            return true;
+            otherBody.GetTransform(out var otherTransform);
+            if (!ShapeOverlap.Test(trigger.Shape, queryTriggerTransform, other.Shape, otherTransform)) return true;
         }
-        otherBody.GetTransform(out var otherTransform);
-        if (!ShapeOverlap.Test(trigger.Shape, queryTriggerTransform, other.Shape, otherTransform)) return true;
-        if (known)
+        if (IsIgnored(self, oc)) return true;
+        var key = new PiecePair(trigger, other);
+        if (touchIndex.TryGetValue(key, out var index))
         {
             MarkSeen(index);
             return true;
         }
+        // Neither moved: an untouching pair stays untouching.
+        if (!awake) return true;
         touchIndex.Add(key, touches.Count);
         touches.Add(new TriggerTouch { Trigger = trigger, Other = other, TriggerCollider = self, OtherCollider = oc, Seen = stepIndex });
         self.TriggerTouches++;

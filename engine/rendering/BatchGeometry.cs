@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Filled triangles in window pixels written into a <see cref="VertexBatch"/>. Every outer edge gets a
-/// one-pixel fringe fading to transparent, which smooths outlines where the driver offers no
-/// multisampling (software rendering under a virtual display does not). Outlines may wind either way.
+/// Filled triangles in window pixels written into a <see cref="VertexBatch"/>, each distinct vertex
+/// once. Every outer edge gets a one-pixel fringe fading to transparent, which smooths outlines where
+/// the driver offers no multisampling (software rendering under a virtual display does not). Outlines
+/// may wind either way.
 /// </summary>
 public static class BatchGeometry
 {
@@ -15,34 +16,31 @@ public static class BatchGeometry
     /// <summary>The largest outline a fan takes; longer ones are cut.</summary>
     public const int MaxOutline = 1024;
 
-    [ThreadStatic] private static Vector2[]? normals;
-
     /// <summary>A fan around <paramref name="center"/> over a closed convex outline, with a soft edge.</summary>
     public static void Fan(VertexBatch batch, Vector2 center, ReadOnlySpan<Vector2> outline, Rgba8 color)
     {
         var n = Math.Min(outline.Length, MaxOutline);
         if (n < 2 || color.A == 0) return;
-        var norms = normals ??= new Vector2[MaxOutline];
-        batch.Reserve(n * 9);
-        var prev = outline[n - 1];
-        for (var i = 0; i < n; i++)
-        {
-            var p = outline[i];
-            batch.Put(center, color); batch.Put(prev, color); batch.Put(p, color);
-            prev = p;
-        }
+        // The centre, the rim, then the rim pushed out a pixel in the clear colour.
+        var c = batch.Reserve(2 * n + 1, 9 * n);
+        var rim = c + 1;
+        var soft = rim + n;
+        batch.Put(center, color);
+        for (var i = 0; i < n; i++) batch.Put(outline[i], color);
         var side = SignedArea(outline[..n]) >= 0f ? Fringe : -Fringe;
+        var clear = color.Clear;
         for (var i = 0; i < n; i++)
         {
             var d = outline[i + 1 == n ? 0 : i + 1] - outline[i == 0 ? n - 1 : i - 1];
             var len = d.Length();
-            norms[i] = len > 1e-6f ? new Vector2(d.Y, -d.X) * (side / len) : Vector2.Zero;
+            var normal = len > 1e-6f ? new Vector2(d.Y, -d.X) * (side / len) : Vector2.Zero;
+            batch.Put(outline[i] + normal, clear);
         }
-        var clear = color.Clear;
+        for (var i = 0; i < n; i++) batch.Tri(c, rim + (i == 0 ? n - 1 : i - 1), rim + i);
         for (var i = 0; i < n; i++)
         {
             var j = i + 1 == n ? 0 : i + 1;
-            FringeQuad(batch, outline[i], outline[j], norms[i], norms[j], color, clear);
+            FringeQuad(batch, rim + i, rim + j, soft + i, soft + j);
         }
     }
 
@@ -51,19 +49,25 @@ public static class BatchGeometry
     {
         var n = Math.Min(inner.Length, outer.Length);
         if (n < 2 || color.A == 0) return;
-        batch.Reserve((n - 1) * 18);
-        for (var i = 0; i < n - 1; i++)
-        {
-            batch.Put(inner[i], color); batch.Put(outer[i], color); batch.Put(outer[i + 1], color);
-            batch.Put(inner[i], color); batch.Put(outer[i + 1], color); batch.Put(inner[i + 1], color);
-        }
+        var first = batch.Reserve(4 * n, (n - 1) * 18);
+        var innerRow = first;
+        var outerRow = first + n;
+        var outerSoft = first + 2 * n;
+        var innerSoft = first + 3 * n;
+        for (var i = 0; i < n; i++) batch.Put(inner[i], color);
+        for (var i = 0; i < n; i++) batch.Put(outer[i], color);
         var clear = color.Clear;
+        for (var i = 0; i < n; i++) batch.Put(outer[i] + Across(inner[i], outer[i]), clear);
+        for (var i = 0; i < n; i++) batch.Put(inner[i] - Across(inner[i], outer[i]), clear);
         for (var i = 0; i < n - 1; i++)
         {
-            var a = Across(inner[i], outer[i]);
-            var b = Across(inner[i + 1], outer[i + 1]);
-            FringeQuad(batch, outer[i], outer[i + 1], a, b, color, clear);
-            FringeQuad(batch, inner[i], inner[i + 1], -a, -b, color, clear);
+            batch.Tri(innerRow + i, outerRow + i, outerRow + i + 1);
+            batch.Tri(innerRow + i, outerRow + i + 1, innerRow + i + 1);
+        }
+        for (var i = 0; i < n - 1; i++)
+        {
+            FringeQuad(batch, outerRow + i, outerRow + i + 1, outerSoft + i, outerSoft + i + 1);
+            FringeQuad(batch, innerRow + i, innerRow + i + 1, innerSoft + i, innerSoft + i + 1);
         }
     }
 
@@ -74,50 +78,50 @@ public static class BatchGeometry
     public static void StrokePiece(VertexBatch batch, Vector2 left0, Vector2 right0, Rgba8 c0, Vector2 left1, Vector2 right1, Rgba8 c1)
     {
         if (c0.A == 0 && c1.A == 0) return;
-        batch.Reserve(18);
-        batch.Put(left0, c0); batch.Put(right0, c0); batch.Put(right1, c1);
-        batch.Put(left0, c0); batch.Put(right1, c1); batch.Put(left1, c1);
+        var f = batch.Reserve(8, 18);
         var n0 = Across(right0, left0);
         var n1 = Across(right1, left1);
-        FringeQuad(batch, left0, left1, n0, n1, c0, c1);
-        FringeQuad(batch, right0, right1, -n0, -n1, c0, c1);
+        batch.Put(left0, c0); batch.Put(right0, c0); batch.Put(left1, c1); batch.Put(right1, c1);
+        batch.Put(left0 + n0, c0.Clear); batch.Put(right0 - n0, c0.Clear);
+        batch.Put(left1 + n1, c1.Clear); batch.Put(right1 - n1, c1.Clear);
+        batch.Tri(f, f + 1, f + 3);
+        batch.Tri(f, f + 3, f + 2);
+        FringeQuad(batch, f, f + 2, f + 4, f + 6);
+        FringeQuad(batch, f + 1, f + 3, f + 5, f + 7);
     }
 
     /// <summary>A quad blending from <paramref name="c0"/> along (a0, b0) to <paramref name="c1"/> along (a1, b1); hard edges.</summary>
     public static void GradientQuad(VertexBatch batch, Vector2 a0, Vector2 b0, Rgba8 c0, Vector2 a1, Vector2 b1, Rgba8 c1)
     {
-        batch.Reserve(6);
-        batch.Put(a0, c0); batch.Put(b0, c0); batch.Put(b1, c1);
-        batch.Put(a0, c0); batch.Put(b1, c1); batch.Put(a1, c1);
+        var f = batch.Reserve(4, 6);
+        batch.Put(a0, c0); batch.Put(b0, c0); batch.Put(b1, c1); batch.Put(a1, c1);
+        batch.Tri(f, f + 1, f + 2);
+        batch.Tri(f, f + 2, f + 3);
     }
 
     /// <summary>A fan given as its centre and then its rim in order (not closed), without a fringe.</summary>
     public static void OpenFan(VertexBatch batch, ReadOnlySpan<Vector2> fan, Rgba8 color)
     {
         if (fan.Length < 3 || color.A == 0) return;
-        batch.Reserve((fan.Length - 2) * 3);
-        for (var i = 1; i < fan.Length - 1; i++)
-        {
-            batch.Put(fan[0], color); batch.Put(fan[i], color); batch.Put(fan[i + 1], color);
-        }
+        var f = batch.Reserve(fan.Length, (fan.Length - 2) * 3);
+        for (var i = 0; i < fan.Length; i++) batch.Put(fan[i], color);
+        for (var i = 1; i < fan.Length - 1; i++) batch.Tri(f, f + i, f + i + 1);
     }
 
     /// <summary>A hard-edged quad with corners in order.</summary>
     public static void Quad(VertexBatch batch, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Rgba8 color)
     {
-        batch.Reserve(6);
-        batch.Put(a, color); batch.Put(b, color); batch.Put(c, color);
-        batch.Put(a, color); batch.Put(c, color); batch.Put(d, color);
+        var f = batch.Reserve(4, 6);
+        batch.Put(a, color); batch.Put(b, color); batch.Put(c, color); batch.Put(d, color);
+        batch.Tri(f, f + 1, f + 2);
+        batch.Tri(f, f + 2, f + 3);
     }
 
-    // The fringe: solid along (a, b), fading to clear along the pushed-out edge. The solid and clear
-    // colours may differ in their own colour, for strokes that blend along their length.
-    private static void FringeQuad(VertexBatch batch, Vector2 a, Vector2 b, Vector2 na, Vector2 nb, Rgba8 ca, Rgba8 cb)
+    // The fringe between a solid edge (a, b) and its clear copy pushed out (softA, softB).
+    private static void FringeQuad(VertexBatch batch, int a, int b, int softA, int softB)
     {
-        var ca0 = ca.Clear;
-        var cb0 = cb.Clear;
-        batch.Put(a, ca); batch.Put(b, cb); batch.Put(b + nb, cb0);
-        batch.Put(a, ca); batch.Put(b + nb, cb0); batch.Put(a + na, ca0);
+        batch.Tri(a, b, softB);
+        batch.Tri(a, softB, softA);
     }
 
     internal static Vector2 Across(Vector2 from, Vector2 to)

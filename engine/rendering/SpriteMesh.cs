@@ -17,10 +17,9 @@ public sealed class SpriteMesh
     private readonly Vector2[] points;
     private readonly Vector2[] normals;
     private readonly bool[] solid;
-    private readonly int[] indices;
+    // Triangle corners, each counted from the first vertex of its shape.
+    private readonly ushort[] indices;
     private readonly ShapeRange[] ranges;
-
-    [ThreadStatic] private static Vector2[]? screen;
 
     private readonly record struct ShapeRange(int Shape, int FirstVertex, int VertexCount, int FirstIndex, int IndexCount);
 
@@ -44,7 +43,7 @@ public sealed class SpriteMesh
     /// <summary>Distinct vertices, before the triangles' corners are spelled out.</summary>
     public int VertexCount => points.Length;
 
-    /// <summary>Triangle corners: what a frame writes into the batch.</summary>
+    /// <summary>Triangle corners, three a triangle.</summary>
     public int IndexCount => indices.Length;
 
     /// <summary>The level of detail for a drawing at <paramref name="pixelsPerUnit"/>.</summary>
@@ -63,12 +62,6 @@ public sealed class SpriteMesh
     /// </summary>
     public void Emit(VertexBatch batch, ReadOnlySpan<Shape> shapes, in Matrix3x2 toScreen, float screenScale, Color tint)
     {
-        if (points.Length == 0) return;
-        var pts = screen;
-        if (pts is null || pts.Length < points.Length)
-        {
-            pts = screen = new Vector2[Math.Max(points.Length, 256)];
-        }
         // Fringe offsets are kept in pixels: divided by the scale they land the fringe's width out on screen.
         var pixel = screenScale > 1e-6f ? 1f / screenScale : 0f;
         var m = toScreen;
@@ -78,16 +71,11 @@ public sealed class SpriteMesh
             var color = Rgba8.From(shapes[range.Shape].Color * tint);
             if (color.A == 0) continue;
             var clear = color.Clear;
+            var first = batch.Reserve(range.VertexCount, range.IndexCount);
             var end = range.FirstVertex + range.VertexCount;
             for (var v = range.FirstVertex; v < end; v++)
-                pts[v] = Vector2.Transform(points[v] + normals[v] * pixel, m);
-            batch.Reserve(range.IndexCount);
-            var last = range.FirstIndex + range.IndexCount;
-            for (var i = range.FirstIndex; i < last; i++)
-            {
-                var v = indices[i];
-                batch.Put(pts[v], solid[v] ? color : clear);
-            }
+                batch.Put(Vector2.Transform(points[v] + normals[v] * pixel, m), solid[v] ? color : clear);
+            batch.Corners(indices.AsSpan(range.FirstIndex, range.IndexCount), first);
         }
     }
 
@@ -101,6 +89,7 @@ public sealed class SpriteMesh
         {
             var firstVertex = b.Points.Count;
             var firstIndex = b.Indices.Count;
+            b.BeginShape();
             AddShape(b, in shapes[i], scale);
             if (b.Indices.Count > firstIndex)
                 b.Ranges.Add(new ShapeRange(i, firstVertex, b.Points.Count - firstVertex, firstIndex, b.Indices.Count - firstIndex));
@@ -217,7 +206,8 @@ public sealed class SpriteMesh
         public readonly List<Vector2> Points = new();
         public readonly List<Vector2> Normals = new();
         public readonly List<bool> Solid = new();
-        public readonly List<int> Indices = new();
+        public readonly List<ushort> Indices = new();
+        private int shapeStart;
         public readonly List<ShapeRange> Ranges = new();
         public readonly List<Vector2> Outline = new();
         public readonly List<Vector2> Inner = new();
@@ -230,9 +220,12 @@ public sealed class SpriteMesh
             return Points.Count - 1;
         }
 
+        /// <summary>Starts a shape: its corners count from the next vertex.</summary>
+        public void BeginShape() => shapeStart = Points.Count;
+
         private void Tri(int a, int b, int c)
         {
-            Indices.Add(a); Indices.Add(b); Indices.Add(c);
+            Indices.Add((ushort)(a - shapeStart)); Indices.Add((ushort)(b - shapeStart)); Indices.Add((ushort)(c - shapeStart));
         }
 
         /// <summary>A fan over <see cref="Outline"/> around <paramref name="center"/>, soft along the rim.</summary>

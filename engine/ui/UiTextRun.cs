@@ -5,7 +5,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// One coloured run of a text on one line, kept ready for drawing: its characters as a
-/// zero-terminated UTF-8 buffer that is rebuilt only when the text changes.
+/// zero-terminated UTF-8 buffer and its laid-out glyphs, both rebuilt only when the text changes.
 /// </summary>
 public sealed class UiTextRun
 {
@@ -35,6 +35,9 @@ public sealed class UiTextRun
     internal float MeasuredFontSize = -1f;
     internal float MeasuredSpacing;
 
+    /// <summary>The run's glyphs as last laid out for drawing; emptied whenever the text is set.</summary>
+    public UiGlyphRun Glyphs { get; } = new();
+
     internal void Set(ReadOnlyMemory<char> chars, int line, bool hasColor, Color color)
     {
         source = chars;
@@ -49,6 +52,7 @@ public sealed class UiTextRun
         utf8[count] = 0;
         Utf8Length = count;
         MeasuredFontSize = -1f;
+        Glyphs.Invalidate();
     }
 
     public override string ToString() => Text;

@@ -29,6 +29,19 @@ public sealed class DataFolderAndDisplayTests
         Assert.Contains("cannot open a window", result.StdErr);
     }
 
+    [Theory]
+    [InlineData(":0", true, "", 0)]
+    [InlineData(":97.1", true, "", 97)]
+    [InlineData("unix:3", true, "unix", 3)]
+    [InlineData("localhost:10.0", true, "localhost", 10)]
+    [InlineData("/private/tmp/launch/org.xquartz:0", false, "", 0)]
+    [InlineData("nonsense", false, "", 0)]
+    public void Display_names_are_read_as_host_and_number_or_left_to_the_window_library(string display, bool known, string host, int number)
+    {
+        Assert.Equal(known, Longdraw.DisplayProbe.TryParse(display, out var h, out var n));
+        if (known) Assert.Equal((host, number), (h, n));
+    }
+
     private static int Count(string text, string part)
     {
         var n = 0;

@@ -47,10 +47,12 @@ public class WindowSmokeTests
         var counts = File.ReadAllText(Path.Combine(data, "Saves", "adscount.dat"));
         Assert.Contains("\"interstitialCount\": 0", counts);
         Assert.Contains("\"rewardedCount\": 0", counts);
-        // The home shows the world under the frame's interface: sky above, ground below, stickmen.
+        // The home shows the field under the menu: sky above, the archer's ledge and the valley
+        // below, the archer himself.
         var census = new ColourCensus(PngImage.Read(shot));
-        Assert.True(census.Share(IsEarth, bottom: true) > 0.9, "the home scene's ground is not there");
-        Assert.True(census.Share(IsInk) > 0.004, "no stickmen in the home scene");
+        Assert.True(census.Share(c => IsEarth(c) || IsGreen(c), bottom: true) > 0.6, "the home scene's ground is not there");
+        Assert.True(census.Share(IsSky, top: true) > 0.3, "the home scene's sky is not there");
+        Assert.True(census.Share(IsInk) > 0.002, "no archer in the home scene");
     }
 
     [Fact]

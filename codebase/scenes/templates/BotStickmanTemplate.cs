@@ -20,7 +20,7 @@ public static class BotStickmanTemplate
 
     public static GameObject Build<T>() where T : BotStickman, new()
     {
-        var root = StickmanTemplate.Build<T>();
+        var root = StickmanTemplate.Build<T>(drawIndicator: false);
         var bot = root.GetComponent<T>()!;
         bot.CanWearHelmet = true;
         bot.CanDropBow = true;

@@ -56,7 +56,8 @@ public static class StickmanTemplate
         }
     }
 
-    public static GameObject Build<T>() where T : Codebase.Stickman.Stickman, new()
+    /// <param name="drawIndicator">Whether the bow carries the draw indicator square: an aid for a person drawing the bow, which bots go without.</param>
+    public static GameObject Build<T>(bool drawIndicator = true) where T : Codebase.Stickman.Stickman, new()
     {
         var root = new GameObject("Stickman") { Layer = StickmanLayer };
 
@@ -106,7 +107,7 @@ public static class StickmanTemplate
         Hinge(arm, shoulder, FrontElbowLimit);
         var fist = Hand(arm, "Fist", HandOrder);
 
-        var bow = BuildBow(root, grip);
+        var bow = BuildBow(root, grip, drawIndicator);
         var gripJoint = fist.AddComponent<HingeJoint>();
         gripJoint.ConnectedBody = bow.Rigidbody;
         gripJoint.ConnectedAnchor = Vector2.Zero;
@@ -303,7 +304,7 @@ public static class StickmanTemplate
         b.ConnectedParts.Add(a);
     }
 
-    private static Bow.Bow BuildBow(GameObject root, Vector2 grip)
+    private static Bow.Bow BuildBow(GameObject root, Vector2 grip, bool drawIndicator)
     {
         var go = Child(root, "Bow", grip, 0f);
         go.Layer = StickmanLayer;
@@ -345,7 +346,7 @@ public static class StickmanTemplate
         bow.Rigidbody = rb;
         bow.Collider = collider;
         BowPartsBuilder.AddBurstShop(bow, new Vector2(-0.6f, Sprites.BowTipBottom.Y * art - 0.4f));
-        BowPartsBuilder.AddDrawIndicator(bowString, new Vector2(0.9f, Sprites.BowTipTop.Y * art + 0.3f));
+        if (drawIndicator) BowPartsBuilder.AddDrawIndicator(bowString, new Vector2(0.9f, Sprites.BowTipTop.Y * art + 0.3f));
         bow.InitArrow(ArrowTemplate.Default);
         return bow;
     }

@@ -13,7 +13,7 @@ public static class LeaderboardScreen
 
     public static Leaderboard Build(UiRect root)
     {
-        var panel = UiKit.Panel(root, "Leaderboard", Place.Right(new Vector2(-L.Margin, 30f), L.LeaderboardSize));
+        var panel = UiKit.Panel(root, "Leaderboard", Place.Right(new Vector2(-L.Margin, L.LeaderboardY), L.LeaderboardSize));
         panel.Pivot = new Vector2(1f, 0.5f);
         UiKit.Icon(panel, "Trophy", Place.TopCentre(new Vector2(-150f, -22f), new Vector2(70f, 70f)), KitIcon.Trophy, L.TrophyColor);
         UiKit.Label(panel, "Title", Place.Row(-14f, 86f), Title, L.HeadingSize);

@@ -14,7 +14,7 @@ namespace Codebase.UI.Popup;
 /// time for the popups that need it and restores all of that when a popup closes. Input comes
 /// back the moment <see cref="Hide"/> is called; the layer's fade-out only finishes the look.
 /// </summary>
-public sealed class PopupAggregator : Behaviour
+public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
 {
     public const float FadeSeconds = 0.2f;
     public const float LowStaminaDelaySeconds = 3f;
@@ -104,6 +104,41 @@ public sealed class PopupAggregator : Behaviour
         UnlockedArrows?.GameObject.SetActive(false);
         SkullOffer?.GameObject.SetActive(false);
     }
+
+    /// <summary>
+    /// The button a player presses to get on with the game from the open popup: the revive on
+    /// offer, else the popup's "OK", else its close button; null when no popup is open. The
+    /// auto-player asks for it.
+    /// </summary>
+    public UiButton? CarryOnButton()
+    {
+        if (!IsShowed) return null;
+        if (Revive is { } revive && revive.GameObject.ActiveInHierarchy)
+            return ActiveButton(revive.InterButton) ?? ActiveButton(revive.RewardButton) ?? ActiveButton(revive.NoThanksButton?.GameObject);
+        return CarryOnIn(ApplesInfo) ?? CarryOnIn(ArrowSlots) ?? CarryOnIn(LowStamina) ?? CarryOnIn(UnlockedArrows?.GameObject)
+            ?? CarryOnIn(SkullOffer?.GameObject) ?? CarryOnIn(ArrowPickPvE) ?? CarryOnIn(MatchResult) ?? CarryOnIn(ResetProgress)
+            ?? CarryOnIn(Settings?.GameObject);
+    }
+
+    private readonly List<UiButton> buttonScratch = new();
+
+    private UiButton? CarryOnIn(GameObject? popup)
+    {
+        if (popup is null || !popup.ActiveInHierarchy) return null;
+        buttonScratch.Clear();
+        popup.GetComponentsInChildren(buttonScratch);
+        UiButton? close = null;
+        foreach (var b in buttonScratch)
+        {
+            if (!b.GameObject.ActiveInHierarchy) continue;
+            if (b.Name == "OK") return b;
+            if (b.Name == "Close") close = b;
+        }
+        return close;
+    }
+
+    private static UiButton? ActiveButton(GameObject? button) =>
+        button is { ActiveInHierarchy: true } ? button.GetComponent<UiButton>() : null;
 
     public void ShowSettings() => Open(Settings?.GameObject, stopTime: true);
 
@@ -217,7 +252,10 @@ public sealed class PopupAggregator : Behaviour
 
     private void Open(GameObject? popup, bool stopTime)
     {
-        popup?.SetActive(true);
+        // A scene without this popup shows nothing: dimming and stopping the game for an empty
+        // layer would leave it stuck with nothing to close.
+        if (popup is null) return;
+        popup.SetActive(true);
         if (stopTime)
             StopAndShow();
         else

@@ -21,6 +21,10 @@ public static class PopupLayer
     public const string LowStaminaTitle = "Out of stamina";
     public const string LowStaminaText = "Every arrow costs stamina.\nWait a moment and it comes back.";
     public const string OkText = "OK";
+    public const string ApplesTitle = "Apples";
+    public const string ApplesText = "Shoot the apples thrown up from below.\nRed heals, green restores stamina,\nyellow does both, and the winged\nangel apple gives an extra life.";
+    public const string SlotsTitle = "More arrow slots";
+    public const string SlotsText = "Carry more than one kind of arrow.\nSwitch with the slot buttons, keys 1 to 3,\nor the right mouse button.";
 
     public static PopupAggregator Build(UIAggregator ui, GameBase game)
     {
@@ -43,6 +47,8 @@ public static class PopupLayer
         popups.SkullOffer = BuildSkullOffer(layer, popups, game);
         popups.UnlockedArrows = BuildUnlockedArrows(layer, popups, ui);
         popups.LowStamina = BuildLowStamina(layer, popups, out popups.LowStaminaWidget);
+        popups.ApplesInfo = BuildInfo(layer, popups, "Apples info", ApplesTitle, ApplesText);
+        popups.ArrowSlots = BuildInfo(layer, popups, "Arrow slots info", SlotsTitle, SlotsText);
         ui.PopupAggregator = popups;
         return popups;
     }
@@ -67,14 +73,14 @@ public static class PopupLayer
         var panel = PopupKit.Frame(layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, popups);
         var popup = panel.GameObject.AddComponent<UnlockedArrowsPopup>();
         var row = UiKit.Group(panel, "Pictures", Place.Centre(0f, 20f, 700f, 220f));
-        // Pictures of the special arrows, one per id; the popup turns on the newest three. They are
-        // simple badges until the arrow art gives each its own picture.
+        // A picture of every special arrow, at position id - 1; the popup turns on the newest three.
         for (var id = 1; id <= ArrowCatalogSize; id++)
         {
+            var kind = Data.ArrowData.All[id];
             var x = ((id - 1) % 3 - 1) * 220f;
             var badge = UiKit.Panel(row, "Arrow " + id, Place.Centre(x, 0f, L.ArrowPictureSize.X, L.ArrowPictureSize.Y), L.RowFill, blocksPointer: false);
-            UiKit.Icon(badge, "Icon", Place.Centre(0f, 20f, 100f, 100f), KitIcon.Star, L.TrophyColor);
-            UiKit.Label(badge, "Id", Place.BottomCentre(new Vector2(0f, 10f), new Vector2(160f, 50f)), "#" + id, L.SmallSize);
+            ArrowPicture.Build(badge, "Picture", Place.Centre(0f, 22f, 130f, 130f), kind);
+            UiKit.Label(badge, "Name", Place.BottomCentre(new Vector2(0f, 6f), new Vector2(176f, 44f)), kind.Name, 24f);
             badge.GameObject.SetActive(false);
             popup.Arrows.Arrows.Add(badge.GameObject);
         }
@@ -88,8 +94,19 @@ public static class PopupLayer
         return popup;
     }
 
-    /// <summary>How many special arrows the popup has pictures for.</summary>
-    public const int ArrowCatalogSize = 30;
+    /// <summary>How many special arrows the popup has pictures for: every kind in the catalogue but the starting one.</summary>
+    public static int ArrowCatalogSize => Data.ArrowData.All.Count - 1;
+
+    /// <summary>A popup that explains something once: a title, a few lines and an OK button.</summary>
+    private static GameObject BuildInfo(UiRect layer, PopupAggregator popups, string name, string title, string text)
+    {
+        var panel = PopupKit.Frame(layer, name, L.SmallPopupSize, title);
+        UiKit.Label(panel, "Text", Place.Centre(0f, 20f, 780f, 200f), text, L.BodySize, L.InkDim);
+        var ok = UiKit.Button(panel, "OK", Place.BottomCentre(new Vector2(0f, 30f), new Vector2(260f, 90f)), OkText, L.Accept);
+        ok.OnClick.Subscribe(popups, static (_, p) => p.Hide());
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
 
     private static GameObject BuildLowStamina(UiRect layer, PopupAggregator popups, out StatWidget widget)
     {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 
 namespace Codebase.UI.Popup;
 
@@ -9,6 +11,7 @@ namespace Codebase.UI.Popup;
 public sealed class UnlockedArrowsPopup : Component
 {
     public const int MaxShown = 3;
+    public const float PictureSpacing = 220f;
 
     public ArrowImageList Arrows = new();
 
@@ -50,8 +53,14 @@ public sealed class UnlockedArrowsPopup : Component
             for (var i = 0; i < ids.Count; i++)
                 shown[shownCount++] = ids[i];
         }
+        // Side by side in the order shown, whatever their ids, so two pictures never share a place.
         for (var i = 0; i < shownCount; i++)
-            Arrows.ForArrow(shown[i])?.SetActive(true);
+            if (Arrows.ForArrow(shown[i]) is { } picture)
+            {
+                picture.SetActive(true);
+                if (picture.GetComponent<UiRect>() is { } r)
+                    r.AnchoredPosition = new Vector2((i - (shownCount - 1) / 2f) * PictureSpacing, r.AnchoredPosition.Y);
+            }
         if (shownCount > 0)
             lastArrowId = shown[0];
     }

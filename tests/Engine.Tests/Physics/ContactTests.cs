@@ -96,6 +96,41 @@ public class ContactTests : PhysicsTest
         Assert.InRange(log.EnterVelocities[0].X, -61f, -59f);
     }
 
+    /// <summary>
+    /// A fast box crossing a thin static wall square on, in a step that neither starts nor ends in
+    /// it. Straight down leaves the ray no sideways run (the box test's flat case); the wide one moves
+    /// 0.3 a step sideways, less than its half length but more than its half thickness, so it must
+    /// still be swept.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0.3f, 0.04f, 60f)]
+    [InlineData(35f, 0.3f, 0.04f, 60f)]
+    [InlineData(-90f, 0.3f, 0.04f, 60f)]
+    [InlineData(135f, 0.3f, 0.04f, 45f)]
+    [InlineData(0f, 0.04f, 0.8f, 15f)]
+    public void A_fast_box_stops_at_a_thin_wall_whatever_its_heading(float heading, float length, float width, float speed)
+    {
+        World.Gravity = Vector2.Zero;
+        var direction = new Vector2(MathF.Cos(heading * MathF.PI / 180f), MathF.Sin(heading * MathF.PI / 180f));
+        var travel = speed * Clock.DefaultFixedStep;
+        var wall = Box("wall", Vector2.Zero, new Vector2(0.05f, 3f), kind: null);
+        wall.Transform.Rotation = heading;
+        // Step ends fall half a step either side of the wall.
+        var arrow = Box("arrow", -direction * (4.5f * travel), new Vector2(length, width), setup: rb =>
+        {
+            rb.Fast = true;
+            rb.Velocity = direction * speed;
+        });
+        arrow.Transform.Rotation = heading;
+        var log = Listen<PhysicsLog>(arrow);
+
+        Step(12);
+
+        var along = Vector2.Dot(arrow.AttachedBody!.Position, direction);
+        Assert.True(along < 0f, $"the box went through to {along} along its heading");
+        Assert.Equal(1, log.Count("enter"));
+    }
+
     [Fact]
     public void Ignored_pairs_never_collide_and_ignoring_a_resting_pair_lets_it_fall_through()
     {

@@ -41,11 +41,11 @@ public class BatchDrawingTests : LoopTest
         var m = Matrix3x2.CreateScale(mirror ? -scale : scale, scale) * Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * Matrix3x2.CreateTranslation(300f, 200f);
         var batch = new VertexBatch();
         disc.GetMesh(scale).Emit(batch, disc.Shapes, m, scale, Color.White);
-        Assert.True(batch.Count > 0 && batch.Count % 3 == 0, placement);
+        Assert.True(batch.VertexCount > 0 && batch.IndexCount > 0 && batch.IndexCount % 3 == 0, placement);
 
         var centre = Vector2.Transform(new Vector2(1f, 0f), m);
         var radius = 0.5f * scale;
-        for (var i = 0; i < batch.Count; i++)
+        for (var i = 0; i < batch.VertexCount; i++)
         {
             var p = new Vector2(batch.Positions[i].X, batch.Positions[i].Y);
             var d = Vector2.Distance(p, centre);
@@ -63,7 +63,7 @@ public class BatchDrawingTests : LoopTest
             Shape.Arc(Vector2.Zero, 1f, 0.2f, 0f, 90f, new Color(0f, 0f, 1f, 0f)));
         var batch = new VertexBatch();
         sprite.GetMesh(50f).Emit(batch, sprite.Shapes, Matrix3x2.CreateScale(50f), 50f, new Color(1f, 1f, 1f, 0.5f));
-        Assert.True(batch.Count > 0);
+        Assert.True(batch.VertexCount > 0);
         foreach (var c in batch.Colors)
         {
             Assert.Equal((255, 128, 0), (c.R, c.G, c.B));
@@ -95,7 +95,8 @@ public class BatchDrawingTests : LoopTest
         Assert.Equal(2, builder.Culled);
         var one = new VertexBatch();
         disc.GetMesh(cam.PixelsPerUnit).Emit(one, disc.Shapes, Matrix3x2.CreateScale(cam.PixelsPerUnit), cam.PixelsPerUnit, Color.White);
-        Assert.Equal(2 * one.Count, batch.Count);
+        Assert.Equal(2 * one.VertexCount, batch.VertexCount);
+        Assert.Equal(2 * one.IndexCount, batch.IndexCount);
         Assert.Equal(cam.BackgroundColor, builder.ClearColor);
 
         batch.Clear();
@@ -110,7 +111,7 @@ public class BatchDrawingTests : LoopTest
         var builder = new WorldBatchBuilder();
         var batch = new VertexBatch();
         builder.Build(Loop, 640, 360, batch);
-        Assert.Equal(0, batch.Count);
+        Assert.Equal(0, batch.VertexCount);
         Assert.Equal(WorldBatchBuilder.NoCameraColor, builder.ClearColor);
     }
 }

@@ -21,7 +21,31 @@ public sealed class SettingsStoreCrashTests
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
 
     [Fact]
-    public void KillingASaveAtAnyMoment_LeavesTheLastConfirmedSaveOrTheOneAfter()
+    public void KillingASaveAtAnyMoment_LeavesTheLastConfirmedSaveOrTheOneAfter() =>
+        KillSavesAtRandom(mode: null, maxLifeMs: 100, static (store, counter, context) =>
+        {
+            Assert.Equal(counter * 0.5f, store.GetFloat(Child.HalfKey, -1f));
+            Assert.True(Child.Payload(counter) == store.GetString(Child.PayloadKey),
+                $"{context}: the payload does not belong to counter {counter}");
+        });
+
+    [Fact]
+    public void KillingAProgressSave_LeavesTheLastConfirmedProgressOrTheOneAfter() =>
+        // The game's own path: the data folder's current store, many small values in one save.
+        KillSavesAtRandom(mode: "progress", maxLifeMs: 60, static (store, counter, context) =>
+        {
+            for (var i = 0; i < Child.ProgressKeys.Length; i++)
+                Assert.True(Child.ProgressValue(counter, i) == store.GetInt(Child.ProgressKeys[i], -1),
+                    $"{context}: \"{Child.ProgressKeys[i]}\" does not belong to save {counter}");
+            Assert.Equal(1f / counter, store.GetFloat(Child.ChanceKey, -1f));
+        });
+
+    /// <summary>
+    /// Starts the child <see cref="Kills"/> times on one folder and kills it after a random moment;
+    /// each time the store must hold the last confirmed save or the one after, whole
+    /// (<paramref name="belongsToSave"/> checks the other values against the counter).
+    /// </summary>
+    private static void KillSavesAtRandom(string? mode, int maxLifeMs, Action<SettingsStore, int, string> belongsToSave)
     {
         var seed = Random.Shared.Next();
         var random = new Random(seed);
@@ -33,11 +57,11 @@ public sealed class SettingsStoreCrashTests
         for (var round = 0; round < Kills; round++)
         {
             var context = $"seed {seed}, round {round}";
-            var run = ChildRun.Start(folder.Path);
+            var run = ChildRun.Start(folder.Path, mode);
             try
             {
                 Assert.True(run.Started.Wait(StartTimeout), $"{context}: the child never started. {run.Errors}");
-                Thread.Sleep(random.Next(3, 100));
+                Thread.Sleep(random.Next(3, maxLifeMs));
             }
             finally
             {
@@ -55,66 +79,13 @@ public sealed class SettingsStoreCrashTests
             Assert.True(counter == confirmed || counter == confirmed + 1,
                 $"{context}: confirmed {confirmed} but the store holds {counter}");
             if (counter > 0)
-            {
-                Assert.Equal(counter * 0.5f, store.GetFloat(Child.HalfKey, -1f));
-                Assert.True(Child.Payload(counter) == store.GetString(Child.PayloadKey),
-                    $"{context}: the payload does not belong to counter {counter}");
-            }
+                belongsToSave(store, counter, context);
             Assert.Empty(warnings.Messages);
             Assert.DoesNotContain(folder.Names(), name => name.Contains(FileStore.DamagedInfix, StringComparison.Ordinal));
             stored = counter;
         }
 
         // Without this the test could pass by killing every child before its first save.
-        Assert.True(roundsWithSaves >= Kills / 2, $"seed {seed}: only {roundsWithSaves} of {Kills} children got to save");
-    }
-
-    [Fact]
-    public void KillingAProgressSave_LeavesTheLastConfirmedProgressOrTheOneAfter()
-    {
-        // The game's own path: the data folder's current store, many small values in one save.
-        var seed = Random.Shared.Next();
-        var random = new Random(seed);
-        using var folder = new TempFolder();
-        using var warnings = new WarningCapture();
-        var stored = 0;
-        var roundsWithSaves = 0;
-
-        for (var round = 0; round < Kills; round++)
-        {
-            var context = $"seed {seed}, round {round}";
-            var run = ChildRun.Start(folder.Path, "progress");
-            try
-            {
-                Assert.True(run.Started.Wait(StartTimeout), $"{context}: the child never started. {run.Errors}");
-                Thread.Sleep(random.Next(3, 60));
-            }
-            finally
-            {
-                run.Kill();
-            }
-
-            Assert.True(string.IsNullOrEmpty(run.Errors), $"{context}: the child wrote errors: {run.Errors}");
-            Assert.Equal(stored, run.StartedFrom);
-            var confirmed = run.LastSaved ?? run.StartedFrom;
-            if (run.LastSaved is not null)
-                roundsWithSaves++;
-
-            var store = SettingsStore.Open(folder.Path);
-            var counter = store.GetInt(Child.CounterKey, 0);
-            Assert.True(counter == confirmed || counter == confirmed + 1,
-                $"{context}: confirmed {confirmed} but the store holds {counter}");
-            if (counter > 0)
-            {
-                for (var i = 0; i < Child.ProgressKeys.Length; i++)
-                    Assert.True(Child.ProgressValue(counter, i) == store.GetInt(Child.ProgressKeys[i], -1),
-                        $"{context}: \"{Child.ProgressKeys[i]}\" does not belong to save {counter}");
-                Assert.Equal(1f / counter, store.GetFloat(Child.ChanceKey, -1f));
-            }
-            Assert.Empty(warnings.Messages);
-            stored = counter;
-        }
-
         Assert.True(roundsWithSaves >= Kills / 2, $"seed {seed}: only {roundsWithSaves} of {Kills} children got to save");
     }
 

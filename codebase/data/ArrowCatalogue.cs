@@ -1,0 +1,42 @@
+using Codebase.Bow.Arrows;
+using Codebase.Scenes.Templates;
+using Engine.Core;
+
+namespace Codebase.Data;
+
+/// <summary>
+/// Which arrow kinds of <see cref="ArrowData.All"/> have a template today, by ID. The pick lists
+/// exactly these, in ID order; a kind without a template stays in the catalogue (its picture, its
+/// place on the unlock curve) but cannot be picked until its class and template are built, when it
+/// gets one line here.
+/// </summary>
+public static class ArrowCatalogue
+{
+    private static readonly Template<Arrow>?[] templates = BuildTable();
+    private static readonly Template<Arrow>[] pickable = BuildPickable();
+
+    /// <summary>The templates the pick lists, in ascending ID order.</summary>
+    public static IReadOnlyList<Template<Arrow>> Pickable => pickable;
+
+    /// <summary>The template of an ID, or null while that kind is not built (or the ID is unknown).</summary>
+    public static Template<Arrow>? Template(int id) => id >= 0 && id < templates.Length ? templates[id] : null;
+
+    public static bool IsBuilt(int id) => Template(id) is not null;
+
+    private static Template<Arrow>?[] BuildTable()
+    {
+        var table = new Template<Arrow>?[ArrowData.All.Count];
+        table[ArrowData.Starting.ID] = ArrowTemplate.Default;
+        table[ArrowData.Burst.ID] = BurstArrowTemplate.Default;
+        return table;
+    }
+
+    private static Template<Arrow>[] BuildPickable()
+    {
+        var list = new List<Template<Arrow>>();
+        foreach (var t in templates)
+            if (t is not null)
+                list.Add(t);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Codebase.Data;
+using Codebase.Scenes.Templates;
+using Codebase.UI.Kit;
+using Engine.Rendering;
+using Codebase.Stickman;
+using Codebase.UI;
+using Codebase.UI.Popup;
+using Engine.Core;
+using Engine.UI;
+using R3;
+
+namespace Codebase.Scenes;
+
+/// <summary>
+/// Scene 1, the single-player game and home: the archer on a grassy ledge on the left, the bots'
+/// block stacks over the drop on the right with the thrower below them, and the interface (home
+/// menu with the shop and the arrow pick until the first nock or jump, then the play screen and
+/// the popups). <see cref="Game"/> runs it.
+/// </summary>
+public static class GameScene
+{
+    public const int BuildIndex = GameBase.HomeSceneIndex;
+    public const string Name = "Game";
+
+    public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var fit = Battlefield.BuildView();
+        ScenePools.Build();
+        PropPools.Build();
+
+        var player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(Battlefield.ArcherX, Battlefield.Ground), facingLeft: false);
+        // The archer nocks what the slot bar and the arrow pick hand it; without this every pick
+        // would only switch the bow's mode and the archer would go on shooting the starting arrow.
+        player.CanChangeArrow = true;
+        var spawner = Battlefield.BuildSpawner();
+
+        var game = new GameObject("Game").AddComponent<Game>();
+        game.Player = player;
+        game.BotSpawner = spawner;
+        var ui = FrameInterface.Build(game);
+        game.UI = ui;
+        game.ArrowSlots = ui.ArrowSlots;
+        if (spawner.Thrower is { } thrower) thrower.Popup = ui.PopupAggregator;
+
+        var panel = BuildInputPanel(ui);
+        ui.InputPanelLeft = panel;
+        fit.InputPanels = [panel];
+        WirePlayerWidgets(ui, player);
+        WireButtons(ui, game);
+        game.Guide = BuildGuide(ui, panel);
+    }
+
+    /// <summary>
+    /// The aiming guide of the home screen: a fingertip bobbing behind the archer with a line from
+    /// it to the bow, which turns away from it, the way the bow is drawn. It goes with the menu.
+    /// </summary>
+    private static Guide BuildGuide(UIAggregator ui, InputPanel panel)
+    {
+        var go = new GameObject("Guide");
+        go.Transform.SetParent(ui.Transform, keepWorld: false);
+        var area = go.AddComponent<UiRect>();
+        area.Stretch();
+        var tip = Place.BottomLeft(GuideData.FingerPlace, GuideData.FingerSize).Create(area, "Finger tip");
+        var ring = UiBuild.Image(tip, GuideData.FingerRing, UiShape.Circle);
+        ring.RaycastTarget = false;
+        var dot = UiBuild.Image(Place.Fill(GuideData.FingerSize.X * 0.28f).Create(tip, "Dot"), GuideData.FingerDot, UiShape.Circle);
+        dot.RaycastTarget = false;
+
+        var lineObject = new GameObject("Guide line");
+        var line = lineObject.AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.Width = GuideData.LineWidth;
+        line.Color = GuideData.LineColor;
+        line.SortingOrder = GuideData.LineOrder;
+
+        var guide = go.AddComponent<Guide>();
+        guide.FingerTip = tip;
+        guide.LineRenderer = line;
+        guide.InputPanel = panel;
+        guide.YoyoTweens.Add(new YoyoTween { Rect = tip, Delta = GuideData.BobDelta, Time = GuideData.BobSeconds });
+        ui.Guide = go;
+        ui.MenuObjects.Add(go);
+        ui.MenuObjects.Add(lineObject);
+        return guide;
+    }
+
+    /// <summary>
+    /// The area the pointer draws the bow on: the whole screen under every other element, so a
+    /// press on a button is the button's; the panel itself keeps to the left half.
+    /// </summary>
+    private static InputPanel BuildInputPanel(UIAggregator ui)
+    {
+        var go = new GameObject("Input panel");
+        go.Transform.SetParent(ui.Transform, keepWorld: false);
+        go.Transform.SetAsFirstSibling();
+        go.AddComponent<UiRect>().Stretch();
+        go.AddComponent<UiImage>().Color = Color.Clear;
+        return go.AddComponent<InputPanel>();
+    }
+
+    private static void WirePlayerWidgets(UIAggregator ui, PlayerStickman player)
+    {
+        if (ui.GameObject.GetComponentInChildren<HUD>(includeInactive: true) is not { } hud) return;
+        player.HealthWidget = hud.HealthWidget?.GetComponent<StatWidget>();
+        player.StaminaWidget = hud.StaminaWidget?.GetComponent<StatWidget>();
+        player.HelmetsWidget = hud.HelmetWidget?.GetComponent<HelmetsWidget>();
+    }
+
+    /// <summary>The interface's buttons that call the mode: the revive offers and the rewarded extras.</summary>
+    private static void WireButtons(UIAggregator ui, Game game)
+    {
+        if (ui.GameObject.GetComponentInChildren<Revive>(includeInactive: true) is { } revive)
+        {
+            Click(revive.InterButton)?.Subscribe(game, static (_, g) => g.ReviveWithInterAd());
+            Click(revive.RewardButton)?.Subscribe(game, static (_, g) => g.ReviveForRewardAd());
+        }
+        Click(ui.AdLifeButton)?.Subscribe(game, static (_, g) => g.AddLife());
+        Click(ui.AdStaminaButton)?.Subscribe(game, static (_, g) => g.ResetStamina());
+    }
+
+    private static Observable<Unit>? Click(GameObject? button) => button?.GetComponent<UiButton>()?.OnClick;
+}
