@@ -46,7 +46,10 @@ internal static class StressScenario
         }
         try
         {
-            SceneManager.Register(SceneIndex, "Stress", Build);
+            var prewarm = PoolData.ArrowsPerTemplate;
+            var at = Array.IndexOf(args, "--prewarm");
+            if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var n) && n >= 0) prewarm = n;
+            SceneManager.Register(SceneIndex, "Stress", scene => Build(scene, prewarm));
             // For finding what one of the two costs: the other can be left out.
             Measure(volleys: !args.Contains("--no-volleys"), blasts: !args.Contains("--no-blasts"));
             return 0;
@@ -180,8 +183,9 @@ internal static class StressScenario
 
     private static readonly Template<StressArcher> archerTemplate = new("Stress archer", () => StickmanTemplate.Build<StressArcher>());
 
-    /// <summary>Ground, camera, the scene pools and two lines of six archers facing each other.</summary>
-    private static void Build(Scene scene)
+    /// <summary>Ground, camera, the scene pools (<paramref name="prewarm"/> arrows parked at load; `--prewarm N`
+    /// changes it) and two lines of six archers facing each other.</summary>
+    private static void Build(Scene scene, int prewarm)
     {
         var cam = new GameObject("Main Camera");
         var camera = cam.AddComponent<Engine.Rendering.Camera>();
@@ -195,7 +199,7 @@ internal static class StressScenario
         ground.AddComponent<BoxCollider>().Size = new Vector2(120f, 2f);
         ScenePools.Build();
         // As the game's scenes do; the pool grows to the battle's ~150 arrows during the first seven seconds.
-        Warmup.Run(ArrowTemplate.Default);
+        Warmup.Run(prewarm, ArrowTemplate.Default);
         for (var i = 0; i < Archers; i++)
         {
             var left = i < Archers / 2;

@@ -84,6 +84,11 @@ public sealed partial class PhysicsWorld
 
     private void Build(Joint j, Rigidbody own, Rigidbody? connected)
     {
+        // The anchors are taken against the bodies' poses: an object moved by code since the last
+        // step has not reached its body yet, and a joint built against the old pose would hold the
+        // two apart by the move (and yank them together at the next step).
+        SyncFromTransform(own, force: false);
+        if (connected is not null) SyncFromTransform(connected, force: false);
         var ownBody = own.Body!;
         var otherBody = connected?.Body ?? Ground;
         j.Mirror = j.Transform.MirrorSign < 0f ? -1f : 1f;

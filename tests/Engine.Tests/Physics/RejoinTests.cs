@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>Bodies parked out of the world (their objects deactivated) and brought back, many at once,
+/// the way a pool of arrows is used: a shaft with a light body of feathers welded behind it.</summary>
+public class RejoinTests : PhysicsTest
+{
+    private static readonly Vector3 ParkPoint = new(0f, -15f, 0f);
+    private const float FeatherOffset = -0.4f;
+
+    private sealed record Copy(GameObject Root, Rigidbody Feathers, FixedJoint Weld);
+
+    /// <summary>Copies made at one point and parked at once; the shaft is not simulated and the weld is
+    /// off until the first release.</summary>
+    private static List<Copy> MakeParked(int count)
+    {
+        var made = new List<Copy>(count);
+        for (var i = 0; i < count; i++)
+        {
+            using var scope = ConstructionScope.Open();
+            var shaft = Box($"shaft{i}", new Vector2(ParkPoint.X, ParkPoint.Y), new Vector2(0.6f, 0.1f), setup: rb => rb.Simulated = false);
+            var feathers = GameObject.Create($"feathers{i}", Vector3.Zero);
+            feathers.Transform.SetParent(shaft.Transform, keepWorld: false);
+            feathers.Transform.LocalPosition = new Vector3(FeatherOffset, 0f, 0f);
+            var frb = feathers.AddComponent<Rigidbody>();
+            frb.Mass = 0.05f;
+            feathers.AddComponent<BoxCollider>().Size = new Vector2(0.1f, 0.1f);
+            var weld = feathers.AddComponent<FixedJoint>();
+            weld.ConnectedBody = shaft.GetComponent<Rigidbody>();
+            weld.Enabled = false;
+            made.Add(new Copy(shaft.GameObject, frb, weld));
+        }
+        foreach (var c in made) c.Root.SetActive(false);
+        return made;
+    }
+
+    /// <summary>Takes a parked copy back, moves it by code and releases it in the same frame, as a nock
+    /// and a loose with no step between: the shaft is simulated from its new place at once, the
+    /// feathers' body has not caught up with its object yet when the weld joins.</summary>
+    private static void Release(Copy c, Vector2 at)
+    {
+        c.Root.SetActive(true);
+        c.Root.Transform.Position = new Vector3(at, 0f);
+        c.Root.GetComponent<Rigidbody>()!.Simulated = true;
+        c.Weld.Enabled = true;
+    }
+
+    /// <summary>Aether's contacts, checking that no pair of pieces holds two.</summary>
+    private static int Contacts(PhysicsWorld world)
+    {
+        var seen = new HashSet<(Fixture, Fixture)>();
+        foreach (var c in world.Aether.ContactList)
+        {
+            var a = c.FixtureA;
+            var b = c.FixtureB;
+            if (a.GetHashCode() > b.GetHashCode()) (a, b) = (b, a);
+            Assert.True(seen.Add((a, b)), "a pair of pieces holds two contacts");
+        }
+        return world.ContactCount;
+    }
+
+    [Fact]
+    public void Copies_brought_back_from_one_point_keep_their_feathers_in_place_and_the_contacts_few()
+    {
+        Box("ground", new Vector2(0f, -2.5f), new Vector2(80f, 1f), kind: null);
+        var copies = MakeParked(60);
+        var peak = 0;
+        for (var i = 0; i < copies.Count; i++)
+        {
+            var c = copies[i];
+            Release(c, new Vector2(-30f + i, -1.5f));
+            Step(1);
+            var shaft = c.Root.GetComponent<Rigidbody>()!;
+            var expected = shaft.Position + PhysicsMath.Rotate(new Vector2(FeatherOffset, 0f), shaft.Rotation * PhysicsMath.Deg2Rad);
+            Assert.True(Vector2.Distance(expected, c.Feathers.Position) < 0.05f,
+                $"feathers of copy {i} at {c.Feathers.Position}, expected near {expected}");
+            Step(2);
+            peak = Math.Max(peak, Contacts(World));
+        }
+        Step(120);
+
+        // 60 small shafts on the ground a unit apart: a contact or two each. A box swollen by a weld
+        // yanking its body across the world pairs with every piece it spans.
+        Assert.InRange(Contacts(World), 1, 300);
+        Assert.InRange(peak, 1, 300);
+    }
+
+    [Fact]
+    public void A_joint_built_right_after_its_bodies_were_moved_by_code_holds_them_where_they_now_are()
+    {
+        World.Gravity = Vector2.Zero;
+        var copy = MakeParked(1)[0];
+        copy.Root.SetActive(true);
+        Step(1);
+
+        Release(copy, new Vector2(5f, 3f));
+        Step(10);
+
+        var shaft = copy.Root.GetComponent<Rigidbody>()!;
+        Assert.Equal(5f, shaft.Position.X, 2);
+        Assert.Equal(3f, shaft.Position.Y, 2);
+        Assert.Equal(5f + FeatherOffset, copy.Feathers.Position.X, 2);
+        Assert.Equal(3f, copy.Feathers.Position.Y, 2);
+    }
+}
