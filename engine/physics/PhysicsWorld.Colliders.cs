@@ -162,7 +162,11 @@ public sealed partial class PhysicsWorld
         }
         if (!reusable)
         {
-            (fixtureBuilder ??= new FixtureBuilder()).Build(c, host);
+            // Coming back at another pose or scale (a pooled arrow nocked on a bow facing the other
+            // way): the existing fixtures are written over when the pieces keep their kinds and
+            // counts, so a rejoin builds nothing; otherwise they are made again.
+            var builder = fixtureBuilder ??= new FixtureBuilder();
+            if (c.GeometryDirty || c.Fixtures.Count == 0 || !builder.Reshape(c, host)) builder.Build(c, host);
             c.BuiltFor = host;
             c.BuiltRelativePosition = relPos;
             c.BuiltRelativeRotation = relRot;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using nkast.Aether.Physics2D.Dynamics;
+using Physics = Engine.Physics.Physics;
 
 namespace Engine.Tests.Physics;
 
@@ -105,5 +106,68 @@ public class RejoinTests : PhysicsTest
         Assert.Equal(3f, shaft.Position.Y, 2);
         Assert.Equal(5f + FeatherOffset, copy.Feathers.Position.X, 2);
         Assert.Equal(3f, copy.Feathers.Position.Y, 2);
+    }
+
+    public static TheoryData<string> PoseChanges => new() { "mirrored", "turned", "shifted" };
+
+    /// <summary>A body whose shaft sits off its centre and carries a trigger tip.</summary>
+    private static (Rigidbody Body, BoxCollider Shaft, CircleCollider Tip) ShaftOffCentre()
+    {
+        var rb = Body("arrow", Vector2.Zero, setup: r => r.GravityScale = 0f);
+        var child = GameObject.Create("shaft", Vector3.Zero);
+        child.Transform.SetParent(rb.Transform, keepWorld: false);
+        child.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+        var shaft = child.AddComponent<BoxCollider>();
+        shaft.Size = new Vector2(0.6f, 0.1f);
+        var tip = child.AddComponent<CircleCollider>();
+        tip.Radius = 0.05f;
+        tip.Offset = new Vector2(0.3f, 0f);
+        tip.IsTrigger = true;
+        return (rb, shaft, tip);
+    }
+
+    private static void Change(Rigidbody rb, Transform shaft, string change, bool back)
+    {
+        switch (change)
+        {
+            case "mirrored": rb.Transform.LocalScale = new Vector3(back ? 1f : -1f, 1f, 1f); break;
+            case "turned": shaft.LocalRotation = back ? 0f : 90f; break;
+            default: shaft.LocalPosition = new Vector3(back ? 0.5f : 1f, 0f, 0f); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PoseChanges))]
+    public void A_body_back_at_another_pose_of_its_shapes_keeps_its_fixtures_and_builds_nothing(string change)
+    {
+        World.Gravity = Vector2.Zero;
+        var (rb, shaft, tip) = ShaftOffCentre();
+        Step();
+        var pieces = new[] { shaft.Fixtures[0], tip.Fixtures[0] };
+        // Once each way first, so what is measured is a warm rejoin.
+        for (var round = 0; round < 2; round++)
+        {
+            rb.GameObject.SetActive(false);
+            Change(rb, shaft.Transform, change, back: round == 1);
+            rb.GameObject.SetActive(true);
+            Step();
+        }
+
+        rb.GameObject.SetActive(false);
+        Change(rb, shaft.Transform, change, back: false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rb.GameObject.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Step();
+
+        Assert.Same(pieces[0], shaft.Fixtures[0]);
+        Assert.Same(pieces[1], tip.Fixtures[0]);
+        // The shapes are where the shaft now sits: its middle, its length along its own axis, the tip at its end.
+        var tipAt = tip.Transform.TransformPoint(tip.Offset);
+        Assert.True(Vector2.Distance(tipAt, tip.Bounds.Center) < 1e-3f, $"tip at {tip.Bounds.Center}, expected {tipAt}");
+        var mid = shaft.Transform.Position2D;
+        Assert.True(Vector2.Distance(mid, shaft.Bounds.Center) < 1e-3f, $"shaft at {shaft.Bounds.Center}, expected {mid}");
+        var along = change == "turned" ? shaft.Bounds.Size.Y : shaft.Bounds.Size.X;
+        Assert.InRange(along, 0.6f, 0.63f); // polygons carry a thin skin
     }
 }
