@@ -107,6 +107,10 @@ public class Arrow : Behaviour
     /// <summary>The arrow has left the string.</summary>
     public bool IsFired => isFired;
 
+    /// <summary>Which use of the arrow this is: it counts the arrow's resets for reuse, so a bow or a
+    /// test can tell the flight it saw from the arrow's later lives on other strings.</summary>
+    public int Flight { get; private set; }
+
     public Vector2 Velocity => Rigidbody.Velocity;
 
     /// <summary>The apple threaded on the shaft, if any.</summary>
@@ -431,6 +435,7 @@ public class Arrow : Behaviour
         for (var i = 0; i < Colliders.Length; i++)
             if (Colliders[i] is not null) Physics.ClearIgnoreCollision(Colliders[i]);
         isFired = false;
+        Flight++;
         IsStuck = false;
         Damage = 0;
         Fletching?.ResetForReuse();

@@ -124,6 +124,33 @@ public class ArrowPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_bow_lets_go_of_its_last_arrow_once_that_arrow_retires_and_is_nocked_on_another_bow()
+    {
+        var first = world.Dummy(nock: true);
+        var second = world.Dummy(x: 4f);
+        world.Step();
+        var arrow = first.Bow!.Arrow!;
+        first.Fire();
+        Assert.Same(arrow, first.Bow.Arrow);
+        world.RunFor(Arrow.AutoDestroyTime + 0.1f);
+
+        Nock(second);
+        Assert.Same(arrow, second.Bow!.Arrow);
+        Assert.Null(first.Bow.Arrow);
+
+        // The first bow neither looses the other's arrow nor, falling, makes it pass through itself.
+        Assert.Null(first.Bow.Fire(10f, 5f));
+        Assert.False(arrow.IsFired);
+        first.Bow.EnablePhysics();
+        Assert.All(arrow.Colliders, c => Assert.False(Physics.GetIgnoreCollision(c, first.Bow.Collider!)));
+        Assert.Same(arrow, second.Fire());
+        Assert.True(arrow.IsFired);
+    }
+
+    private static void Nock(Codebase.Stickman.Stickman s) =>
+        typeof(Codebase.Stickman.Stickman).GetMethod("SetArrow", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(s, null);
+
+    [Fact]
     public void The_warm_up_parks_arrows_and_leaves_the_world_the_camera_and_the_play_stream_as_they_were()
     {
         var camera = new GameObject("Main Camera");
