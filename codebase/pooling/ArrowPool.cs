@@ -92,6 +92,12 @@ public sealed class ArrowPool : Behaviour
             // Something outside may have destroyed a parked copy (a scene clean-up); skip it.
             if (!arrow.GameObject.IsAlive) continue;
             arrow.Transform.SetParent(parent, keepWorld: false);
+            // Placed as a new copy would be: a released arrow kept the world scale it flew at, and
+            // under a bow that scale would be applied twice (each reuse half the size of the last).
+            var built = template.Prototype.Transform;
+            arrow.Transform.LocalPosition = built.LocalPosition;
+            arrow.Transform.LocalRotation = built.LocalRotation;
+            arrow.Transform.LocalScale = built.LocalScale;
             arrow.GameObject.SetActive(true);
             return arrow;
         }

@@ -147,6 +147,29 @@ public class ArrowPoolTests : IDisposable
         Assert.True(arrow.IsFired);
     }
 
+    [Fact]
+    public void A_reused_arrow_on_a_bow_facing_the_other_way_flies_at_its_built_size_with_its_feathers_behind()
+    {
+        var first = world.Dummy(nock: true);
+        var second = world.Dummy(x: 6f, facingLeft: true);
+        world.Step();
+        var arrow = first.Bow!.Arrow!;
+        var feathersAt = arrow.Transform.InverseTransformPoint(arrow.Fletching!.Transform.Position);
+        var scale = MathF.Abs(arrow.Transform.LossyScale.Y);
+        first.Fire();
+        world.RunFor(Arrow.AutoDestroyTime + 0.1f);
+
+        Nock(second);
+        Assert.Same(arrow, second.Bow!.Arrow);
+        second.Fire();
+        world.Step(10);
+
+        Assert.Equal(scale, MathF.Abs(arrow.Transform.LossyScale.Y), 4);
+        Assert.True(arrow.Transform.LossyScale.X < 0f, "mirrored on a bow facing left");
+        var now = arrow.Transform.InverseTransformPoint(arrow.Fletching.Transform.Position);
+        Assert.True(Vector3.Distance(feathersAt, now) < 0.05f, $"feathers at {now} on the shaft, built at {feathersAt}");
+    }
+
     private static void Nock(Codebase.Stickman.Stickman s) =>
         typeof(Codebase.Stickman.Stickman).GetMethod("SetArrow", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(s, null);
 

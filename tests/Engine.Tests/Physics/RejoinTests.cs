@@ -170,4 +170,38 @@ public class RejoinTests : PhysicsTest
         var along = change == "turned" ? shaft.Bounds.Size.Y : shaft.Bounds.Size.X;
         Assert.InRange(along, 0.6f, 0.63f); // polygons carry a thin skin
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_weld_joining_again_holds_the_pose_it_finds_then_and_allocates_nothing(bool mirrored)
+    {
+        World.Gravity = Vector2.Zero;
+        var copy = MakeParked(1)[0];
+        var shaft = copy.Root.GetComponent<Rigidbody>()!;
+        Release(copy, new Vector2(0f, 0f));
+        Step(2);
+
+        // Taken off, turned (and mirrored, as on a bow facing the other way) and welded again in one
+        // frame, three times: the last is measured.
+        long bytes = 0;
+        for (var round = 0; round < 3; round++)
+        {
+            copy.Weld.Enabled = false;
+            shaft.Simulated = false;
+            copy.Root.Transform.Rotation = 30f * round;
+            if (mirrored) copy.Root.Transform.LocalScale = new Vector3(round == 1 ? 1f : -1f, 1f, 1f);
+            shaft.Simulated = true;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            copy.Weld.Enabled = true;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            shaft.Velocity = new Vector2(3f, 0f);
+            Step(10);
+        }
+
+        Assert.Equal(0, bytes);
+        // Where they were built on the shaft, in the shaft's own (mirrored or not) frame.
+        var local = copy.Root.Transform.InverseTransformPoint(copy.Feathers.Transform.Position);
+        Assert.True(Vector2.Distance(new Vector2(local.X, local.Y), new Vector2(FeatherOffset, 0f)) < 0.02f, $"feathers at {local} on the shaft");
+    }
 }
