@@ -193,7 +193,7 @@ public abstract class Stickman : Behaviour
         IgnoreCollision(arrow.CollidersToPlayerIgnore);
         Bow.SetArrow(arrow, IsLeft);
         HasArrow = true;
-        arrow.AddSubscription(arrow.ObserveStuckToApple().Subscribe(onAppleStuck ??= OnAppleStuck));
+        arrow.AppleHandler = onAppleStuck ??= OnAppleStuck;
     }
 
     /// <summary>Releases the nocked arrow at the stickman's damage and shot force; nothing when none is nocked.</summary>

@@ -63,6 +63,11 @@ public class Arrow : Behaviour
 
     /// <summary>Made when first asked for; a reused arrow completes it and starts without one.</summary>
     protected Subject<Apples> stuckToAppleSubject => stuckToApple ??= new();
+
+    /// <summary>The shooter's handler for the apples this flight threads, told before the subject's
+    /// subscribers. Set at the nock and dropped when the arrow is reset: a plain delegate, so a nock
+    /// subscribes (and allocates) nothing.</summary>
+    public Action<Apples>? AppleHandler { get; set; }
     public Subject<Unit> StuckSubject => stuck ??= new();
     public Subject<BodyPart> StuckBodySubject => stuckBody ??= new();
     /// <summary>Publishes the release force.</summary>
@@ -158,7 +163,11 @@ public class Arrow : Behaviour
     /// <summary>The kinds of apple this arrow threads, for its shooter's apple handler.</summary>
     public virtual Observable<Apples> ObserveStuckToApple() => stuckToAppleSubject;
 
-    public void RaiseStuckToApple(Apples type) => stuckToApple?.OnNext(type);
+    public void RaiseStuckToApple(Apples type)
+    {
+        AppleHandler?.Invoke(type);
+        stuckToApple?.OnNext(type);
+    }
 
     /// <summary>Ties a subscription to the arrow's life: it ends when the arrow's object is destroyed.</summary>
     public void AddSubscription(IDisposable subscription) => subs.Add(subscription);
@@ -266,7 +275,7 @@ public class Arrow : Behaviour
         apple = threaded;
         threaded.Thread(this);
         Rigidbody.Velocity *= AppleSpeedFactor;
-        stuckToApple?.OnNext(threaded.Type);
+        RaiseStuckToApple(threaded.Type);
         SoundPlayer.Instance?.PlayAppleHit(HitVolume);
     }
 
@@ -296,7 +305,7 @@ public class Arrow : Behaviour
         bodyPart.AddForce(Velocity, ForceMode.Impulse);
         HitBodyParticlesPool.Play(HeadPosition);
         // The apple on the shaft counts again for the one who shot it.
-        if (apple is not null) stuckToApple?.OnNext(apple.Type);
+        if (apple is not null) RaiseStuckToApple(apple.Type);
         SoundPlayer.Instance?.PlayBodyHit(HitVolume);
     }
 
@@ -436,6 +445,7 @@ public class Arrow : Behaviour
             if (Colliders[i] is not null) Physics.ClearIgnoreCollision(Colliders[i]);
         isFired = false;
         Flight++;
+        AppleHandler = null;
         IsStuck = false;
         Damage = 0;
         Fletching?.ResetForReuse();
@@ -514,6 +524,7 @@ public class Arrow : Behaviour
 
     protected override void OnDestroyed()
     {
+        AppleHandler = null;
         subs.Dispose();
         CompleteSubjects();
         Fletching?.KillTweens();

@@ -170,6 +170,40 @@ public class ArrowPoolTests : IDisposable
         Assert.True(Vector3.Distance(feathersAt, now) < 0.05f, $"feathers at {now} on the shaft, built at {feathersAt}");
     }
 
+    [Fact]
+    public void Nocking_and_loosing_a_reused_arrow_allocates_nothing_and_its_apples_still_reach_the_shooter()
+    {
+        var shooter = world.Dummy(nock: true);
+        world.Step();
+        // Two rounds first: the arrow's and the shooter's lists have grown to what a shot needs.
+        for (var round = 0; round < 2; round++)
+        {
+            shooter.Fire();
+            world.RunFor(Arrow.AutoDestroyTime + 0.1f);
+            Nock(shooter);
+        }
+        shooter.Fire();
+        world.RunFor(Arrow.AutoDestroyTime + 0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Nock(shooter);
+        var arrow = shooter.Bow!.Arrow!;
+        shooter.Fire();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var heard = new List<Codebase.Misc.Apples>();
+        arrow.ObserveStuckToApple().Subscribe(heard.Add);
+        var shooterHeard = 0;
+        var handler = arrow.AppleHandler;
+        Assert.NotNull(handler);
+        arrow.AppleHandler = a => { shooterHeard++; handler!(a); };
+        arrow.RaiseStuckToApple(default);
+        Assert.Equal(1, shooterHeard);
+        Assert.Single(heard);
+        world.RunFor(Arrow.AutoDestroyTime + 0.1f);
+        Assert.Null(arrow.AppleHandler);
+    }
+
     private static void Nock(Codebase.Stickman.Stickman s) =>
         typeof(Codebase.Stickman.Stickman).GetMethod("SetArrow", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(s, null);
 
