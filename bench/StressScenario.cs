@@ -144,6 +144,18 @@ internal static class StressScenario
         var n = frames.Count - 1;
         if (n == 0) { Console.WriteLine(); return; }
         Console.WriteLine($";  later ({n}) mean {laterMean / n:F3} ms, worst {laterWorst:F3} ms, {laterBytes / 1024.0 / n:F1} KB each (worst frame of {window} from its start)");
+        // The last half alone: by then every arrow in play is a reused one and the pools have grown.
+        var from = frames.Count / 2;
+        if (from < 1 || from >= frames.Count) return;
+        long lateBytes = 0;
+        double lateWorst = 0;
+        for (var i = from; i < frames.Count; i++)
+        {
+            Window(frames[i], window, times, bytes, out var worst, out var allocated);
+            lateWorst = Math.Max(lateWorst, worst);
+            lateBytes += allocated;
+        }
+        Console.WriteLine($"    last {frames.Count - from}: worst {lateWorst:F3} ms, {lateBytes / 1024.0 / (frames.Count - from):F1} KB each");
     }
 
     private static void Window(int start, int window, double[] times, long[] bytes, out double worst, out long allocated)
