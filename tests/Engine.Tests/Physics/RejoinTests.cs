@@ -2,9 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using nkast.Aether.Physics2D.Dynamics;
-using Physics = Engine.Physics.Physics;
 
 namespace Engine.Tests.Physics;
+
+using Physics = Engine.Physics.Physics;
 
 /// <summary>Bodies parked out of the world (their objects deactivated) and brought back, many at once,
 /// the way a pool of arrows is used: a shaft with a light body of feathers welded behind it.</summary>
@@ -203,5 +204,42 @@ public class RejoinTests : PhysicsTest
         // Where they were built on the shaft, in the shaft's own (mirrored or not) frame.
         var local = copy.Root.Transform.InverseTransformPoint(copy.Feathers.Transform.Position);
         Assert.True(Vector2.Distance(new Vector2(local.X, local.Y), new Vector2(FeatherOffset, 0f)) < 0.02f, $"feathers at {local} on the shaft");
+    }
+
+    [Fact]
+    public void Ignoring_many_touching_pairs_at_once_ends_each_contact_and_searches_for_pairs_once()
+    {
+        // A shaft lying across forty slats (a stuck arrow among a stickman's parts).
+        var rest = new Vector2(0f, 0.1f);
+        var shaft = Box("shaft", rest, new Vector2(4.2f, 0.2f));
+        var slats = new List<BoxCollider>();
+        for (var i = 0; i < 40; i++) slats.Add(Box($"slat{i}", new Vector2(-1.95f + i * 0.1f, -0.5f), new Vector2(0.05f, 1f), kind: null));
+        Step(3);
+        var touching = World.TouchingPairCount;
+        Assert.InRange(touching, 10, 40);
+        // Warm: forty pairs ending and starting at once, and one pair ignored and back.
+        var rb = shaft.AttachedBody!;
+        rb.Position = new Vector2(0f, 5f);
+        Step(2);
+        rb.Position = rest;
+        rb.Velocity = Vector2.Zero;
+        Step(2);
+        Physics.IgnoreCollision(shaft, slats[0]);
+        Step(2);
+        Physics.IgnoreCollision(shaft, slats[0], ignore: false);
+        Step(2);
+        Assert.InRange(World.TouchingPairCount, 10, 40);
+
+        foreach (var s in slats) Physics.IgnoreCollision(shaft, s);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(2);
+        // Forty touches of the shaft's piece would search the tree forty times over, and the
+        // candidate pairs outgrow the buffer sized for one search.
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, World.TouchingPairCount);
+
+        foreach (var s in slats) Physics.IgnoreCollision(shaft, s, ignore: false);
+        Step(2);
+        Assert.InRange(World.TouchingPairCount, 10, 40);
     }
 }
