@@ -20,7 +20,7 @@ internal static class StressScenario
 {
     private const int SceneIndex = 90;
     private const float Dt = 1f / 60f;
-    private const int Frames = 1500;
+    private const int Frames = 1200;
     private const int WarmupFrames = 60;
     private const int Archers = 12;
     /// <summary>One volley (every archer nocks and looses) every this many frames: 12 arrows per 0.55 s
@@ -46,8 +46,12 @@ internal static class StressScenario
         }
         try
         {
-            SceneManager.Register(SceneIndex, "Stress", Build);
-            Measure();
+            var prewarm = PoolData.ArrowsPerTemplate;
+            var at = Array.IndexOf(args, "--prewarm");
+            if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var n) && n >= 0) prewarm = n;
+            SceneManager.Register(SceneIndex, "Stress", scene => Build(scene, prewarm));
+            // For finding what one of the two costs: the other can be left out.
+            Measure(volleys: !args.Contains("--no-volleys"), blasts: !args.Contains("--no-blasts"));
             return 0;
         }
         finally
@@ -56,13 +60,12 @@ internal static class StressScenario
         }
     }
 
-    private static void Measure()
+    private static void Measure(bool volleys, bool blasts)
     {
         var loop = GameLoop.Reset();
         loop.Input.ScreenSize = new Vector2(1280, 720);
         var loadStart = Stopwatch.GetTimestamp();
         var loadBytes = GC.GetAllocatedBytesForCurrentThread();
-        if (Environment.GetEnvironmentVariable("STRESS_TRACE") is not null) Console.Error.WriteLine("loading");
         loop.SceneManager.LoadNow(SceneIndex);
         var loadMs = Ms(Stopwatch.GetTimestamp() - loadStart);
         loadBytes = GC.GetAllocatedBytesForCurrentThread() - loadBytes;
@@ -73,7 +76,7 @@ internal static class StressScenario
         var bytes = new long[Frames];
         var volleyFrames = new List<int>();
         var blastFrames = new List<int>();
-        var blasts = 0;
+        var blastCount = 0;
         var gen0 = 0;
         var maxArrows = 0;
         for (var f = 0; f < Frames; f++)
@@ -81,23 +84,22 @@ internal static class StressScenario
             if (f == WarmupFrames) gen0 = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            if (f >= FirstVolley && (f - FirstVolley) % VolleyPeriod == 0)
+            if (volleys && f >= FirstVolley && (f - FirstVolley) % VolleyPeriod == 0)
             {
-                for (var i = 0; i < archers.Count; i++) archers[i].Volley(random.NextSingle() * 30f - 5f);
+                for (var i = 0; i < archers.Count; i++) archers[i].Volley(random.NextSingle() * 40f - 5f);
                 volleyFrames.Add(f);
             }
-            if (blasts < Blasts && f >= FirstBlast && (f - FirstBlast) % BlastPeriod == 0)
+            if (blasts && blastCount < Blasts && f >= FirstBlast && (f - FirstBlast) % BlastPeriod == 0)
             {
-                var x = (blasts % 2 == 0 ? -1f : 1f) * (4f + random.NextSingle() * 4f);
+                var x = (blastCount % 2 == 0 ? -1f : 1f) * (9f + random.NextSingle() * 6f);
                 ExplosionPool.Explode(new Vector2(x, Ground + 0.5f), Codebase.Misc.Explosion.BombRadius, Codebase.Misc.Explosion.BombForce);
                 blastFrames.Add(f);
-                blasts++;
+                blastCount++;
             }
             loop.RunFrame(Dt);
             times[f] = Ms(Stopwatch.GetTimestamp() - start);
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
             if (f % 30 == 0) maxArrows = Math.Max(maxArrows, CountFlyingOrStuck(loop));
-            if (Environment.GetEnvironmentVariable("STRESS_TRACE") is not null) Console.Error.WriteLine($"frame {f} {times[f]:F2} ms");
         }
         gen0 = GC.CollectionCount(0) - gen0;
 
@@ -113,7 +115,7 @@ internal static class StressScenario
 
         Console.WriteLine($"stress: {Archers} stickmen, volleys every {VolleyPeriod} frames, {Blasts} blasts, {Frames} frames at 60 Hz, first {WarmupFrames} not counted");
         Console.WriteLine($"  scene load (build and warm-up): {loadMs:F1} ms, {loadBytes / 1024.0:F0} KB");
-        Console.WriteLine($"  arrows in flight or stuck: up to {maxArrows}");
+        Console.WriteLine($"  arrows in flight or stuck: up to {maxArrows}; contacts at the end: {Contacts()}");
         Console.WriteLine($"  frame: mean {measured.Average():F3} ms   p50 {p50:F3} ms   p99 {p99:F3} ms   max {worst:F3} ms (frame {worstAt})");
         Console.WriteLine($"  managed: {(double)steadyBytes / measured.Length:F0} B/frame, gen0 GCs {gen0}");
         Console.WriteLine($"  worst frame after the first second {worst:F3} ms vs 2 x p99 {2 * p99:F3} ms: {(worst <= 2 * p99 ? "within" : "OVER")}");
@@ -142,6 +144,18 @@ internal static class StressScenario
         var n = frames.Count - 1;
         if (n == 0) { Console.WriteLine(); return; }
         Console.WriteLine($";  later ({n}) mean {laterMean / n:F3} ms, worst {laterWorst:F3} ms, {laterBytes / 1024.0 / n:F1} KB each (worst frame of {window} from its start)");
+        // The last half alone: by then every arrow in play is a reused one and the pools have grown.
+        var from = frames.Count / 2;
+        if (from < 1 || from >= frames.Count) return;
+        long lateBytes = 0;
+        double lateWorst = 0;
+        for (var i = from; i < frames.Count; i++)
+        {
+            Window(frames[i], window, times, bytes, out var worst, out var allocated);
+            lateWorst = Math.Max(lateWorst, worst);
+            lateBytes += allocated;
+        }
+        Console.WriteLine($"    last {frames.Count - from}: worst {lateWorst:F3} ms, {lateBytes / 1024.0 / (frames.Count - from):F1} KB each");
     }
 
     private static void Window(int start, int window, double[] times, long[] bytes, out double worst, out long allocated)
@@ -157,6 +171,9 @@ internal static class StressScenario
 
     private static double Percentile(double[] sorted, double p) =>
         sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * p) - 1)];
+
+    /// <summary>Aether's contact count: the pairs whose boxes overlap, which is what the step's pair search walks.</summary>
+    private static int Contacts() => PhysicsWorld.Current.Aether.ContactCount;
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
@@ -178,8 +195,9 @@ internal static class StressScenario
 
     private static readonly Template<StressArcher> archerTemplate = new("Stress archer", () => StickmanTemplate.Build<StressArcher>());
 
-    /// <summary>Ground, camera, the scene pools and two lines of six archers facing each other.</summary>
-    private static void Build(Scene scene)
+    /// <summary>Ground, camera, the scene pools (<paramref name="prewarm"/> arrows parked at load; `--prewarm N`
+    /// changes it) and two lines of six archers facing each other.</summary>
+    private static void Build(Scene scene, int prewarm)
     {
         var cam = new GameObject("Main Camera");
         var camera = cam.AddComponent<Engine.Rendering.Camera>();
@@ -190,13 +208,15 @@ internal static class StressScenario
         Codebase.SoundPlayer.Create();
         var ground = new GameObject("Ground") { Layer = RagdollData.GroundLayer };
         ground.Transform.Position = new Vector3(0f, Ground - 1f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector2(80f, 2f);
+        ground.AddComponent<BoxCollider>().Size = new Vector2(120f, 2f);
         ScenePools.Build();
+        // As the game's scenes do; the pool grows to the battle's ~150 arrows during the first seven seconds.
+        Warmup.Run(prewarm, ArrowTemplate.Default);
         for (var i = 0; i < Archers; i++)
         {
             var left = i < Archers / 2;
             var k = i % (Archers / 2);
-            var x = left ? -9f + 1.1f * k : 9f - 1.1f * k;
+            var x = left ? -16f + 1.3f * k : 16f - 1.3f * k;
             StickmanTemplate.Create(archerTemplate, new Vector2(x, Ground), facingLeft: !left);
         }
     }

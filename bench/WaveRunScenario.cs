@@ -38,6 +38,7 @@ internal static class WaveRunScenario
             var result = StepStats.Measure("wave run from wave 10 (frame)", WarmupFrames, MeasuredFrames,
                 _ => auto.Feed(loop.Input), () => loop.RunFrame(Dt));
             StepStats.Print(result);
+            StepStats.PrintWorst(result);
             Console.WriteLine($"  reached wave {RunTally.MaxWave}, kills {RunTally.Kills}, deaths {RunTally.Deaths}, errors logged {Log.ErrorCount}");
             return 0;
         }

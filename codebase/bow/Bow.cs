@@ -25,9 +25,20 @@ public sealed class Bow : Behaviour
     private bool isBurstMode;
     private bool isHookMode;
     private Arrow? arrow;
+    /// <summary>The flight <see cref="arrow"/> was on when nocked here.</summary>
+    private int arrowFlight;
 
-    /// <summary>The arrow most recently nocked; it stays set after release until the next nock.</summary>
-    public Arrow? Arrow => arrow;
+    /// <summary>The arrow most recently nocked; it stays set after release until the next nock or until
+    /// the arrow retires (a pooled arrow is then reused, maybe on another bow, and is no longer this one's).</summary>
+    public Arrow? Arrow => OwnArrow();
+
+    private Arrow? OwnArrow()
+    {
+        if (arrow is null) return null;
+        if (arrow.IsAlive && arrow.Flight == arrowFlight) return arrow;
+        arrow = null;
+        return null;
+    }
 
     public bool IsBurstMode => isBurstMode;
 
@@ -51,11 +62,12 @@ public sealed class Bow : Behaviour
     public void SetArrow(Arrow newArrow, bool isLeft)
     {
         // Arrows of one burst fly close together; they must not knock each other down.
-        if (newArrow.BurstFiringMode && arrow is not null && arrow.IsAlive)
-            arrow.IgnoreCollision(newArrow.Colliders);
+        if (newArrow.BurstFiringMode && OwnArrow() is { } previous && previous != newArrow)
+            previous.IgnoreCollision(newArrow.Colliders);
         newArrow.Init(isLeft);
         String.SetArrow(newArrow);
         arrow = newArrow;
+        arrowFlight = newArrow.Flight;
     }
 
     public void Pull(float speed) => String.Pull(speed);
@@ -65,6 +77,8 @@ public sealed class Bow : Behaviour
     /// <summary>Releases the nocked arrow; its speed grows with the draw. Returns it.</summary>
     public Arrow? Fire(float damage, float force)
     {
+        // Only an arrow still on this string: a released one may be flying, or nocked elsewhere.
+        var arrow = OwnArrow() is { IsFired: false } nocked ? nocked : null;
         if (isHookMode && Rope is not null && arrow is not null)
         {
             Rope.GameObject.SetActive(true);
@@ -83,7 +97,7 @@ public sealed class Bow : Behaviour
         if (Collider is not null)
         {
             Collider.Enabled = true;
-            if (arrow is not null && arrow.IsAlive) arrow.IgnoreCollision(Collider);
+            if (OwnArrow() is { } last) last.IgnoreCollision(Collider);
         }
         Rigidbody.Kind = BodyKind.Dynamic;
         Rigidbody.AddForce(new Vector2(0f, Rng.Play.Range(0, 6)), ForceMode.Impulse);

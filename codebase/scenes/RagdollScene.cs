@@ -28,6 +28,7 @@ public static class RagdollScene
     {
         FlatGround.Build(HalfWidth, Ground);
         ScenePools.Build();
+        Codebase.Pooling.Warmup.Run(ArrowTemplate.Default);
 
         Archer(new Vector2(-7f, Ground), facingLeft: false, helmet: false, draw: 1.2f);
         Archer(new Vector2(-3.2f, Ground), facingLeft: false, helmet: true, draw: 0f);

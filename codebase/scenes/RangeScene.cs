@@ -36,6 +36,7 @@ public static class RangeScene
         // Centred a little above the ground line, so the archers stand in the lower part of the view.
         var fit = FlatGround.Build(HalfWidth, Ground, cameraY: Ground + HalfWidth * 9f / 16f - 1.2f);
         ScenePools.Build();
+        Codebase.Pooling.Warmup.Run(ArrowTemplate.Default);
 
         var player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(PlayerX, Ground), facingLeft: false);
         var stats = PlayerStatsData.Create();

@@ -32,6 +32,7 @@ public static class WaveScene
         Battlefield.BuildView();
         ScenePools.Build();
         PropPools.Build();
+        Codebase.Pooling.Warmup.Run(ArrowTemplate.Default);
 
         var target = StickmanTemplate.Create(StickmanTemplate.Dummy, new Vector2(TargetX, Ground), facingLeft: false);
         target.FullHealth = TargetHealth;

@@ -51,6 +51,7 @@ public abstract class Stickman : Behaviour
     protected bool isDead;
 
     private readonly Collider[] single = new Collider[1];
+    private Action<Apples>? onAppleStuck;
     private readonly List<Collider> ownColliders = new();
 
     public bool HasArrow { get; protected set; }
@@ -187,11 +188,12 @@ public abstract class Stickman : Behaviour
     {
         if (Bow is null || ArrowPrefab is null) return;
         ArrowHoldingHand?.Pull();
-        var arrow = ArrowPrefab.CreateUnder(Bow.String.Middle);
+        // A parked arrow of the kind when there is one: nocking builds nothing once the scene is warm.
+        var arrow = ArrowPool.Take(ArrowPrefab, Bow.String.Middle);
         IgnoreCollision(arrow.CollidersToPlayerIgnore);
         Bow.SetArrow(arrow, IsLeft);
         HasArrow = true;
-        arrow.AddSubscription(arrow.ObserveStuckToApple().Subscribe(OnAppleStuck));
+        arrow.AppleHandler = onAppleStuck ??= OnAppleStuck;
     }
 
     /// <summary>Releases the nocked arrow at the stickman's damage and shot force; nothing when none is nocked.</summary>

@@ -55,6 +55,8 @@ public abstract class Collider : Component
     /// the body (or anything above it) bumps both, so only a move between the two changes it.</summary>
     internal int FittedStampGap;
     internal List<Collider>? IgnoredWith;
+    /// <summary>Waiting for its pieces to be filtered again before the next step.</summary>
+    internal bool RefilterQueued;
 
     /// <summary>Centre of the shape relative to the object, in its local space.</summary>
     public Vector2 Offset

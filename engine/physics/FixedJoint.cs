@@ -30,6 +30,17 @@ public sealed class FixedJoint : Joint
             ReferenceAngle = own.Rotation - other.Rotation,
         };
 
+    internal override bool AnchorsAtEveryJoin => true;
+
+    internal override bool Reanchor(Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor)
+    {
+        if (Native is not WeldJoint j) return false;
+        j.LocalAnchorA = otherLocalAnchor.ToAether();
+        j.LocalAnchorB = ownLocalAnchor.ToAether();
+        j.ReferenceAngle = own.Rotation - other.Rotation;
+        return true;
+    }
+
     internal override void ApplySettings()
     {
         if (Native is not WeldJoint j) return;

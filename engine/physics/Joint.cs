@@ -106,6 +106,13 @@ public abstract class Joint : Component
     /// is the world's ground body when there is no connected body.</summary>
     internal abstract AetherJoint Build(Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor, Vector2 worldAnchor);
 
+    /// <summary>Whether the joint holds the pose it finds each time it joins the world (its anchors are
+    /// taken again at every join) rather than the one it was first built at.</summary>
+    internal virtual bool AnchorsAtEveryJoin => false;
+
+    /// <summary>Writes new anchors into the built joint; false when it cannot (it is built again).</summary>
+    internal virtual bool Reanchor(Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor) => false;
+
     /// <summary>Copies the tunable values (limits, motor, spring) onto the built joint.</summary>
     internal virtual void ApplySettings() { }
 

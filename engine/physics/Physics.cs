@@ -61,6 +61,14 @@ public static class Physics
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => World.IsIgnored(a, b);
 
+    /// <summary>Restores contacts between a collider and every collider it was told to ignore (a pooled
+    /// copy taken back into use must not keep its last life's exceptions). Allocates nothing.</summary>
+    public static void ClearIgnoreCollision(Collider collider)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        World.ClearIgnores(collider);
+    }
+
     /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> collide (both ways).</summary>
     public static void SetLayerCollision(int a, int b, bool collide) => World.SetLayerCollision(a, b, collide);
 

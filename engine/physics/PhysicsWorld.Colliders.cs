@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private FixtureBuilder? fixtureBuilder;
     private readonly List<Collider> refits = new();
     private readonly List<Rigidbody> movedByCode = new();
+    private readonly List<Collider> queuedRefilters = new();
 
     /// <summary>The nearest live rigid body on the collider's object or above it.</summary>
     internal static Rigidbody? ResolveOwner(Collider c)
@@ -115,17 +116,28 @@ public sealed partial class PhysicsWorld
     internal void ForgetCollider(Collider c)
     {
         DetachCollider(c);
-        if (c.IgnoredWith is { } list)
-        {
-            for (var i = 0; i < list.Count; i++)
-            {
-                var other = list[i];
-                ignoredPairs.Remove(PhysicsMath.PairKey(c.Id, other.Id));
-                other.IgnoredWith?.Remove(c);
-            }
-            list.Clear();
-        }
+        ForgetIgnores(c);
         c.StaticHolder = null;
+    }
+
+    /// <summary>Drops every ignored pair of <paramref name="c"/>; the broad phase offers its pairs again.</summary>
+    internal void ClearIgnores(Collider c)
+    {
+        if (c.IgnoredWith is not { Count: > 0 }) return;
+        ForgetIgnores(c);
+        QueueRefilter(c);
+    }
+
+    private void ForgetIgnores(Collider c)
+    {
+        if (c.IgnoredWith is not { } list) return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var other = list[i];
+            ignoredPairs.Remove(PhysicsMath.PairKey(c.Id, other.Id));
+            other.IgnoredWith?.Remove(c);
+        }
+        list.Clear();
     }
 
     private void PutFixtures(Collider c, Body host, Rigidbody? carrier)
@@ -151,7 +163,11 @@ public sealed partial class PhysicsWorld
         }
         if (!reusable)
         {
-            (fixtureBuilder ??= new FixtureBuilder()).Build(c, host);
+            // Coming back at another pose or scale (a pooled arrow nocked on a bow facing the other
+            // way): the existing fixtures are written over when the pieces keep their kinds and
+            // counts, so a rejoin builds nothing; otherwise they are made again.
+            var builder = fixtureBuilder ??= new FixtureBuilder();
+            if (c.GeometryDirty || c.Fixtures.Count == 0 || !builder.Reshape(c, host)) builder.Build(c, host);
             c.BuiltFor = host;
             c.BuiltRelativePosition = relPos;
             c.BuiltRelativeRotation = relRot;
@@ -236,6 +252,7 @@ public sealed partial class PhysicsWorld
     /// the step (after the bodies took their objects' poses, so a shape is fitted against the new one).</summary>
     private void PrepareColliders()
     {
+        FlushRefilters();
         refits.Clear();
         for (var i = 0; i < worldColliders.Count; i++)
         {
@@ -334,7 +351,7 @@ public sealed partial class PhysicsWorld
         // A pair that meets later is turned away by the contact filter when it first meets, so only
         // an Aether contact the two have now needs filtering again; and un-ignoring needs the broad
         // phase to offer pairs again, which touching one side's pieces does.
-        if (!ignore || HaveContact(a, b)) Refilter(a);
+        if (!ignore || HaveContact(a, b)) QueueRefilter(a);
     }
 
     /// <summary>Whether Aether keeps a contact between pieces of the two colliders.</summary>
@@ -354,6 +371,32 @@ public sealed partial class PhysicsWorld
 
     internal bool IsIgnored(Collider a, Collider b) =>
         ignoredPairs.Count > 0 && ignoredPairs.Contains(PhysicsMath.PairKey(a.Id, b.Id));
+
+    /// <summary>
+    /// Filters the collider's pieces again once, just before the next step. Aether's touch buffers a
+    /// move per call and its pair search queries the tree once per buffered move, duplicates and all:
+    /// an arrow stuck into a stickman ignores each of its sixteen parts, and touching the arrow's
+    /// pieces at each one made a volley of twelve search the tree six hundred times (23,000 candidate
+    /// pairs to sort, 16 ms and a 400 KB buffer in one step). Once before the step is the same to
+    /// Aether: it looks at the touched pieces and the flagged contacts only when it steps.
+    /// </summary>
+    private void QueueRefilter(Collider c)
+    {
+        if (c.RefilterQueued) return;
+        c.RefilterQueued = true;
+        queuedRefilters.Add(c);
+    }
+
+    private void FlushRefilters()
+    {
+        for (var i = 0; i < queuedRefilters.Count; i++)
+        {
+            var c = queuedRefilters[i];
+            c.RefilterQueued = false;
+            Refilter(c);
+        }
+        queuedRefilters.Clear();
+    }
 
     /// <summary>
     /// Makes Aether filter this collider's existing contacts again at the next step (and look for new

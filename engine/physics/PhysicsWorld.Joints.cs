@@ -71,8 +71,12 @@ public sealed partial class PhysicsWorld
             Wait(j);
             return;
         }
-        if (j.Native is null || j.NeedsRebuild || j.BuiltOwn != own || j.BuiltConnected != connected)
+        // A mirrored object turns the other way: a joint with angles built for the other side is
+        // built again (one that takes its pose at every join needs only new anchors).
+        var mirrorChanged = (j.Transform.MirrorSign < 0f ? -1f : 1f) != j.Mirror && !j.AnchorsAtEveryJoin;
+        if (j.Native is null || j.NeedsRebuild || j.BuiltOwn != own || j.BuiltConnected != connected || mirrorChanged)
             Build(j, own, connected);
+        else if (j.AnchorsAtEveryJoin) Reanchor(j, own, connected);
         aether.Add(j.Native!);
         j.IsActiveInWorld = true;
         j.ActiveIndex = activeJoints.Count;
@@ -84,11 +88,39 @@ public sealed partial class PhysicsWorld
 
     private void Build(Joint j, Rigidbody own, Rigidbody? connected)
     {
+        Anchors(j, own, connected, out var ownLocal, out var otherLocal, out var anchorWorld);
+        var native = j.Build(own.Body!, connected?.Body ?? Ground, ownLocal, otherLocal, anchorWorld);
+        native.CollideConnected = j.EnableCollision;
+        native.Tag = j;
+        j.Native = native;
+        j.BuiltOwn = own;
+        j.BuiltConnected = connected;
+        j.NeedsRebuild = false;
+        j.ApplySettings();
+    }
+
+    /// <summary>A joint that holds the pose it joins at, coming back: its anchors are taken again and
+    /// written into the joint it has (nothing allocated), since its bodies may sit otherwise now (a
+    /// pooled arrow's feathers on a bow facing the other way).</summary>
+    private void Reanchor(Joint j, Rigidbody own, Rigidbody? connected)
+    {
+        Anchors(j, own, connected, out var ownLocal, out var otherLocal, out _);
+        if (!j.Reanchor(own.Body!, connected?.Body ?? Ground, ownLocal, otherLocal)) Build(j, own, connected);
+    }
+
+    /// <summary>The joint's anchor in each body's frame, and in the world.</summary>
+    private void Anchors(Joint j, Rigidbody own, Rigidbody? connected, out Vector2 ownLocal, out Vector2 otherLocal, out Vector2 anchorWorld)
+    {
+        // The anchors are taken against the bodies' poses: an object moved by code since the last
+        // step has not reached its body yet, and a joint built against the old pose would hold the
+        // two apart by the move (and yank them together at the next step).
+        SyncFromTransform(own, force: false);
+        if (connected is not null) SyncFromTransform(connected, force: false);
         var ownBody = own.Body!;
         var otherBody = connected?.Body ?? Ground;
         j.Mirror = j.Transform.MirrorSign < 0f ? -1f : 1f;
-        var anchorWorld = j.Transform.TransformPoint(j.Anchor);
-        var ownLocal = PhysicsMath.ToLocal(anchorWorld, ownBody.Position.ToNumerics(), ownBody.Rotation);
+        anchorWorld = j.Transform.TransformPoint(j.Anchor);
+        ownLocal = PhysicsMath.ToLocal(anchorWorld, ownBody.Position.ToNumerics(), ownBody.Rotation);
         Vector2 otherWorld;
         if (connected is not null)
         {
@@ -105,15 +137,7 @@ public sealed partial class PhysicsWorld
             if (j.AutoConfigureConnectedAnchor) j.SetAutoConnectedAnchor(anchorWorld);
             otherWorld = j.ConnectedAnchor;
         }
-        var otherLocal = PhysicsMath.ToLocal(otherWorld, otherBody.Position.ToNumerics(), otherBody.Rotation);
-        var native = j.Build(ownBody, otherBody, ownLocal, otherLocal, anchorWorld);
-        native.CollideConnected = j.EnableCollision;
-        native.Tag = j;
-        j.Native = native;
-        j.BuiltOwn = own;
-        j.BuiltConnected = connected;
-        j.NeedsRebuild = false;
-        j.ApplySettings();
+        otherLocal = PhysicsMath.ToLocal(otherWorld, otherBody.Position.ToNumerics(), otherBody.Rotation);
     }
 
     private void DeactivateJoint(Joint j, bool wait)

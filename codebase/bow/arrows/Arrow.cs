@@ -25,6 +25,9 @@ namespace Codebase.Bow.Arrows;
 /// The root object is the body and sits at the arrow's tip; the shaft runs back along -x. Special
 /// kinds derive from this class and override its virtual operations, or add a component that
 /// listens to its subjects.
+/// An arrow a stickman nocks comes from the scene's <see cref="ArrowPool"/> and goes back to it when
+/// it retires: <see cref="ResetForReuse"/> puts it back to how its template built it, and its
+/// subjects are completed and made anew then, so no subscriber of one flight hears the next.
 /// </remarks>
 public class Arrow : Behaviour
 {
@@ -44,6 +47,8 @@ public class Arrow : Behaviour
     public Transform? SpringConnectedAncorPoint;
     public Collider[] Colliders = [];
     public Collider? ShaftCollider;
+    /// <summary>The trigger at the tip; set by the builder so a reset reaches it without a search.</summary>
+    public Arrowhead? Head;
     public float DamageFactor = 1f;
     public float StaminaFactor = 1f;
     public bool BurstFiringMode;
@@ -51,12 +56,22 @@ public class Arrow : Behaviour
     public bool CanParentApple = true;
 
     protected readonly CompositeDisposable subs = new();
-    protected readonly Subject<Apples> stuckToAppleSubject = new();
+    private Subject<Apples>? stuckToApple;
+    private Subject<Unit>? stuck;
+    private Subject<BodyPart>? stuckBody;
+    private Subject<float>? fire;
 
-    public readonly Subject<Unit> StuckSubject = new();
-    public readonly Subject<BodyPart> StuckBodySubject = new();
+    /// <summary>Made when first asked for; a reused arrow completes it and starts without one.</summary>
+    protected Subject<Apples> stuckToAppleSubject => stuckToApple ??= new();
+
+    /// <summary>The shooter's handler for the apples this flight threads, told before the subject's
+    /// subscribers. Set at the nock and dropped when the arrow is reset: a plain delegate, so a nock
+    /// subscribes (and allocates) nothing.</summary>
+    public Action<Apples>? AppleHandler { get; set; }
+    public Subject<Unit> StuckSubject => stuck ??= new();
+    public Subject<BodyPart> StuckBodySubject => stuckBody ??= new();
     /// <summary>Publishes the release force.</summary>
-    public readonly Subject<float> FireSubject = new();
+    public Subject<float> FireSubject => fire ??= new();
 
     /// <summary>Squared speed below which the tip's touch does nothing.</summary>
     public const float MinStuckSpeedSqr = 35f;
@@ -78,6 +93,15 @@ public class Arrow : Behaviour
     protected IArrowThreadable? apple;
 
     private bool isFired;
+    // What the template built, for the reset of a reused arrow.
+    private float jointBreakForce;
+    private Vector2 springAnchor;
+    private float springFrequency, springDamping;
+    private bool hasSpring;
+    private Action? retire;
+
+    /// <summary>The template whose pool this arrow returns to when it retires; null for an arrow made outside the pool.</summary>
+    public Template<Arrow>? PoolTemplate { get; internal set; }
 
     public bool IsStuck { get; protected set; }
     public bool IsLeft { get; private set; }
@@ -87,6 +111,10 @@ public class Arrow : Behaviour
 
     /// <summary>The arrow has left the string.</summary>
     public bool IsFired => isFired;
+
+    /// <summary>Which use of the arrow this is: it counts the arrow's resets for reuse, so a bow or a
+    /// test can tell the flight it saw from the arrow's later lives on other strings.</summary>
+    public int Flight { get; private set; }
 
     public Vector2 Velocity => Rigidbody.Velocity;
 
@@ -116,7 +144,18 @@ public class Arrow : Behaviour
         }
     }
 
-    protected override void OnCreated() => EnablePhysics(false);
+    protected override void OnCreated()
+    {
+        if (Joint is not null) jointBreakForce = Joint.BreakForce;
+        if (Spring is not null)
+        {
+            hasSpring = true;
+            springAnchor = Spring.Anchor;
+            springFrequency = Spring.Frequency;
+            springDamping = Spring.DampingRatio;
+        }
+        EnablePhysics(false);
+    }
 
     /// <summary>Called by the bow when it takes the arrow.</summary>
     public void Init(bool isLeft) => IsLeft = isLeft;
@@ -124,7 +163,11 @@ public class Arrow : Behaviour
     /// <summary>The kinds of apple this arrow threads, for its shooter's apple handler.</summary>
     public virtual Observable<Apples> ObserveStuckToApple() => stuckToAppleSubject;
 
-    public void RaiseStuckToApple(Apples type) => stuckToAppleSubject.OnNext(type);
+    public void RaiseStuckToApple(Apples type)
+    {
+        AppleHandler?.Invoke(type);
+        stuckToApple?.OnNext(type);
+    }
 
     /// <summary>Ties a subscription to the arrow's life: it ends when the arrow's object is destroyed.</summary>
     public void AddSubscription(IDisposable subscription) => subs.Add(subscription);
@@ -142,9 +185,17 @@ public class Arrow : Behaviour
         // The nose dips as the arrow flies.
         Rigidbody.AngularVelocity = IsLeft ? -15f : 15f;
         isFired = true;
-        subs.Add(Delay.For(AutoDestroyTime, Destroy));
-        GarbageProcessor.AddToDestroy(GameObject);
-        FireSubject.OnNext(force);
+        if (PoolTemplate is not null && ArrowPool.Instance is { } pool)
+        {
+            // The pool keeps the clock: nothing is scheduled, nothing allocated.
+            pool.Released(this);
+        }
+        else
+        {
+            subs.Add(Delay.For(AutoDestroyTime, retire ??= Destroy));
+            GarbageProcessor.AddToDestroy(GameObject);
+        }
+        fire?.OnNext(force);
     }
 
     /// <summary>
@@ -224,7 +275,7 @@ public class Arrow : Behaviour
         apple = threaded;
         threaded.Thread(this);
         Rigidbody.Velocity *= AppleSpeedFactor;
-        stuckToAppleSubject.OnNext(threaded.Type);
+        RaiseStuckToApple(threaded.Type);
         SoundPlayer.Instance?.PlayAppleHit(HitVolume);
     }
 
@@ -248,13 +299,13 @@ public class Arrow : Behaviour
     protected virtual void StuckToBody(BodyPart bodyPart)
     {
         bodyPart.Damage(this);
-        StuckBodySubject.OnNext(bodyPart);
+        stuckBody?.OnNext(bodyPart);
         StuckTo(bodyPart.Rigidbody);
         StartRoutine(WeakenJoint());
         bodyPart.AddForce(Velocity, ForceMode.Impulse);
         HitBodyParticlesPool.Play(HeadPosition);
         // The apple on the shaft counts again for the one who shot it.
-        if (apple is not null) stuckToAppleSubject.OnNext(apple.Type);
+        if (apple is not null) RaiseStuckToApple(apple.Type);
         SoundPlayer.Instance?.PlayBodyHit(HitVolume);
     }
 
@@ -262,7 +313,7 @@ public class Arrow : Behaviour
     protected virtual void StuckTo(Rigidbody? rb)
     {
         IsStuck = true;
-        StuckSubject.OnNext(Unit.Default);
+        stuck?.OnNext(Unit.Default);
         if (IsPresent(Joint))
         {
             Joint!.ConnectedBody = rb;
@@ -338,10 +389,24 @@ public class Arrow : Behaviour
         Fletching?.EnablePhysics(enable);
     }
 
-    /// <summary>Retires the arrow: its joints go, its physics stops, and it drops below the clean-up line.</summary>
+    /// <summary>The pool's retirement clock ran out (or the arrow fell out of the world).</summary>
+    internal void Retire() => Destroy();
+
+    /// <summary>
+    /// Retires the arrow: its joints leave the simulation, its physics stops, and it drops below the
+    /// clean-up line. A pooled arrow is reset there and parked for the next nock; any other one loses
+    /// its joints and waits for the garbage pass.
+    /// </summary>
     protected virtual void Destroy()
     {
         if (!GameObject.IsAlive) return;
+        if (PoolTemplate is not null && ArrowPool.Instance is { } pool)
+        {
+            ResetForReuse();
+            Transform.Position = RetiredPosition;
+            pool.Park(this);
+            return;
+        }
         DestroyJoint(Joint);
         Joint = null;
         DestroyJoint(Spring);
@@ -358,13 +423,110 @@ public class Arrow : Behaviour
         Component.Destroy(joint);
     }
 
+    /// <summary>
+    /// Puts the arrow back to how its template built it, for its next nock: subscriptions tied to it
+    /// end, its subjects complete (their subscribers are done with it) and are made anew when next
+    /// asked for, its routines stop, the hinge (and spring) are idle and whole with their break force
+    /// back, the apple it carried is dropped, every ignored pair is gone, it is neither fired nor stuck,
+    /// its physics is off and at rest, and its feathers and tip are as new. Kinds that keep more state
+    /// override it and call this one.
+    /// </summary>
+    public virtual void ResetForReuse()
+    {
+        subs.Clear();
+        CompleteSubjects();
+        StopAllRoutines();
+        EnablePhysics(false);
+        Rigidbody.Velocity = Vector2.Zero;
+        Rigidbody.AngularVelocity = 0f;
+        ResetJoints();
+        DropApple();
+        for (var i = 0; i < Colliders.Length; i++)
+            if (Colliders[i] is not null) Physics.ClearIgnoreCollision(Colliders[i]);
+        isFired = false;
+        Flight++;
+        AppleHandler = null;
+        IsStuck = false;
+        Damage = 0;
+        Fletching?.ResetForReuse();
+        Head?.ResetForReuse();
+    }
+
+    private void CompleteSubjects()
+    {
+        // Disposing completes the subscribers, as destroying the arrow did before it was reused.
+        stuckToApple?.Dispose();
+        stuckToApple = null;
+        stuck?.Dispose();
+        stuck = null;
+        stuckBody?.Dispose();
+        stuckBody = null;
+        fire?.Dispose();
+        fire = null;
+    }
+
+    private void ResetJoints()
+    {
+        if (Joint is not null && IsPresent(Joint))
+        {
+            Joint.Enabled = false;
+            Joint.ConnectedBody = null;
+            Joint.AutoConfigureConnectedAnchor = true;
+        }
+        else
+        {
+            // The hinge broke (and goes at the end of the frame): a new one of the template's make,
+            // idle before it ever reaches the world.
+            using (ConstructionScope.Open())
+            {
+                Joint = GameObject.AddComponent<HingeJoint>();
+                Joint.Enabled = false;
+            }
+        }
+        Joint.BreakForce = jointBreakForce;
+        if (!hasSpring) return;
+        if (Spring is not null && IsPresent(Spring))
+        {
+            Spring.Enabled = false;
+            Spring.ConnectedBody = null;
+            Spring.AutoConfigureConnectedAnchor = true;
+        }
+        else
+        {
+            using (ConstructionScope.Open())
+            {
+                Spring = GameObject.AddComponent<SpringJoint>();
+                Spring.Enabled = false;
+                Spring.Anchor = springAnchor;
+                Spring.Frequency = springFrequency;
+                Spring.DampingRatio = springDamping;
+            }
+        }
+    }
+
+    /// <summary>An apple threaded on the shaft leaves with the flight it rode on.</summary>
+    private void DropApple()
+    {
+        if (apple is Component { IsDestroyed: false } c && c.Transform.Parent is { } parent && IsOnThisArrow(parent))
+        {
+            c.Transform.SetParent(null, keepWorld: true);
+            c.GameObject.SetActive(false);
+        }
+        apple = null;
+    }
+
+    private bool IsOnThisArrow(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == Transform) return true;
+        return false;
+    }
+
     protected override void OnDestroyed()
     {
+        AppleHandler = null;
         subs.Dispose();
-        stuckToAppleSubject.Dispose();
-        StuckSubject.Dispose();
-        StuckBodySubject.Dispose();
-        FireSubject.Dispose();
+        CompleteSubjects();
         Fletching?.KillTweens();
     }
 }

@@ -21,11 +21,24 @@ public class Arrowhead : Behaviour
     /// <summary>The tip has entered something at least once.</summary>
     public bool HasHit { get; private set; }
 
+    /// <summary>How many times the drawings sank; a reset raises them back as far.</summary>
+    private int sinks;
+
+    /// <summary>Back to a tip that has entered nothing: the drawings at their built orders.</summary>
+    public virtual void ResetForReuse()
+    {
+        for (var i = 0; i < SpriteRenderers.Length; i++)
+            if (SpriteRenderers[i] is not null) SpriteRenderers[i].SortingOrder += sinks * SinkOrders;
+        sinks = 0;
+        HasHit = false;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (Arrow is null || Arrow.IsStuck || !Arrow.TryStuck(other.GameObject)) return;
         for (var i = 0; i < SpriteRenderers.Length; i++)
             if (SpriteRenderers[i] is not null) SpriteRenderers[i].SortingOrder -= SinkOrders;
+        sinks++;
         // Kept enabled on purpose: a disabled component gets no more touches here, and the arrow still needs them.
         HasHit = true;
     }

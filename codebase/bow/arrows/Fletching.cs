@@ -21,8 +21,46 @@ public sealed class Fletching : Behaviour
     private bool isFiring;
     private ColorTween? sprite1ColorTween;
     private ColorTween? sprite2ColorTween;
+    // As built: what a reset returns to.
+    private Color sprite1Color, sprite2Color;
+    private System.Numerics.Vector3 localPosition;
+    private float localRotation;
 
     public bool IsFiring => isFiring;
+
+    protected override void OnCreated()
+    {
+        if (Sprite1 is not null) sprite1Color = Sprite1.Color;
+        if (Sprite2 is not null) sprite2Color = Sprite2.Color;
+        localPosition = Transform.LocalPosition;
+        localRotation = Transform.LocalRotation;
+    }
+
+    /// <summary>
+    /// Unburnt feathers at their place behind the shaft, at rest, their fire out: how a reused arrow
+    /// starts. The arrow switches their physics.
+    /// </summary>
+    public void ResetForReuse()
+    {
+        KillTweens();
+        sprite1ColorTween = null;
+        sprite2ColorTween = null;
+        isFiring = false;
+        if (Sprite1 is not null) Sprite1.Color = sprite1Color;
+        if (Sprite2 is not null) Sprite2.Color = sprite2Color;
+        if (FireParticle is not null)
+        {
+            FireParticle.Stop(clear: true);
+            FireParticle.GameObject.SetActive(false);
+        }
+        Transform.LocalPosition = localPosition;
+        Transform.LocalRotation = localRotation;
+        if (Rigidbody is not null)
+        {
+            Rigidbody.Velocity = System.Numerics.Vector2.Zero;
+            Rigidbody.AngularVelocity = 0f;
+        }
+    }
 
     /// <summary>Switches the feathers' body and joint with the arrow's physics.</summary>
     public void EnablePhysics(bool enable)

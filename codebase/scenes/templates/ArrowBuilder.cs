@@ -127,6 +127,7 @@ public static class ArrowBuilder
         var head = headObject.AddComponent<Arrowhead>();
         head.Arrow = arrow;
         head.SpriteRenderers = [headArt];
+        arrow.Head = head;
         return root;
     }
 

@@ -57,7 +57,7 @@ public sealed class AutoPlayerTests
         while (player.Stamina > 10f) player.DebugDecreaseStamina();
         var pressesWithoutNock = 0;
         var fullDrawSpeed = PlayerStatsData.ShotForce * -player.Bow!.String.PullDistance;
-        var seen = new HashSet<Arrow>();
+        var seen = new HashSet<(Arrow, int)>();
         var arrows = new List<Arrow>();
 
         for (var i = 0; i < TwentyGameSeconds; i++)
@@ -68,7 +68,7 @@ public sealed class AutoPlayerTests
             arrows.Clear();
             run.Loop.FindObjectsOfType(arrows);
             foreach (var a in arrows)
-                if (a.IsFired && seen.Add(a)) Assert.Equal(fullDrawSpeed, a.Velocity.Length(), 2);
+                if (a.IsFired && seen.Add((a, a.Flight))) Assert.Equal(fullDrawSpeed, a.Velocity.Length(), 2);
         }
 
         Assert.Equal(0, pressesWithoutNock);

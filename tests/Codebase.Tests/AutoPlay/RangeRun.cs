@@ -11,19 +11,20 @@ namespace Codebase.Tests.AutoPlay;
 /// <summary>
 /// The range scene built as the scene manager builds it, seeded, driven by an auto-player at fixed
 /// 1/60-second frames in a 1280x720 window. It keeps, for every arrow that left the bow, the closest
-/// its tip came to the head it was aimed at.
+/// its tip came to the head it was aimed at (per flight: a pooled arrow is shot again later).
 /// </summary>
 internal sealed class RangeRun : IDisposable
 {
     public const float Dt = 1f / 60f;
     private readonly TempSettingsStore store = new();
     private readonly List<Arrow> arrows = new();
-    private readonly Dictionary<Arrow, Codebase.Stickman.Stickman> aimedAt = new();
+    // Keyed by flight, not by arrow: a pooled arrow comes back for later shots.
+    private readonly Dictionary<(Arrow Arrow, int Flight), Codebase.Stickman.Stickman> aimedAt = new();
 
     public readonly GameLoop Loop;
     public readonly AutoPlayer Auto = new();
-    /// <summary>Closest approach of each released arrow's tip to the head of the target it was shot at.</summary>
-    public readonly Dictionary<Arrow, float> Closest = new();
+    /// <summary>Closest approach of each released arrow's tip to the head of the target it was shot at, per flight.</summary>
+    public readonly Dictionary<(Arrow Arrow, int Flight), float> Closest = new();
 
     public RangeRun(int seed)
     {
@@ -52,14 +53,15 @@ internal sealed class RangeRun : IDisposable
         {
             if (!arrow.IsFired || arrow.Transform.Position.Y < -10f) continue;
             // An arrow is first seen the frame it leaves, while the auto-player still names its mark.
-            if (!aimedAt.TryGetValue(arrow, out var target))
+            var flight = (arrow, arrow.Flight);
+            if (!aimedAt.TryGetValue(flight, out var target))
             {
                 if (Auto.Target is null) continue;
-                aimedAt[arrow] = target = Auto.Target;
+                aimedAt[flight] = target = Auto.Target;
             }
             var head = target.Head.Transform.Position;
             var d = Vector2.Distance(arrow.HeadPosition, new Vector2(head.X, head.Y));
-            Closest[arrow] = Closest.TryGetValue(arrow, out var b) ? MathF.Min(b, d) : d;
+            Closest[flight] = Closest.TryGetValue(flight, out var b) ? MathF.Min(b, d) : d;
         }
     }
 

@@ -41,7 +41,9 @@ public class WaveSceneTests : IDisposable
         var kills = 0;
         spawner.ObserveBotKilled().Subscribe(_ => kills++);
 
-        var arrows = new Dictionary<Arrow, float>();
+        // One entry per flight: nocked arrows come from the scene's pool, so one arrow flies many times.
+        var arrows = new List<float>();
+        var flying = new Dictionary<Arrow, int>();
         var collapsed = false;
         for (var frame = 0; frame < 60 * 45; frame++)
         {
@@ -50,11 +52,16 @@ public class WaveSceneTests : IDisposable
             foreach (var bot in spawner.Bots)
             {
                 if (bot is null || bot.IsDestroyed) continue;
-                if (BotsReleased(bot) is { } a && !arrows.ContainsKey(a)) arrows[a] = float.MaxValue;
+                if (bot.Bow?.Arrow is { IsFired: false } nocked) flying.Remove(nocked);
+                if (BotsReleased(bot) is { } a && !flying.ContainsKey(a))
+                {
+                    flying[a] = arrows.Count;
+                    arrows.Add(float.MaxValue);
+                }
                 if (bot.IsDead && bot.GetComponentInParent<BlockBot>() is { } bb && bb.Blocks[0].IsDynamic) collapsed = true;
             }
-            foreach (var a in arrows.Keys.ToList())
-                if (!a.IsDestroyed) arrows[a] = MathF.Min(arrows[a], Vector2.Distance(a.HeadPosition, new Vector2(h.X, h.Y)));
+            foreach (var (a, i) in flying)
+                if (!a.IsDestroyed && a.IsFired) arrows[i] = MathF.Min(arrows[i], Vector2.Distance(a.HeadPosition, new Vector2(h.X, h.Y)));
         }
 
         Assert.True(spawner.SpawnWaveCount >= 3, $"reached wave {spawner.SpawnWaveCount}");
@@ -63,8 +70,8 @@ public class WaveSceneTests : IDisposable
         Assert.True(thrower.Throws >= 3, $"{thrower.Throws} throws");
         Assert.True(arrows.Count >= 4, $"{arrows.Count} arrows released");
         // The aim errs by up to a couple of units: arrows land around the target, and some on it.
-        var around = arrows.Values.Count(d => d < 3f);
-        var on = arrows.Values.Count(d => d < 0.6f);
+        var around = arrows.Count(d => d < 3f);
+        var on = arrows.Count(d => d < 0.6f);
         Assert.True(around >= arrows.Count / 2, $"{around} of {arrows.Count} came within 3 units");
         Assert.True(on >= 1, "an arrow reached the target");
     }

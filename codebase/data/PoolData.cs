@@ -1,0 +1,12 @@
+namespace Codebase.Data;
+
+/// <summary>How much the scene pools make up front, while the loading cover is up.</summary>
+public static class PoolData
+{
+    /// <summary>Arrows of each warmed template parked at scene load: about what a scene's archers have
+    /// in flight or stuck at once (each keeps an arrow seven seconds after its release).</summary>
+    public const int ArrowsPerTemplate = 16;
+
+    /// <summary>Where the warm-up's blast, arrows and particles run: far outside every view and every body.</summary>
+    public static readonly System.Numerics.Vector2 WarmupPoint = new(0f, -1000f);
+}

@@ -1,0 +1,153 @@
+using Codebase.Bow.Arrows;
+using Engine.Core;
+
+namespace Codebase.Pooling;
+
+/// <summary>
+/// The scene's arrows, kept for reuse: a stickman nocking takes a parked arrow of its template (or
+/// builds one when none is parked), and an arrow retiring seven seconds after its release is reset and
+/// parked here, inactive, instead of being rebuilt at the next nock. The pool also keeps the retirement
+/// clock of its released arrows (and retires one early once it falls out of the world), so a release
+/// schedules nothing that allocates.
+/// </summary>
+/// <remarks>
+/// One per scene, made on first use when the scene has none. Parked arrows keep their place below the
+/// clean-up line and are out of the physics world; the garbage pass never sees them.
+/// </remarks>
+public sealed class ArrowPool : Behaviour
+{
+    private static ArrowPool? current;
+    private GameLoop? loop;
+
+    /// <summary>The scene's pool, or null when none was made in this frame loop or it went with its scene.</summary>
+    /// <remarks>Kept by hand rather than on a singleton slot: a scene's build defers created callbacks,
+    /// and the pool must be the one instance from the moment it is made.</remarks>
+    public static ArrowPool? Instance =>
+        current is { IsDestroyed: false } pool && !pool.GameObject.IsDestroyed && ReferenceEquals(pool.loop, GameLoop.Current)
+            ? pool
+            : null;
+
+    /// <summary>Room made up front for one template's parked arrows and for the released ones.</summary>
+    public const int InitialCapacity = 64;
+
+    private readonly Dictionary<Template<Arrow>, List<Arrow>> parked = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Arrow> released = new(InitialCapacity);
+    private readonly List<double> dueTimes = new(InitialCapacity);
+
+    /// <summary>Parked arrows of <paramref name="template"/> in the scene's pool; 0 when there is none.</summary>
+    public static int ParkedCount(Template<Arrow> template) =>
+        Instance is { } pool && pool.parked.TryGetValue(template, out var list) ? list.Count : 0;
+
+    /// <summary>Arrows released and not yet retired.</summary>
+    public static int ReleasedCount => Instance?.released.Count ?? 0;
+
+    /// <summary>
+    /// An arrow of <paramref name="template"/> under <paramref name="parent"/>, physics off, as a new
+    /// copy would be: a parked one when there is one, else a new copy that will come back here.
+    /// </summary>
+    public static Arrow Take(Template<Arrow> template, Transform parent) => Get().TakeOne(template, parent);
+
+    /// <summary>Builds copies of <paramref name="template"/> until <paramref name="count"/> are parked. Call it
+    /// outside a construction scope (<see cref="Warmup"/> does): a copy parked before it was ever set up
+    /// would leave that work to its first nock.</summary>
+    public static void Prewarm(Template<Arrow> template, int count)
+    {
+        var pool = Get();
+        var list = pool.ListOf(template);
+        while (list.Count < count)
+        {
+            // Made live and parked at once: its bodies and shapes are built now, not at its first nock.
+            var arrow = template.Create(Arrow.RetiredPosition);
+            arrow.PoolTemplate = template;
+            pool.Park(arrow);
+        }
+    }
+
+    private static ArrowPool Get()
+    {
+        if (Instance is { } pool) return pool;
+        var made = new GameObject("Arrow pool").AddComponent<ArrowPool>();
+        made.loop = GameLoop.Current;
+        current = made;
+        return made;
+    }
+
+    private List<Arrow> ListOf(Template<Arrow> template)
+    {
+        if (!parked.TryGetValue(template, out var list))
+        {
+            list = new List<Arrow>(InitialCapacity);
+            parked.Add(template, list);
+        }
+        return list;
+    }
+
+    private Arrow TakeOne(Template<Arrow> template, Transform parent)
+    {
+        var list = ListOf(template);
+        while (list.Count > 0)
+        {
+            var arrow = list[^1];
+            list.RemoveAt(list.Count - 1);
+            // Something outside may have destroyed a parked copy (a scene clean-up); skip it.
+            if (!arrow.GameObject.IsAlive) continue;
+            arrow.Transform.SetParent(parent, keepWorld: false);
+            // Placed as a new copy would be: a released arrow kept the world scale it flew at, and
+            // under a bow that scale would be applied twice (each reuse half the size of the last).
+            var built = template.Prototype.Transform;
+            arrow.Transform.LocalPosition = built.LocalPosition;
+            arrow.Transform.LocalRotation = built.LocalRotation;
+            arrow.Transform.LocalScale = built.LocalScale;
+            arrow.GameObject.SetActive(true);
+            return arrow;
+        }
+        var fresh = template.CreateUnder(parent);
+        fresh.PoolTemplate = template;
+        return fresh;
+    }
+
+    /// <summary>Starts the retirement clock of a pooled arrow that was just released.</summary>
+    internal void Released(Arrow arrow)
+    {
+        released.Add(arrow);
+        dueTimes.Add(Clock().GameTimeD + Arrow.AutoDestroyTime);
+    }
+
+    /// <summary>Takes a retired, reset arrow back: inactive and ready for the next nock.</summary>
+    internal void Park(Arrow arrow)
+    {
+        var i = released.IndexOf(arrow);
+        if (i >= 0) RemoveReleased(i);
+        if (arrow.PoolTemplate is null) return;
+        arrow.GameObject.SetActive(false);
+        var list = ListOf(arrow.PoolTemplate);
+        if (!list.Contains(arrow)) list.Add(arrow);
+    }
+
+    private static Clock Clock() => GameLoop.Current.Clock;
+
+    protected override void OnUpdate()
+    {
+        var now = Clock().GameTimeD;
+        // In release order; an arrow retiring leaves the list, so the index stays on the next one.
+        var i = 0;
+        while (i < released.Count)
+        {
+            var arrow = released[i];
+            if (!arrow.GameObject.IsAlive) { RemoveReleased(i); continue; }
+            if (now + 1e-9 >= dueTimes[i] || arrow.Transform.Position.Y < GarbageProcessor.BottomY)
+            {
+                RemoveReleased(i);
+                arrow.Retire();
+                continue;
+            }
+            i++;
+        }
+    }
+
+    private void RemoveReleased(int i)
+    {
+        released.RemoveAt(i);
+        dueTimes.RemoveAt(i);
+    }
+}

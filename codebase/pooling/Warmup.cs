@@ -1,0 +1,112 @@
+using Codebase.Bow.Arrows;
+using Codebase.Data;
+using Codebase.Extensions;
+using Engine.Core;
+using Engine.Tweening;
+
+namespace Codebase.Pooling;
+
+/// <summary>
+/// First use of the pools and the code paths a fight runs, done while a scene is being built (the
+/// loading cover is up then), so the first volley and the first blast cost what later ones do. It
+/// changes nothing that plays: it draws nothing from the play stream and puts no body into the world.
+/// </summary>
+public static class Warmup
+{
+    /// <summary>
+    /// Parks <see cref="PoolData.ArrowsPerTemplate"/> arrows of each template, runs one through a nock
+    /// and its retirement, sets off one silent blast far off-screen (the camera shake it
+    /// starts is finished at once), plays the hit particles once there, and makes the fight's sounds.
+    /// Call it after the scene's pools exist.
+    /// </summary>
+    public static void Run(params Template<Arrow>[] arrows) => Run(PoolData.ArrowsPerTemplate, arrows);
+
+    /// <summary>As <see cref="Run(Template{Arrow}[])"/>, parking <paramref name="arrowsPerTemplate"/> arrows of each template.</summary>
+    public static void Run(int arrowsPerTemplate, params Template<Arrow>[] arrows)
+    {
+        // A scene's build holds back created callbacks until it is done; the work waits with them,
+        // so the pools, the camera and the sound player built before it are set up when it runs.
+        using (ConstructionScope.Open())
+        {
+            var runner = new GameObject("Warm-up").AddComponent<Runner>();
+            runner.Arrows = arrows;
+            runner.Count = arrowsPerTemplate;
+        }
+    }
+
+    private static void RunNow(Template<Arrow>[] arrows, int count)
+    {
+        var point = PoolData.WarmupPoint;
+        for (var i = 0; i < arrows.Length; i++) WarmArrows(arrows[i], count, point);
+        WarmBlast(point);
+        WarmParticles(point);
+        WarmSounds();
+    }
+
+    private sealed class Runner : Behaviour
+    {
+        public Template<Arrow>[] Arrows = [];
+        public int Count;
+
+        protected override void OnCreated()
+        {
+            RunNow(Arrows, Count);
+            GameObject.Destroy();
+        }
+    }
+
+    private static void WarmArrows(Template<Arrow> template, int count, System.Numerics.Vector2 point)
+    {
+        ArrowPool.Prewarm(template, count);
+        var holder = new GameObject("Warm-up string");
+        holder.Transform.Position = new System.Numerics.Vector3(point, 0f);
+        var arrow = ArrowPool.Take(template, holder.Transform);
+        arrow.Init(isLeft: true);
+        arrow.IgnoreCollision(arrow.Colliders);
+        // Not released: a body joining the world even for no step changes the broad phase's
+        // bookkeeping, and with it the order contacts are solved in, so the game would play
+        // differently with the warm-up than without. The nock and the retirement are what cost.
+        arrow.Retire();
+        holder.Destroy();
+    }
+
+    private static void WarmBlast(System.Numerics.Vector2 point)
+    {
+        var explosion = ExplosionPool.Next;
+        if (explosion is null) return;
+        PoolPlacement.MoveTo(explosion, point);
+        explosion.Enabled = true;
+        explosion.Explode(Misc.Explosion.BombRadius, Misc.Explosion.BombForce, sound: false);
+        explosion.Particle?.Stop(clear: true);
+        // The shake ran its setup; the camera goes straight back to rest.
+        if (CameraFit.Instance?.Camera is { } camera) Tweens.Kill(camera.GameObject, complete: true);
+    }
+
+    private static void WarmParticles(System.Numerics.Vector2 point)
+    {
+        HitBodyParticlesPool.Play(point);
+        HitBlockParticlesPool.Play(point, 0f);
+        SparksParticlesPool.Play(point);
+        StopAll(HitBodyParticlesPool._Pool);
+        StopAll(HitBlockParticlesPool._Pool);
+        StopAll(SparksParticlesPool._Pool);
+    }
+
+    private static void StopAll(IReadOnlyList<Engine.Rendering.ParticleSystem> copies)
+    {
+        for (var i = 0; i < copies.Count; i++) copies[i]?.Stop(clear: true);
+    }
+
+    private static void WarmSounds()
+    {
+        if (SoundPlayer.Instance is not { } sounds) return;
+        // Made on first use otherwise (the start-up warms them in the background, maybe not yet these).
+        _ = sounds.Explosion;
+        _ = sounds.BowShot;
+        _ = sounds.FallHit;
+        _ = sounds.MarketHit;
+        _ = sounds.BlockHit;
+        _ = sounds.ArmorHit;
+        _ = sounds.Fireball;
+    }
+}
