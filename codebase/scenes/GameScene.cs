@@ -30,6 +30,8 @@ public static class GameScene
         var fit = Battlefield.BuildView();
         ScenePools.Build();
         PropPools.Build();
+        // While the loading cover is up: the first volley and blast then cost what later ones do.
+        Pooling.Warmup.Run([.. ArrowCatalogue.Pickable]);
 
         var player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(Battlefield.ArcherX, Battlefield.Ground), facingLeft: false);
         // The archer nocks what the slot bar and the arrow pick hand it; without this every pick
