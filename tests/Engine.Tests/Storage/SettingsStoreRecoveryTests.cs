@@ -4,23 +4,8 @@ using Engine.Storage;
 namespace Engine.Tests.Storage;
 
 /// <summary>What the store keeps when a file is partly bad, unreadable, or from a newer build.</summary>
-public sealed class SettingsStoreRecoveryTests : IDisposable
+public sealed class SettingsStoreRecoveryTests : StoreFolderTest
 {
-    private readonly TempFolder folder = new();
-    private readonly WarningCapture warnings = new();
-
-    private string SettingsPath => folder.File(SettingsStore.FileName);
-    private string BackupPath => FileStore.BackupPath(SettingsPath);
-
-    public void Dispose()
-    {
-        warnings.Dispose();
-        Engine.Core.EngineState.ResetAll();
-        folder.Dispose();
-    }
-
-    private SettingsStore Reopen() => SettingsStore.Open(folder.Path);
-
     [Theory]
     // section, the bad member as written, whether it is written back untouched on the next save
     [InlineData("ints", "\"skulls\":9999999999", true)]

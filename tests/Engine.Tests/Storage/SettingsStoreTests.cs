@@ -3,23 +3,8 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
-public sealed class SettingsStoreTests : IDisposable
+public sealed class SettingsStoreTests : StoreFolderTest
 {
-    private readonly TempFolder folder = new();
-    private readonly WarningCapture warnings = new();
-
-    private string SettingsPath => folder.File(SettingsStore.FileName);
-    private string BackupPath => FileStore.BackupPath(SettingsPath);
-
-    public void Dispose()
-    {
-        warnings.Dispose();
-        Engine.Core.EngineState.ResetAll();
-        folder.Dispose();
-    }
-
-    private SettingsStore Reopen() => SettingsStore.Open(folder.Path);
-
     [Fact]
     public void Values_SurviveSaveAndReopenWithTheirTypes()
     {
