@@ -185,7 +185,7 @@ public sealed class Game : GameBase
     {
         SaveGameState();
         SDK.ShowInter(RevivePlacement);
-        HomeScene();
+        ReloadSceneInPieces(HomeSceneIndex);
     }
 
     /// <summary>Revive paid with a rewarded ad when no life is left. Closing the ad early changes nothing.</summary>
@@ -198,7 +198,7 @@ public sealed class Game : GameBase
     private void OnReviveRewarded()
     {
         Statics.RewardHealedPerRun = true;
-        HomeScene();
+        ReloadSceneInPieces(HomeSceneIndex);
     }
 
     private void SaveGameState()

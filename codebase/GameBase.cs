@@ -241,6 +241,20 @@ public abstract class GameBase : Behaviour
         GameLoop.Current.SceneManager.Load(index);
     }
 
+    /// <summary>
+    /// As a scene switch, but spread over frames behind a cover (<see cref="Scenes.SceneReload"/>):
+    /// for the reload in the middle of a run, where taking the whole scene down and building it
+    /// again in one frame would be the longest frame of the run. Game time stands still until the
+    /// new scene's mode starts.
+    /// </summary>
+    protected void ReloadSceneInPieces(int index)
+    {
+        UI.StopGuide();
+        TrySave();
+        Tweens.KillAll(complete: false);
+        Scenes.SceneReload.Begin(index);
+    }
+
     private void LoadSceneWithAd(int index)
     {
         LoadScene(index);

@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Numerics;
 using Codebase.Data;
 using Codebase.Scenes.Templates;
 using Codebase.UI.Kit;
 using Engine.Rendering;
+using Codebase.Spawn;
 using Codebase.Stickman;
 using Codebase.UI;
 using Codebase.UI.Popup;
@@ -25,34 +27,70 @@ public static class GameScene
 
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
+    /// <summary>Builds the whole scene at once, or its first piece when a reload spreads it over frames.</summary>
     public static void Build(Scene scene)
+    {
+        if (SceneReload.Staging(BuildIndex) is { } reload)
+        {
+            reload.Follow(StagedBuild.Begin(Stages()));
+            return;
+        }
+        var stages = Stages();
+        while (stages.MoveNext()) { }
+    }
+
+    /// <summary>
+    /// The scene's build in pieces, each small enough for one frame of a reload behind its cover;
+    /// objects built in one piece have had their created callbacks before the next begins, in the
+    /// order a build at once runs them. The mode comes last, so its start sees everything wired.
+    /// </summary>
+    public static IEnumerator Stages()
     {
         var fit = Battlefield.BuildView();
         ScenePools.Build();
         PropPools.Build();
+        yield return null;
         // While the loading cover is up: the first volley and blast then cost what later ones do.
         Pooling.Warmup.Run([.. ArrowCatalogue.Pickable]);
+        yield return null;
 
-        var player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(Battlefield.ArcherX, Battlefield.Ground), facingLeft: false);
-        // The archer nocks what the slot bar and the arrow pick hand it; without this every pick
-        // would only switch the bow's mode and the archer would go on shooting the starting arrow.
-        player.CanChangeArrow = true;
-        var spawner = Battlefield.BuildSpawner();
+        PlayerStickman player;
+        using (ConstructionScope.Open())
+        {
+            player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(Battlefield.ArcherX, Battlefield.Ground), facingLeft: false);
+            // The archer nocks what the slot bar and the arrow pick hand it; without this every pick
+            // would only switch the bow's mode and the archer would go on shooting the starting arrow.
+            player.CanChangeArrow = true;
+        }
+        yield return null;
+        BotSpawner spawner;
+        using (ConstructionScope.Open()) spawner = Battlefield.BuildSpawner();
+        yield return null;
 
-        var game = new GameObject("Game").AddComponent<Game>();
+        // Held inactive until the interface is wired: its start is the boot of the mode.
+        var gameObject = new GameObject("Game");
+        gameObject.SetActive(false);
+        var game = gameObject.AddComponent<Game>();
         game.Player = player;
         game.BotSpawner = spawner;
-        var ui = FrameInterface.Build(game);
+        var ui = FrameInterface.BuildScreens(game);
+        yield return null;
+        FrameInterface.BuildOverlays(ui, game);
         game.UI = ui;
         game.ArrowSlots = ui.ArrowSlots;
         if (spawner.Thrower is { } thrower) thrower.Popup = ui.PopupAggregator;
+        yield return null;
 
-        var panel = BuildInputPanel(ui);
-        ui.InputPanelLeft = panel;
-        fit.InputPanels = [panel];
-        WirePlayerWidgets(ui, player);
-        WireButtons(ui, game);
-        game.Guide = BuildGuide(ui, panel, player, fit);
+        using (ConstructionScope.Open())
+        {
+            var panel = BuildInputPanel(ui);
+            ui.InputPanelLeft = panel;
+            fit.InputPanels = [panel];
+            WirePlayerWidgets(ui, player);
+            WireButtons(ui, game);
+            game.Guide = BuildGuide(ui, panel, player, fit);
+            gameObject.SetActive(true);
+        }
     }
 
     /// <summary>

@@ -23,6 +23,19 @@ public static class FrameInterface
     public static UIAggregator Build(GameBase game)
     {
         using var scope = ConstructionScope.Open();
+        var ui = BuildScreens(game);
+        BuildOverlays(ui, game);
+        return ui;
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Build"/>, for a build spread over frames (behind a cover, since
+    /// the half-built interface is live): the root with the play HUD, the home menu and the shop.
+    /// <see cref="BuildOverlays"/> adds the rest.
+    /// </summary>
+    public static UIAggregator BuildScreens(GameBase game)
+    {
+        using var scope = ConstructionScope.Open();
         var rootObject = new GameObject("Interface");
         rootObject.AddComponent<Canvas>();
         var ui = rootObject.AddComponent<UIAggregator>();
@@ -31,11 +44,18 @@ public static class FrameInterface
         PlayHud.Build(ui, root, game);
         HomeScreen.Build(ui, root, game);
         ShopScreen.Build(ui, root);
+        return ui;
+    }
+
+    /// <summary>The second half: the arrow pick, the leaderboard, the popup layer and the loading cover.</summary>
+    public static void BuildOverlays(UIAggregator ui, GameBase game)
+    {
+        using var scope = ConstructionScope.Open();
+        var root = ui.GameObject.GetComponent<UiRect>()!;
         ArrowPickScreen.Build(ui, root);
         ui.Leaderboard = LeaderboardScreen.Build(root);
         PopupLayer.Build(ui, game);
-        ui.LoadingScreen = BuildLoading(rootObject, ui.PopupAggregator!);
-        return ui;
+        ui.LoadingScreen = BuildLoading(ui.GameObject, ui.PopupAggregator!);
     }
 
     private static LoadingScreen BuildLoading(GameObject root, PopupAggregator popups)

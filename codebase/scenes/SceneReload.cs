@@ -1,0 +1,118 @@
+using Codebase.UI;
+using Engine.Core;
+
+namespace Codebase.Scenes;
+
+/// <summary>
+/// A scene load spread over frames behind an opaque cover, for the reloads that happen in play (a
+/// revive): the old scene is taken down a slice of objects a frame, last-built first, then the new
+/// one is built a piece a frame (<see cref="StagedBuild"/>). Game time stands still throughout, so
+/// nothing plays while half a scene exists; the new scene's mode sets the time scale again when it
+/// starts. Every slice is a fixed count of objects, never a time budget, so a seeded run reloads in
+/// the same frames every time. A scene whose builder does not take the staged path builds at once.
+/// </summary>
+public sealed class SceneReload : Behaviour
+{
+    /// <summary>Objects deactivated or destroyed per frame while the old scene comes down.</summary>
+    public const int ObjectsPerFrame = 80;
+
+    private readonly List<GameObject> roots = new();
+    private readonly List<GameObject> walk = new();
+    private int buildIndex;
+    private int rootCursor = -1;
+    private int walkCursor;
+    private bool loading;
+    private bool started;
+    private StagedBuild? build;
+
+    /// <summary>Whether a scene is being loaded this way.</summary>
+    public bool IsLoading => loading;
+
+    /// <summary>Starts loading <paramref name="index"/> over the next frames; a reload already under way goes on to the same end.</summary>
+    public static SceneReload Begin(int index)
+    {
+        if (Find() is { } running) return running;
+        var go = new GameObject("Scene reload");
+        go.KeepAcrossSceneLoads();
+        var reload = go.AddComponent<SceneReload>();
+        reload.buildIndex = index;
+        ReloadCover.Build(go);
+        Time.TimeScale = 0f;
+        return reload;
+    }
+
+    /// <summary>The reload under way in this loop, if any.</summary>
+    public static SceneReload? Find() => GameLoop.Current.FindObjectOfType<SceneReload>();
+
+    /// <summary>
+    /// Asked by a scene's builder: the reload when this load is a staged one of that scene, so the
+    /// builder builds its first piece and hands the rest over with <see cref="Follow"/>; else null.
+    /// </summary>
+    public static SceneReload? Staging(int index) =>
+        Find() is { loading: true, build: null } reload && reload.buildIndex == index ? reload : null;
+
+    /// <summary>The cover stays up until <paramref name="stagedBuild"/> has built its last piece.</summary>
+    public void Follow(StagedBuild stagedBuild) => build = stagedBuild;
+
+    protected override void OnUpdate()
+    {
+        if (loading && build is not { IsDone: false })
+        {
+            // The mode boots behind its own cover next, and its start sets the time scale again.
+            GameObject.Destroy();
+            return;
+        }
+        // An ad closing meanwhile gives back the time scale it found; nothing may play yet.
+        Time.TimeScale = 0f;
+        if (!loading)
+        {
+            // The frame that asked for the reload has paid for the cover; the old scene waits a frame.
+            if (started) TakeDown();
+            started = true;
+        }
+    }
+
+    /// <summary>One frame's slice of the old scene: its roots in reverse order, each switched off
+    /// first (nothing in it runs again) and then destroyed children first.</summary>
+    private void TakeDown()
+    {
+        if (rootCursor < 0)
+        {
+            var scene = GameLoop.Current.SceneManager.ActiveScene.Roots;
+            for (var i = scene.Count - 1; i >= 0; i--) roots.Add(scene[i]);
+            rootCursor = 0;
+        }
+        var budget = ObjectsPerFrame;
+        while (budget > 0 && rootCursor < roots.Count)
+        {
+            var root = roots[rootCursor];
+            if (walk.Count == 0)
+            {
+                if (!root.IsAlive) { rootCursor++; continue; }
+                CollectPostOrder(root, walk);
+                walkCursor = 0;
+                root.SetActive(false);
+                budget -= walk.Count / 2;
+            }
+            while (budget > 0 && walkCursor < walk.Count)
+            {
+                walk[walkCursor++].Destroy();
+                budget--;
+            }
+            if (walkCursor < walk.Count) break;
+            walk.Clear();
+            rootCursor++;
+        }
+        if (rootCursor < roots.Count) return;
+        roots.Clear();
+        loading = true;
+        GameLoop.Current.SceneManager.Load(buildIndex);
+    }
+
+    private static void CollectPostOrder(GameObject go, List<GameObject> into)
+    {
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectPostOrder(t.GetChild(i).GameObject, into);
+        into.Add(go);
+    }
+}
