@@ -1,0 +1,71 @@
+using Codebase.Scenes;
+using Engine.Core;
+using Engine.Physics;
+using Engine.UI;
+
+namespace Codebase.Tests.Game;
+
+/// <summary>The revive's reload, spread over frames behind its cover: the same game comes back, and nothing piles up.</summary>
+public sealed class StagedReloadTests : SinglePlayerTest
+{
+    private readonly record struct Census(int Objects, int Reloads, int Bodies, int Canvases);
+
+    private Census Count()
+    {
+        var objects = 0;
+        foreach (var root in Loop.SceneManager.ActiveScene.Roots) objects += Tree(root);
+        // A reload that never ends would stay in the kept scene with its cover.
+        var reloads = new List<SceneReload>();
+        Loop.FindObjectsOfType(reloads, includeInactive: true);
+        return new Census(objects, reloads.Count, PhysicsWorld.Current.BodyCount, UiSystem.Current?.CanvasCount ?? 0);
+    }
+
+    private static int Tree(GameObject go)
+    {
+        var n = 1;
+        for (var i = 0; i < go.Transform.ChildCount; i++) n += Tree(go.Transform.GetChild(i).GameObject);
+        return n;
+    }
+
+    /// <summary>Dies in wave 3 and takes the revive for a life; returns the reloaded mode.</summary>
+    private Codebase.Game DieAndRevive(Codebase.Game game)
+    {
+        RunUntil(() => game.Player.Bow is not null, 2f);
+        KillThePlayer();
+        RunUntil(() => RevivePopup.GameObject.ActiveInHierarchy, 3f);
+        Press(RevivePopup.InterButton);
+        // The cover is up at once and game time stands still until the new mode starts.
+        Assert.NotNull(SceneReload.Find());
+        Loop.RunFrame(Frame);
+        Assert.Equal(0f, Time.TimeScale);
+        var revived = RunUntilReloaded(game);
+        Loop.RunFrame(Frame);
+        Assert.Null(SceneReload.Find());
+        Assert.Equal(SDK.TimeScale, Time.TimeScale);
+        return revived;
+    }
+
+    [Fact]
+    public void Revives_in_a_row_bring_back_the_same_run_and_leave_no_objects_bodies_or_canvases_behind()
+    {
+        Codebase.Prefs.LivesUpgrade = 4;
+        var game = LoadGame();
+        StartPlay();
+        KillABot();
+        game.BotSpawner.SetWave(3);
+        RunUntil(SDK.IsRewardLoaded);
+
+        var censuses = new List<Census>();
+        for (var i = 0; i < 3; i++)
+        {
+            var lives = game.Player.Lives;
+            game = DieAndRevive(game);
+            Assert.True(IsPlaying);
+            Assert.Equal((lives - 1, 1, 3), (game.Player.Lives, game.Score, game.BotSpawner.SpawnWaveCount));
+            censuses.Add(Count());
+        }
+        // The first reload follows a build at once; from then on every reload is like the last.
+        Assert.Equal(censuses[1], censuses[2]);
+        Assert.Equal(0, censuses[2].Reloads);
+    }
+}
