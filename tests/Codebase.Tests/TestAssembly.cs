@@ -8,6 +8,10 @@ namespace Codebase.Tests
     {
         // The shared fixtures reset the whole game, not only the engine under it.
         [System.Runtime.CompilerServices.ModuleInitializer]
-        internal static void UseTheGameReset() => TestSupport.TestProcess.Reset = ProcessState.ResetAll;
+        internal static void UseTheGameReset()
+        {
+            TestSupport.TestProcess.Reset = ProcessState.ResetAll;
+            TestSupport.ScratchDataFolder.UseForThisProcess();
+        }
     }
 }

@@ -8,6 +8,10 @@ namespace Tovix.Tests
     {
         // The shared fixtures reset the publisher SDK too, not only the engine under it.
         [System.Runtime.CompilerServices.ModuleInitializer]
-        internal static void UseTheSdkReset() => TestSupport.TestProcess.Reset = Tovix.CoreModule.TovixState.ResetAll;
+        internal static void UseTheSdkReset()
+        {
+            TestSupport.TestProcess.Reset = Tovix.CoreModule.TovixState.ResetAll;
+            TestSupport.ScratchDataFolder.UseForThisProcess();
+        }
     }
 }
