@@ -64,22 +64,35 @@ public static class Program
                 return 2;
             }
 
-            var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
-            if (options.Headless)
-                return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay, autoPlayer, options.Profile) { ReportPath = options.ReportPath }.Run();
-
-            // Raylib has its own F12 capture that writes into the working directory; working in the
-            // data folder keeps those files with the player's other files instead of wherever the game
-            // was started from.
-            if (started.DataFolder is { } folder && DataPaths.CanSave) TryWorkIn(folder);
-
-            // An automated run keeps to the size it was given, so its pictures are comparable.
-            if (options.Frames is null) options = WindowMemory.Apply(options);
-            var host = new DesktopHost(options, started.Scene, replay, autoPlayer);
-            host.Overlays.Add(new ScreenUiOverlay());
-            if (!options.Mute) host.Audio = new HostAudio();
-            return host.Run();
+            try
+            {
+                return RunHost(options, started, replay);
+            }
+            finally
+            {
+                // The game saves its balance off the frame during play; the last of those lands first.
+                SettingsStore.FinishBackgroundSaves();
+            }
         }
+    }
+
+    private static int RunHost(HostOptions options, StartupResult started, ReplaySession? replay)
+    {
+        var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
+        if (options.Headless)
+            return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay, autoPlayer, options.Profile) { ReportPath = options.ReportPath }.Run();
+
+        // Raylib has its own F12 capture that writes into the working directory; working in the
+        // data folder keeps those files with the player's other files instead of wherever the game
+        // was started from.
+        if (started.DataFolder is { } folder && DataPaths.CanSave) TryWorkIn(folder);
+
+        // An automated run keeps to the size it was given, so its pictures are comparable.
+        if (options.Frames is null) options = WindowMemory.Apply(options);
+        var host = new DesktopHost(options, started.Scene, replay, autoPlayer);
+        host.Overlays.Add(new ScreenUiOverlay());
+        if (!options.Mute) host.Audio = new HostAudio();
+        return host.Run();
     }
 
     private static void TryWorkIn(string folder)

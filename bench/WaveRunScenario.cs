@@ -3,6 +3,7 @@ using Codebase;
 using Codebase.AutoPlay;
 using Codebase.Scenes;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Storage;
 
 namespace Bench;
@@ -14,13 +15,49 @@ namespace Bench;
 /// frames allocate after the warm-up, and the worst frame after the first second against twice the
 /// 99th percentile.
 /// </summary>
+/// <remarks>
+/// The run is played twice from the same seed, and the two runs are checked to have played the same
+/// game. A frame the game makes expensive is expensive in both; a frame the shared machine took away
+/// from us is not. So beside each run's own figures the bench prints the repeatable cost: for every
+/// frame the cheaper of its two timings.
+/// </remarks>
 internal static class WaveRunScenario
 {
     private const float Dt = 1f / 60f;
     private const int WarmupFrames = 600;
     private const int MeasuredFrames = 3600;
+    private const int Runs = 2;
+    private static bool listOver;
 
     public static int Run(string[] args)
+    {
+        listOver = args.Contains("--list-over");
+        var times = new double[Runs][];
+        var bytes = new long[Runs][];
+        var hashes = new ulong[Runs];
+        for (var r = 0; r < Runs; r++)
+        {
+            times[r] = new double[MeasuredFrames];
+            bytes[r] = new long[MeasuredFrames];
+            hashes[r] = PlayOnce(times[r], bytes[r], out var tally);
+            Print($"wave run from wave 10, run {r + 1}", times[r], bytes[r]);
+            Console.WriteLine($"  reached wave {tally.Wave}, kills {tally.Kills}, deaths {tally.Deaths}, errors logged {tally.Errors}, pose hash {hashes[r]:x16}");
+        }
+        if (hashes[0] != hashes[1])
+        {
+            Console.WriteLine("  the two runs played different games: the repeatable figures below mean nothing");
+            return 1;
+        }
+
+        var cheaper = new double[MeasuredFrames];
+        for (var i = 0; i < MeasuredFrames; i++) cheaper[i] = Math.Min(times[0][i], times[1][i]);
+        Print("wave run, repeatable (cheaper of the two)", cheaper, bytes[0]);
+        return 0;
+    }
+
+    private readonly record struct Tally(int Wave, int Kills, int Deaths, int Errors);
+
+    private static ulong PlayOnce(double[] times, long[] bytes, out Tally tally)
     {
         var data = Path.Combine(Path.GetTempPath(), "longdraw-bench-" + Environment.ProcessId);
         try
@@ -35,17 +72,48 @@ internal static class WaveRunScenario
             loop.SceneManager.LoadNow(GameScene.BuildIndex);
             var auto = new AutoPlayer();
 
-            var result = StepStats.Measure("wave run from wave 10 (frame)", WarmupFrames, MeasuredFrames,
-                _ => auto.Feed(loop.Input), () => loop.RunFrame(Dt));
-            StepStats.Print(result);
-            StepStats.PrintWorst(result);
-            Console.WriteLine($"  reached wave {RunTally.MaxWave}, kills {RunTally.Kills}, deaths {RunTally.Deaths}, errors logged {Log.ErrorCount}");
-            return 0;
+            for (var i = 0; i < WarmupFrames; i++) { auto.Feed(loop.Input); loop.RunFrame(Dt); }
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                auto.Feed(loop.Input);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                loop.RunFrame(Dt);
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            tally = new Tally(RunTally.MaxWave, RunTally.Kills, RunTally.Deaths, Log.ErrorCount);
+            return PoseHash.Compute(loop);
         }
         finally
         {
             ProcessState.ResetAll();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    private static void Print(string name, double[] times, long[] bytes)
+    {
+        var worst = 0;
+        long total = 0;
+        for (var i = 0; i < times.Length; i++)
+        {
+            total += bytes[i];
+            if (times[i] > times[worst]) worst = i;
+        }
+        var sorted = (double[])times.Clone();
+        Array.Sort(sorted);
+        var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        var over = 0;
+        for (var i = 0; i < times.Length; i++)
+        {
+            if (times[i] <= 2 * p99) continue;
+            over++;
+            if (listOver) Console.WriteLine($"    frame {WarmupFrames + i}: {times[i]:F3} ms, {bytes[i] / 1024.0:F1} KB");
+        }
+        Console.WriteLine($"{name,-42} mean {times.Average(),6:F3} ms   p99 {p99,6:F3} ms   {(double)total / times.Length,7:F0} B/frame");
+        Console.WriteLine($"  worst {times[worst]:F3} ms (frame {WarmupFrames + worst}, {bytes[worst] / 1024.0:F1} KB) vs 2 x p99 {2 * p99:F3} ms: {(times[worst] <= 2 * p99 ? "within" : "OVER")}; frames over: {over}");
     }
 }

@@ -175,8 +175,9 @@ public abstract class GameBase : Behaviour
             Prefs.Highscore = highScore;
             changed = true;
         }
+        // Off the frame: this runs on every kill, and a disk write there was the run's longest frame.
         if (changed)
-            Prefs.Save();
+            Prefs.SaveInBackground();
     }
 
     /// <summary>A stat was bought for <paramref name="price"/> skulls: the lower balance is stored at once.</summary>

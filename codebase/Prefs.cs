@@ -114,6 +114,12 @@ public static class Prefs
     public static void Save() => Store.Save();
 
     /// <summary>
+    /// As <see cref="Save"/>, off the frame: for saves in the middle of play (a kill), where a disk
+    /// write would be the longest frame of the run. The host waits for it before the game exits.
+    /// </summary>
+    public static void SaveInBackground() => Store.SaveInBackground();
+
+    /// <summary>
     /// Forgets every stored key, settings and shown-popup flags included. Memory only: the deletion
     /// reaches the disk with the next <see cref="Save"/>.
     /// </summary>

@@ -30,6 +30,8 @@ public static class EngineState
         Log.ResetCount();
         StorageLog.ResetToDefault();
         DataPaths.ResetToStart();
+        // A save still on its way to disk lands in the folder it was meant for, before the lock goes.
+        SettingsStore.FinishBackgroundSaves();
         DataFolderLock.Release();
         SettingsStore.ForgetCurrent();
         ServicesConfig.ClearOverrides();

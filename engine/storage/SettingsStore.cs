@@ -68,6 +68,9 @@ public sealed class SettingsStore
     private readonly List<KeyValuePair<string, JsonElement>> keptSections;
     private long version;
     private long savedVersion;
+    // The background writer: asked for again while it writes, it writes once more with the newest values.
+    private bool backgroundWanted;
+    private bool backgroundRunning;
 
     private SettingsStore(string folder, Loaded loaded, string? readOnlyReason)
     {
@@ -284,6 +287,82 @@ public sealed class SettingsStore
             lock (sync)
                 savedVersion = snapshotVersion;
             return true;
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Save"/>, but on a worker thread, so a save in the middle of play (every kill
+    /// stores the balance) never holds up a frame. Calls made while a write is running collapse into
+    /// one more write of the newest values; the order on disk is the order of the calls. A host waits
+    /// for the last one with <see cref="FinishBackgroundSaves"/> before it exits.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (IsReadOnly)
+            return;
+        lock (sync)
+        {
+            backgroundWanted = true;
+            if (backgroundRunning)
+                return;
+            backgroundRunning = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriteWhileWanted(), this, preferLocal: false);
+    }
+
+    /// <summary>
+    /// Waits until no background save is running or asked for. False when <paramref name="timeout"/>
+    /// ran out first (a disk that hangs must not keep the game from closing).
+    /// </summary>
+    public bool WaitForBackgroundSave(TimeSpan timeout)
+    {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (sync)
+        {
+            while (backgroundRunning)
+            {
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(sync, (int)Math.Min(left, int.MaxValue)))
+                    return !backgroundRunning;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Waits (up to a few seconds) for the current store's background saves, if one is loaded.</summary>
+    public static void FinishBackgroundSaves()
+    {
+        SettingsStore? store;
+        lock (CurrentSync)
+            store = current;
+        store?.WaitForBackgroundSave(BackgroundSaveGrace);
+    }
+
+    private static readonly TimeSpan BackgroundSaveGrace = TimeSpan.FromSeconds(5);
+
+    private void WriteWhileWanted()
+    {
+        while (true)
+        {
+            lock (sync)
+            {
+                if (!backgroundWanted)
+                {
+                    backgroundRunning = false;
+                    Monitor.PulseAll(sync);
+                    return;
+                }
+                backgroundWanted = false;
+            }
+            try
+            {
+                Save();
+            }
+            catch (Exception e)
+            {
+                // Nothing on a worker may take the game down; the next save tries again.
+                StorageLog.Warn($"Could not save {FilePath}: {e.Message}");
+            }
         }
     }
 

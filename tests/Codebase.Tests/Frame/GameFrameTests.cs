@@ -11,6 +11,13 @@ using Prefs = Codebase.Prefs;
 
 public class GameFrameTests : FrameTest
 {
+    /// <summary>What a fresh launch would read now: the game saves off the frame, so its last save lands first.</summary>
+    private SettingsStore OnDisk()
+    {
+        SettingsStore.FinishBackgroundSaves();
+        return SettingsStore.Open(Folder);
+    }
+
     [Theory]
     [InlineData(GameBase.HomeSceneIndex, true)]
     [InlineData(GameBase.CoopSceneIndex, false)]
@@ -70,7 +77,7 @@ public class GameFrameTests : FrameTest
         mode.EndPlay();
         mode.StartPlay();
         mode.EndPlay();
-        Assert.Equal(3, SettingsStore.Open(Folder).GetInt("highscore"));
+        Assert.Equal(3, OnDisk().GetInt("highscore"));
     }
 
     [Fact]
@@ -82,20 +89,20 @@ public class GameFrameTests : FrameTest
         mode.Earn(100);
 
         mode.Buy(400);
-        Assert.Equal(200, SettingsStore.Open(Folder).GetInt("skulls"));
+        Assert.Equal(200, OnDisk().GetInt("skulls"));
         Assert.Equal("200", mode.UI.SkullsText!.Text);
         Assert.Equal($"+{mode.Reward}", mode.UI.RewardSkulls!.Text);
 
         mode.Save();
         mode.StartPlay();
         mode.EndPlay();
-        Assert.Equal(200, SettingsStore.Open(Folder).GetInt("skulls"));
+        Assert.Equal(200, OnDisk().GetInt("skulls"));
 
         // Skulls earned after the purchase leave with the scene, through the switch and the destruction.
         mode.Earn(30);
         mode.HomeScene();
         Loop.RunFrames(2, Frame);
-        Assert.Equal(230, SettingsStore.Open(Folder).GetInt("skulls"));
+        Assert.Equal(230, OnDisk().GetInt("skulls"));
         Assert.Equal(230, CurrentMode.SkullsAtInit);
     }
 
@@ -120,7 +127,7 @@ public class GameFrameTests : FrameTest
         RunUntil(() => mode.Skulls != 600);
 
         Assert.Equal(600 + after, mode.Skulls);
-        Assert.Equal(600 + after, SettingsStore.Open(Folder).GetInt("skulls"));
+        Assert.Equal(600 + after, OnDisk().GetInt("skulls"));
         Assert.Equal((600 + after).ToString(System.Globalization.CultureInfo.InvariantCulture), mode.UI.SkullsText!.Text);
     }
 
@@ -157,7 +164,7 @@ public class GameFrameTests : FrameTest
         mode.ResetProgress();
         Loop.RunFrames(2, Frame);
 
-        var disk = SettingsStore.Open(Folder);
+        var disk = OnDisk();
         foreach (var key in new[] { "skulls", "highscore", "armor_upgrade", "is_sound_enabled", "is_shaking_enabled", "arrow_slots_popup" })
             Assert.False(disk.HasKey(key), key);
         Assert.Equal(0, mode.PlayerStats.Armor.UpgradedIndex);

@@ -135,6 +135,34 @@ public sealed class SettingsStoreTests : StoreFolderTest
     }
 
     [Fact]
+    public void BackgroundSaves_LandTheNewestValues_AndARefusedOneKeepsTheChanges()
+    {
+        var store = Reopen();
+        // A burst, as kills in quick succession make: whatever writes are collapsed, the last value lands.
+        for (var skulls = 1; skulls <= 200; skulls++)
+        {
+            store.SetInt("skulls", skulls);
+            store.SaveInBackground();
+        }
+        Assert.True(store.WaitForBackgroundSave(TimeSpan.FromSeconds(10)));
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(200, Reopen().GetInt("skulls"));
+
+        Directory.CreateDirectory(SettingsPath + FileStore.TempSuffix);
+        store.SetInt("skulls", 201);
+        store.SaveInBackground();
+        Assert.True(store.WaitForBackgroundSave(TimeSpan.FromSeconds(10)));
+        Assert.Single(warnings.Messages);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(200, Reopen().GetInt("skulls"));
+
+        Directory.Delete(SettingsPath + FileStore.TempSuffix);
+        store.SaveInBackground();
+        Assert.True(store.WaitForBackgroundSave(TimeSpan.FromSeconds(10)));
+        Assert.Equal(201, Reopen().GetInt("skulls"));
+    }
+
+    [Fact]
     public void HandWrittenFile_InTheDocumentedLayoutLoads_UnknownMembersIgnored()
     {
         File.WriteAllText(SettingsPath,
