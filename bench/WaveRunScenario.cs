@@ -3,6 +3,7 @@ using Codebase;
 using Codebase.AutoPlay;
 using Codebase.Scenes;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Storage;
 
@@ -34,13 +35,15 @@ internal static class WaveRunScenario
         listOver = args.Contains("--list-over");
         var times = new double[Runs][];
         var bytes = new long[Runs][];
+        var physics = new double[Runs][];
         var hashes = new ulong[Runs];
         for (var r = 0; r < Runs; r++)
         {
             times[r] = new double[MeasuredFrames];
             bytes[r] = new long[MeasuredFrames];
-            hashes[r] = PlayOnce(times[r], bytes[r], out var tally);
-            Print($"wave run from wave 10, run {r + 1}", times[r], bytes[r]);
+            physics[r] = new double[MeasuredFrames];
+            hashes[r] = PlayOnce(times[r], bytes[r], physics[r], out var tally);
+            Print($"wave run from wave 10, run {r + 1}", times[r], bytes[r], physics[r]);
             Console.WriteLine($"  reached wave {tally.Wave}, kills {tally.Kills}, deaths {tally.Deaths}, errors logged {tally.Errors}, pose hash {hashes[r]:x16}");
         }
         if (hashes[0] != hashes[1])
@@ -50,14 +53,20 @@ internal static class WaveRunScenario
         }
 
         var cheaper = new double[MeasuredFrames];
-        for (var i = 0; i < MeasuredFrames; i++) cheaper[i] = Math.Min(times[0][i], times[1][i]);
-        Print("wave run, repeatable (cheaper of the two)", cheaper, bytes[0]);
+        var cheaperPhysics = new double[MeasuredFrames];
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            var first = times[0][i] <= times[1][i] ? 0 : 1;
+            cheaper[i] = times[first][i];
+            cheaperPhysics[i] = physics[first][i];
+        }
+        Print("wave run, repeatable (cheaper of the two)", cheaper, bytes[0], cheaperPhysics);
         return 0;
     }
 
     private readonly record struct Tally(int Wave, int Kills, int Deaths, int Errors);
 
-    private static ulong PlayOnce(double[] times, long[] bytes, out Tally tally)
+    private static ulong PlayOnce(double[] times, long[] bytes, double[] physics, out Tally tally)
     {
         var data = Path.Combine(Path.GetTempPath(), "longdraw-bench-" + Environment.ProcessId);
         try
@@ -75,15 +84,22 @@ internal static class WaveRunScenario
             for (var i = 0; i < WarmupFrames; i++) { auto.Feed(loop.Input); loop.RunFrame(Dt); }
             GC.Collect();
             GC.WaitForPendingFinalizers();
+            // The profiler splits the physics steps out of each frame (the loop reports them to it).
+            var profiler = FrameProfiler.Shared;
+            profiler.Enabled = true;
             for (var i = 0; i < MeasuredFrames; i++)
             {
                 auto.Feed(loop.Input);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
+                profiler.BeginFrame();
                 loop.RunFrame(Dt);
+                profiler.EndFrame(0, 0, 0);
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                physics[i] = profiler.LastPhaseMs(ProfilePhase.Physics);
             }
+            profiler.Enabled = false;
             tally = new Tally(RunTally.MaxWave, RunTally.Kills, RunTally.Deaths, Log.ErrorCount);
             return PoseHash.Compute(loop);
         }
@@ -94,7 +110,7 @@ internal static class WaveRunScenario
         }
     }
 
-    private static void Print(string name, double[] times, long[] bytes)
+    private static void Print(string name, double[] times, long[] bytes, double[] physics)
     {
         var worst = 0;
         long total = 0;
@@ -111,7 +127,7 @@ internal static class WaveRunScenario
         {
             if (times[i] <= 2 * p99) continue;
             over++;
-            if (listOver) Console.WriteLine($"    frame {WarmupFrames + i}: {times[i]:F3} ms, {bytes[i] / 1024.0:F1} KB");
+            if (listOver) Console.WriteLine($"    frame {WarmupFrames + i}: {times[i]:F3} ms (physics {physics[i]:F3}), {bytes[i] / 1024.0:F1} KB");
         }
         Console.WriteLine($"{name,-42} mean {times.Average(),6:F3} ms   p99 {p99,6:F3} ms   {(double)total / times.Length,7:F0} B/frame");
         Console.WriteLine($"  worst {times[worst]:F3} ms (frame {WarmupFrames + worst}, {bytes[worst] / 1024.0:F1} KB) vs 2 x p99 {2 * p99:F3} ms: {(times[worst] <= 2 * p99 ? "within" : "OVER")}; frames over: {over}");
