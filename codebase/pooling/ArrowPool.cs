@@ -38,6 +38,10 @@ public sealed class ArrowPool : Behaviour
     public static int ParkedCount(Template<Arrow> template) =>
         Instance is { } pool && pool.parked.TryGetValue(template, out var list) ? list.Count : 0;
 
+    /// <summary>The parked arrows of <paramref name="template"/>, the next to be taken last; empty when there is no pool.</summary>
+    public static IReadOnlyList<Arrow> Parked(Template<Arrow> template) =>
+        Instance is { } pool && pool.parked.TryGetValue(template, out var list) ? list : [];
+
     /// <summary>Arrows released and not yet retired.</summary>
     public static int ReleasedCount => Instance?.released.Count ?? 0;
 
@@ -74,6 +78,7 @@ public sealed class ArrowPool : Behaviour
         }
         arrow.PoolTemplate = template;
         arrow.BuildShapesAhead();
+        arrow.Fletching?.WarmFire();
         return arrow;
     }
 
