@@ -95,8 +95,9 @@ public sealed class Fletching : Behaviour
         charred += Time.DeltaTime;
         var done = charred >= CharTime;
         var t = done ? 1f : Easing.Evaluate(Tweens.DefaultEase, charred / CharTime);
-        if (Sprite1 is not null) Sprite1.Color = Color.LerpUnclamped(sprite1From, BurnedColor, t);
-        if (Sprite2 is not null) Sprite2.Color = Color.LerpUnclamped(sprite2From, BurnedColor, t);
+        // Exactly the burnt colour at the end, not a rounding short of it.
+        if (Sprite1 is not null) Sprite1.Color = done ? BurnedColor : Color.LerpUnclamped(sprite1From, BurnedColor, t);
+        if (Sprite2 is not null) Sprite2.Color = done ? BurnedColor : Color.LerpUnclamped(sprite2From, BurnedColor, t);
         if (!done) return;
         charred = -1f;
         FireParticle?.Stop();
