@@ -34,6 +34,11 @@ internal static class StressScenario
     /// <summary>Frames a blast's wave takes to grow (4 units at 0.5 a step) plus a margin.</summary>
     private const int BlastFrames = 10;
     private const float Ground = -4f;
+    /// <summary>Arrows the battle has out at its fullest (every volley of the last seven seconds, and the
+    /// one being loosed): the pool is filled to it at load, as a scene that knows its worst case does, so
+    /// no volley builds an arrow.</summary>
+    private static readonly int WorstCaseArrows =
+        Archers * ((int)MathF.Ceiling(Codebase.Bow.Arrows.Arrow.AutoDestroyTime * 60f / VolleyPeriod) + 1);
 
     public static int Run(string[] args)
     {
@@ -46,7 +51,7 @@ internal static class StressScenario
         }
         try
         {
-            var prewarm = PoolData.ArrowsPerTemplate;
+            var prewarm = WorstCaseArrows;
             var at = Array.IndexOf(args, "--prewarm");
             if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var n) && n >= 0) prewarm = n;
             SceneManager.Register(SceneIndex, "Stress", scene => Build(scene, prewarm));
@@ -144,6 +149,9 @@ internal static class StressScenario
         var n = frames.Count - 1;
         if (n == 0) { Console.WriteLine(); return; }
         Console.WriteLine($";  later ({n}) mean {laterMean / n:F3} ms, worst {laterWorst:F3} ms, {laterBytes / 1024.0 / n:F1} KB each (worst frame of {window} from its start)");
+        Window(frames[0], window, times, bytes, out var firstWorst, out var firstBytes);
+        var dearer = firstWorst > laterWorst || firstBytes > laterBytes / n;
+        Console.WriteLine($"    first {name} {(dearer ? "DEARER than" : "no dearer than")} later ones: {firstWorst:F3} ms vs worst later {laterWorst:F3} ms, {firstBytes / 1024.0:F1} KB vs {laterBytes / 1024.0 / n:F1} KB each");
         // The last half alone: by then every arrow in play is a reused one and the pools have grown.
         var from = frames.Count / 2;
         if (from < 1 || from >= frames.Count) return;
@@ -195,8 +203,8 @@ internal static class StressScenario
 
     private static readonly Template<StressArcher> archerTemplate = new("Stress archer", () => StickmanTemplate.Build<StressArcher>());
 
-    /// <summary>Ground, camera, the scene pools (<paramref name="prewarm"/> arrows parked at load; `--prewarm N`
-    /// changes it) and two lines of six archers facing each other.</summary>
+    /// <summary>Ground, camera, the scene pools (<paramref name="prewarm"/> arrows parked at load, the battle's
+    /// worst case unless `--prewarm N` says otherwise) and two lines of six archers facing each other.</summary>
     private static void Build(Scene scene, int prewarm)
     {
         var cam = new GameObject("Main Camera");
@@ -210,7 +218,7 @@ internal static class StressScenario
         ground.Transform.Position = new Vector3(0f, Ground - 1f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector2(120f, 2f);
         ScenePools.Build();
-        // As the game's scenes do; the pool grows to the battle's ~150 arrows during the first seven seconds.
+        // As the game's scenes do, filled to what the battle needs at its fullest.
         Warmup.Run(prewarm, ArrowTemplate.Default);
         for (var i = 0; i < Archers; i++)
         {

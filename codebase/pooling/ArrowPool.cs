@@ -38,6 +38,10 @@ public sealed class ArrowPool : Behaviour
     public static int ParkedCount(Template<Arrow> template) =>
         Instance is { } pool && pool.parked.TryGetValue(template, out var list) ? list.Count : 0;
 
+    /// <summary>The parked arrows of <paramref name="template"/>, the next to be taken last; empty when there is no pool.</summary>
+    public static IReadOnlyList<Arrow> Parked(Template<Arrow> template) =>
+        Instance is { } pool && pool.parked.TryGetValue(template, out var list) ? list : [];
+
     /// <summary>Arrows released and not yet retired.</summary>
     public static int ReleasedCount => Instance?.released.Count ?? 0;
 
@@ -54,13 +58,28 @@ public sealed class ArrowPool : Behaviour
     {
         var pool = Get();
         var list = pool.ListOf(template);
-        while (list.Count < count)
+        while (list.Count < count) pool.Park(Build(template));
+    }
+
+    /// <summary>
+    /// A new copy of <paramref name="template"/>, live at the parking place with its physics off and its
+    /// shapes built. Every copy is built this one way, whether ahead of play or at a nock that found
+    /// none parked: the shapes' numbers depend on where they were first made, so a copy made ahead
+    /// flies exactly as one made at its first nock would, and a warm-up changes nothing that plays.
+    /// </summary>
+    private static Arrow Build(Template<Arrow> template)
+    {
+        Arrow arrow;
+        // The copy's created and enabled callbacks wait for the scope; its physics goes off first.
+        using (ConstructionScope.Open())
         {
-            // Made live and parked at once: its bodies and shapes are built now, not at its first nock.
-            var arrow = template.Create(Arrow.RetiredPosition);
-            arrow.PoolTemplate = template;
-            pool.Park(arrow);
+            arrow = template.Create(Arrow.RetiredPosition);
+            arrow.PhysicsOffBeforeJoining();
         }
+        arrow.PoolTemplate = template;
+        arrow.BuildShapesAhead();
+        arrow.Fletching?.WarmFire();
+        return arrow;
     }
 
     private static ArrowPool Get()
@@ -85,8 +104,11 @@ public sealed class ArrowPool : Behaviour
     private Arrow TakeOne(Template<Arrow> template, Transform parent)
     {
         var list = ListOf(template);
-        while (list.Count > 0)
+        while (true)
         {
+            // None parked: a new copy is built and parked first, so it comes out the one way every
+            // parked copy does (its bodies joining where the string is, not moved there after).
+            if (list.Count == 0) Park(Build(template));
             var arrow = list[^1];
             list.RemoveAt(list.Count - 1);
             // Something outside may have destroyed a parked copy (a scene clean-up); skip it.
@@ -101,9 +123,6 @@ public sealed class ArrowPool : Behaviour
             arrow.GameObject.SetActive(true);
             return arrow;
         }
-        var fresh = template.CreateUnder(parent);
-        fresh.PoolTemplate = template;
-        return fresh;
     }
 
     /// <summary>Starts the retirement clock of a pooled arrow that was just released.</summary>

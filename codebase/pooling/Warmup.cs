@@ -57,7 +57,9 @@ public static class Warmup
 
     private static void WarmArrows(Template<Arrow> template, int count, System.Numerics.Vector2 point)
     {
+        // Built with their shapes made and their fire's particles stored (see ArrowPool.Prewarm).
         ArrowPool.Prewarm(template, count);
+        WarmIgnoredPairs(template);
         var holder = new GameObject("Warm-up string");
         holder.Transform.Position = new System.Numerics.Vector3(point, 0f);
         var arrow = ArrowPool.Take(template, holder.Transform);
@@ -68,6 +70,36 @@ public static class Warmup
         // differently with the warm-up than without. The nock and the retirement are what cost.
         arrow.Retire();
         holder.Destroy();
+    }
+
+    /// <summary>
+    /// Each stickman in the scene ignores the parked arrows it would nock (and the next one the shafts
+    /// stuck in it) as play does, and each arrow then forgets them as its reset does: the table of
+    /// ignored pairs and the colliders' lists grow now to a full battle's size instead of in the
+    /// middle volleys. Nothing plays differently: a parked arrow's shapes are out of the broad phase,
+    /// so there is no contact to filter again, and the lists are only looked up, never walked in order.
+    /// </summary>
+    private static void WarmIgnoredPairs(Template<Arrow> template)
+    {
+        var stickmen = new List<Codebase.Stickman.Stickman>();
+        // Inactive ones too: the stickmen built with the scene are switched on after this runs.
+        GameLoop.Current.FindObjectsOfType(stickmen, includeInactive: true);
+        var parked = ArrowPool.Parked(template);
+        if (stickmen.Count == 0 || parked.Count == 0) return;
+        for (var i = 0; i < parked.Count; i++)
+        {
+            var arrow = parked[i];
+            var shooter = stickmen[i % stickmen.Count];
+            shooter.IgnoreCollision(arrow.CollidersToPlayerIgnore);
+            if (stickmen.Count > 1 && arrow.ShaftCollider is { } shaft)
+                stickmen[(i + 1) % stickmen.Count].IgnoreCollision(shaft);
+        }
+        for (var i = 0; i < parked.Count; i++)
+        {
+            var colliders = parked[i].Colliders;
+            for (var k = 0; k < colliders.Length; k++)
+                if (colliders[k] is { } c) Engine.Physics.Physics.ClearIgnoreCollision(c);
+        }
     }
 
     private static void WarmBlast(System.Numerics.Vector2 point)

@@ -389,6 +389,35 @@ public class Arrow : Behaviour
         Fletching?.EnablePhysics(enable);
     }
 
+    /// <summary>
+    /// Physics off on a copy that has not joined the world yet, so that its first activation puts its
+    /// bodies in with no shapes in the broad phase. A copy activated with its physics on would add
+    /// its shaft's shapes and take them out again a moment later in its created callback; the broad
+    /// phase hands out its slots in the order they were freed, so that blink alone would change the
+    /// order later contacts are solved in (and the fight would play differently depending on when
+    /// the arrow was built).
+    /// </summary>
+    internal void PhysicsOffBeforeJoining() => EnablePhysics(false);
+
+    /// <summary>
+    /// Builds the shapes of every collider now, while the arrow is active with its physics off, so its
+    /// first release only puts them in. The bodies stay disabled throughout (the feathers' too, for the
+    /// moment), so nothing reaches the broad phase and play is as if this had never run.
+    /// </summary>
+    internal void BuildShapesAhead()
+    {
+        if (!GameObject.ActiveInHierarchy || Rigidbody.Simulated) return;
+        var feathers = Fletching?.Rigidbody;
+        var feathersSimulated = feathers is not null && feathers.Simulated;
+        if (feathers is not null) feathers.Simulated = false;
+        for (var i = 0; i < Colliders.Length; i++)
+            if (Colliders[i] is { } c) c.Enabled = true;
+        // Taken out in the reverse order they went in, so the world's lists end as they were.
+        for (var i = Colliders.Length - 1; i >= 0; i--)
+            if (Colliders[i] is { } c) c.Enabled = false;
+        if (feathers is not null) feathers.Simulated = feathersSimulated;
+    }
+
     /// <summary>The pool's retirement clock ran out (or the arrow fell out of the world).</summary>
     internal void Retire() => Destroy();
 

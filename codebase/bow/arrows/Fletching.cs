@@ -18,9 +18,14 @@ public sealed class Fletching : Behaviour
     public SpriteRenderer? Sprite1;
     public SpriteRenderer? Sprite2;
 
+    /// <summary>Seconds the feathers take to char once lit.</summary>
+    public const float CharTime = 5f;
+
     private bool isFiring;
-    private ColorTween? sprite1ColorTween;
-    private ColorTween? sprite2ColorTween;
+    // The charring runs here rather than as two colour tweens: a blast lights every arrow it reaches,
+    // and a tween (with the closures it reads and writes through) per sprite was most of what one cost.
+    private float charred = -1f;
+    private Color sprite1From, sprite2From;
     // As built: what a reset returns to.
     private Color sprite1Color, sprite2Color;
     private System.Numerics.Vector3 localPosition;
@@ -43,8 +48,6 @@ public sealed class Fletching : Behaviour
     public void ResetForReuse()
     {
         KillTweens();
-        sprite1ColorTween = null;
-        sprite2ColorTween = null;
         isFiring = false;
         if (Sprite1 is not null) Sprite1.Color = sprite1Color;
         if (Sprite2 is not null) Sprite2.Color = sprite2Color;
@@ -81,25 +84,38 @@ public sealed class Fletching : Behaviour
             FireParticle.GameObject.SetActive(true);
             FireParticle.Play();
         }
-        if (Sprite1 is not null)
-        {
-            var sprite = Sprite1;
-            var particle = FireParticle;
-            sprite1ColorTween = Tweens.ColorTo(() => sprite.Color, c => sprite.Color = c, BurnedColor, 5f)
-                .SetTarget(sprite)
-                .OnComplete(() => particle?.Stop());
-        }
-        if (Sprite2 is not null)
-        {
-            var sprite = Sprite2;
-            sprite2ColorTween = Tweens.ColorTo(() => sprite.Color, c => sprite.Color = c, BurnedColor, 5f).SetTarget(sprite);
-        }
+        if (Sprite1 is not null) sprite1From = Sprite1.Color;
+        if (Sprite2 is not null) sprite2From = Sprite2.Color;
+        charred = 0f;
     }
 
-    public void KillTweens()
+    protected override void OnUpdate()
     {
-        sprite1ColorTween?.Kill();
-        sprite2ColorTween?.Kill();
+        if (charred < 0f) return;
+        charred += Time.DeltaTime;
+        var done = charred >= CharTime;
+        var t = done ? 1f : Easing.Evaluate(Tweens.DefaultEase, charred / CharTime);
+        // Exactly the burnt colour at the end, not a rounding short of it.
+        if (Sprite1 is not null) Sprite1.Color = done ? BurnedColor : Color.LerpUnclamped(sprite1From, BurnedColor, t);
+        if (Sprite2 is not null) Sprite2.Color = done ? BurnedColor : Color.LerpUnclamped(sprite2From, BurnedColor, t);
+        if (!done) return;
+        charred = -1f;
+        FireParticle?.Stop();
+    }
+
+    /// <summary>Stops the charring where it is.</summary>
+    public void KillTweens() => charred = -1f;
+
+    /// <summary>Lights and puts out the fire once, out of sight, so its particles have their storage
+    /// before a blast lights the feathers in play. Drawn-only state: nothing that plays changes.</summary>
+    internal void WarmFire()
+    {
+        if (FireParticle is null) return;
+        var wasActive = FireParticle.GameObject.ActiveSelf;
+        FireParticle.GameObject.SetActive(true);
+        FireParticle.Play();
+        FireParticle.Stop(clear: true);
+        FireParticle.GameObject.SetActive(wasActive);
     }
 
     protected override void OnDestroyed() => KillTweens();

@@ -336,4 +336,26 @@ public class ArrowTests : IDisposable
         Assert.True(arrow.Joint.IsInWorld);
         Assert.True(Vector2.Distance(arrow.HeadPosition, holder.Position) < 0.8f);
     }
+
+    [Fact]
+    public void Lit_feathers_char_to_the_burnt_colour_over_five_seconds_and_their_fire_then_stops()
+    {
+        var arrow = Flying(new Vector2(0f, 50f), Vector2.Zero);
+        arrow.Rigidbody.Simulated = false;
+        var feathers = arrow.Fletching!;
+        var start = feathers.Sprite1!.Color;
+        feathers.Fire();
+        world.RunFor(Codebase.Bow.Arrows.Fletching.CharTime / 2f);
+        var halfway = feathers.Sprite1.Color;
+        Assert.NotEqual(start, halfway);
+        Assert.NotEqual(feathers.BurnedColor, halfway);
+        Assert.True(feathers.FireParticle!.IsPlaying);
+        world.RunFor(Codebase.Bow.Arrows.Fletching.CharTime / 2f + 0.1f);
+        Assert.Equal(feathers.BurnedColor, feathers.Sprite1.Color);
+        Assert.False(feathers.FireParticle.IsPlaying);
+        // Lit once: a second light neither restarts nor undoes the charring.
+        feathers.Fire();
+        world.Step();
+        Assert.Equal(feathers.BurnedColor, feathers.Sprite1.Color);
+    }
 }
