@@ -2,6 +2,7 @@ using Codebase.Bow.Arrows;
 using Codebase.Data;
 using Codebase.Extensions;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Tweening;
 
 namespace Codebase.Pooling;
@@ -36,6 +37,9 @@ public static class Warmup
 
     private static void RunNow(Template<Arrow>[] arrows, int count)
     {
+        // The game's and the engine's code compiled now, not method by method in the first volley.
+        CodeWarmup.PrepareEngine();
+        CodeWarmup.Prepare(typeof(Warmup).Assembly);
         var point = PoolData.WarmupPoint;
         for (var i = 0; i < arrows.Length; i++) WarmArrows(arrows[i], count, point);
         WarmBlast(point);

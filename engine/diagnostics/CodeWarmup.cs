@@ -1,0 +1,74 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Engine.Diagnostics;
+
+/// <summary>
+/// Compiles an assembly's methods ahead of their first call. The runtime compiles a method the
+/// first time it runs; in a game that first time is the first volley or the first blast, hundreds
+/// of methods at once, and that frame is the run's longest. Done while a loading cover is up, it
+/// runs no game code and changes nothing that plays.
+/// </summary>
+/// <remarks>
+/// Open generic methods and methods of open generic types are skipped (they are compiled per type
+/// argument at their first use), as are abstract ones and those without a body. Each assembly is
+/// compiled once per process.
+/// </remarks>
+public static class CodeWarmup
+{
+    private static readonly HashSet<Assembly> Done = new();
+    private static readonly object Sync = new();
+
+    private const BindingFlags Everything = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
+        | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    /// <summary>The engine layer and the physics library under it (see <see cref="Prepare"/>).</summary>
+    public static int PrepareEngine() =>
+        Prepare(typeof(CodeWarmup).Assembly) + Prepare(typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
+
+    /// <summary>Compiles every method of <paramref name="assembly"/> that can be compiled without type arguments; the count compiled.</summary>
+    public static int Prepare(Assembly assembly)
+    {
+        lock (Sync)
+            if (!Done.Add(assembly)) return 0;
+
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = Array.FindAll(e.Types, t => t is not null)!;
+        }
+
+        var count = 0;
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(Everything))
+                if (TryPrepare(method)) count++;
+            foreach (var ctor in type.GetConstructors(Everything))
+                if (TryPrepare(ctor)) count++;
+        }
+        return count;
+    }
+
+    private static bool TryPrepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters) return false;
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return false;
+        if (method.GetMethodBody() is null) return false;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException
+                                      or MissingMethodException or InvalidProgramException or NotSupportedException)
+        {
+            // A method the runtime cannot compile on its own is compiled at its first call, as before.
+            return false;
+        }
+    }
+}
