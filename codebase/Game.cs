@@ -1,9 +1,11 @@
+using System.Collections;
 using Codebase.Bow;
 using Codebase.Bow.Arrows;
 using Codebase.Spawn;
 using Codebase.Stickman;
 using Codebase.UI;
 using Engine.Core;
+using Engine.Routines;
 using R3;
 
 namespace Codebase;
@@ -26,6 +28,9 @@ public sealed class Game : GameBase
 
     /// <summary>Within this much game time after start-up the arrow-slots info counts as seen without being shown.</summary>
     public const float SlotsPopupGraceSeconds = 1f;
+
+    private static readonly WaitSeconds WaitHome = Wait.Seconds(HomeDelay);
+    private static readonly WaitSeconds WaitRevivePopup = Wait.Seconds(RevivePopupDelay);
 
     public PlayerStickman Player = null!;
     public ArrowSlots? ArrowSlots;
@@ -168,14 +173,28 @@ public sealed class Game : GameBase
         RunTally.AddDeath();
         RunTally.ReachWave(BotSpawner.SpawnWaveCount);
         BotSpawner.Pause();
+        // Routines, not delayed calls by name: a call by name goes through reflection, and its
+        // first calls (the second builds an invoker) made the popup's frame the run's longest.
         if (BotSpawner.SpawnWaveCount == 1)
-            Invoke(nameof(HomeSceneWithAdAndResetStatics), HomeDelay);
+            StartRoutine(HomeLater());
         else if (Player.Lives > 0)
-            Invoke(nameof(RevivePopup), RevivePopupDelay);
+            StartRoutine(RevivePopupLater());
         else if (Statics.RewardHealedPerRun || !SDK.IsRewardLoaded())
-            Invoke(nameof(HomeSceneWithAdAndResetStatics), HomeDelay);
+            StartRoutine(HomeLater());
         else
-            Invoke(nameof(RevivePopup), RevivePopupDelay);
+            StartRoutine(RevivePopupLater());
+    }
+
+    private IEnumerator HomeLater()
+    {
+        yield return WaitHome;
+        HomeSceneWithAdAndResetStatics();
+    }
+
+    private IEnumerator RevivePopupLater()
+    {
+        yield return WaitRevivePopup;
+        RevivePopup();
     }
 
     public void RevivePopup() => UI.ShowRevivePopup(Player.Lives);

@@ -185,7 +185,8 @@ public abstract class GameBase : Behaviour
     {
         AddSkulls(-price);
         Prefs.Skulls = skulls;
-        Prefs.Save();
+        // Off the frame like a kill's save; the host still waits for it before the game exits.
+        Prefs.SaveInBackground();
         UI.SetRewardSkulls(RewardSkulls());
     }
 

@@ -37,6 +37,8 @@ public sealed class BotSpawner : Behaviour
     /// <summary>The between-waves interstitial's gate and call; the SDK facade's unless a scene sets others.</summary>
     public Func<bool> IsInterReady = SDK.IsInterReady;
     public Action<string> ShowInter = SDK.ShowInter;
+    /// <summary>Keep a parked spare of every template, built a piece a frame, so a spawn builds nothing.</summary>
+    public bool UseReserve = true;
 
     private static readonly WaitSeconds Wait1 = Wait.Seconds(SpawnData.BetweenSpawns);
     private static readonly WaitSeconds Wait2 = Wait.Seconds(SpawnData.BetweenWaves);
@@ -57,6 +59,7 @@ public sealed class BotSpawner : Behaviour
     private float circleSpawn = SpawnData.InitialCircleSpawn;
     private BlockBot? spawned;
     private WaitUntil? allDead;
+    private readonly BotReserve reserve = new();
 
     public int SpawnWaveCount => wave;
     public int SkullsPerKill => wave / 10 + 1;
@@ -78,6 +81,21 @@ public sealed class BotSpawner : Behaviour
         cornerIndices.Shuffle();
         allDead ??= Wait.Until(AllBotsDead);
         Start(Waves(cancelTokenHub.Token), cancelTokenHub.Token);
+        if (UseReserve)
+        {
+            reserve.Keep(Prefabs);
+            reserve.Keep(BossPrefabs);
+            Start(KeepReserve(), cancelTokenHub.Token);
+        }
+    }
+
+    private IEnumerator KeepReserve()
+    {
+        while (true)
+        {
+            reserve.Step();
+            yield return null;
+        }
     }
 
     /// <summary>Play has started: bots may shoot and the thrower throws.</summary>
@@ -209,7 +227,8 @@ public sealed class BotSpawner : Behaviour
             spawnPoint = new Vector3(position, 0f);
             if (Physics.OverlapCircle(position, SpawnData.SpawnOverlapRadius, _) < 2)
             {
-                var blockBot = template.Create(position);
+                // A parked spare when one is ready: the spawn then only places it and switches it on.
+                var blockBot = (UseReserve ? reserve.Take(template, position) : null) ?? template.Create(position);
                 Start(SetUpBot(blockBot, boss), token);
                 spawned = blockBot;
                 yield break;

@@ -178,7 +178,8 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
         for (var i = 0; i < record.Length; i++)
             record[i] = current[i];
         Prefs.UnlockedArrows = record;
-        Prefs.Save();
+        // Off the frame: the check runs while the home scene is built, which a reload spreads over frames.
+        Prefs.SaveInBackground();
     }
 
     public void InitArrows(int highscore, CompositeDisposable subs) => ArrowPick1?.Init(highscore, subs);

@@ -71,7 +71,8 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
             var r = Background.Rect;
             r.OffsetMax = Vector2.Zero;
         }
-        Prefs.Save();
+        // Off the frame: popups close in the middle of play, and a disk write there is a hitch.
+        Prefs.SaveInBackground();
         SoundPlayer.Instance?.PlayClick();
         KillFade();
         if (CanvasGroup is { } group)

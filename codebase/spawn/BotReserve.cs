@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Codebase.Spawn;
+
+/// <summary>
+/// One parked, inactive bot of each template the spawner may pick, made ahead so a spawn only
+/// places and switches one on. A bot and its blocks built and brought to life in one frame was
+/// the run's longest frame; here the build is one frame's piece and the first switching on (which
+/// makes the bodies, shapes and joints) the next frame's, each well under a whole bot. A spawn that
+/// finds no spare of its template builds one at once, as before.
+/// </summary>
+/// <remarks>
+/// The pieces are counted in frames, not timed, and which template the spawner picks is drawn at
+/// the spawn as without the reserve, so a seeded run plays the same every time. A spare is out of
+/// the physics world and every scan of live objects until it is taken.
+/// </remarks>
+public sealed class BotReserve
+{
+    /// <summary>Where spares wait: far outside every view, body and clean-up line.</summary>
+    public static readonly Vector3 ParkPoint = new(0f, 2000f, 0f);
+
+    private readonly List<Template<BlockBot>> templates = new();
+    private readonly List<BlockBot?> spares = new();
+    private BlockBot? building;
+    private int buildingIndex = -1;
+
+    /// <summary>Adds the templates of <paramref name="list"/> not yet kept (each once).</summary>
+    public void Keep(List<Template<BlockBot>> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t is null || templates.Contains(t)) continue;
+            templates.Add(t);
+            spares.Add(null);
+        }
+    }
+
+    /// <summary>
+    /// The parked spare of <paramref name="template"/> placed at <paramref name="position"/> and
+    /// switched on, or null when none is ready (the caller builds one).
+    /// </summary>
+    public BlockBot? Take(Template<BlockBot> template, Vector2 position)
+    {
+        var i = templates.IndexOf(template);
+        if (i < 0 || !IsUsable(spares[i])) return null;
+        var bot = spares[i]!;
+        spares[i] = null;
+        // Taken before its first switching on: the spawn does that part, the build is still saved.
+        if (i == buildingIndex) { building = null; buildingIndex = -1; }
+        var t = bot.Transform;
+        t.Position = new Vector3(position, 0f);
+        t.Rotation = 0f;
+        bot.GameObject.SetActive(true);
+        return bot;
+    }
+
+    /// <summary>
+    /// One piece of the reserve's upkeep, at most: bring the spare built last frame to life once
+    /// and park it again, or build the next missing spare inactive. Does nothing once all are kept.
+    /// </summary>
+    public void Step()
+    {
+        if (building is not null)
+        {
+            var go = building.GameObject;
+            building = null;
+            var index = buildingIndex;
+            buildingIndex = -1;
+            if (go.IsDestroyed) { spares[index] = null; return; }
+            // Switched on and off in one call: the bodies are made and leave the world again before
+            // any step or update sees them, and the bot's start waits for its spawn.
+            go.SetActive(true);
+            go.SetActive(false);
+            return;
+        }
+        for (var i = 0; i < spares.Count; i++)
+        {
+            if (IsUsable(spares[i])) continue;
+            BlockBot bot;
+            using (ConstructionScope.Open())
+            {
+                bot = templates[i].Create(ParkPoint);
+                bot.GameObject.SetActive(false);
+            }
+            spares[i] = bot;
+            building = bot;
+            buildingIndex = i;
+            return;
+        }
+    }
+
+    private static bool IsUsable(BlockBot? bot) => bot is { IsDestroyed: false } && !bot.GameObject.IsDestroyed;
+}
