@@ -45,6 +45,22 @@ public static class Warmup
         WarmBlast(point);
         WarmParticles(point);
         WarmSounds();
+        SettleHeap();
+    }
+
+    /// <summary>
+    /// One full collection while the loading cover is up. A scene's build allocates megabytes and no
+    /// collection has run yet, so the first one would come in play, be a full one, and have the whole
+    /// build to promote: the first volley's growth of the physics broad phase (a large array) tipped
+    /// it, and it cost that frame half of its time. Run here, later collections find the built scene
+    /// already in the oldest generation. Nothing that plays reads the heap, so play is unchanged.
+    /// </summary>
+    private static void SettleHeap()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private sealed class Runner : Behaviour
