@@ -54,9 +54,15 @@ public static class Warmup
     /// build to promote: the first volley's growth of the physics broad phase (a large array) tipped
     /// it, and it cost that frame half of its time. Run here, later collections find the built scene
     /// already in the oldest generation. Nothing that plays reads the heap, so play is unchanged.
+    /// Once a process: later warm-ups come with a revive's reload, which is built a piece a frame,
+    /// and a full collection there would be the longest of those frames; the heap is settled by then.
     /// </summary>
+    private static bool heapSettled;
+
     private static void SettleHeap()
     {
+        if (heapSettled) return;
+        heapSettled = true;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
