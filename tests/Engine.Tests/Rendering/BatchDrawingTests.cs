@@ -45,14 +45,112 @@ public class BatchDrawingTests : LoopTest
 
         var centre = Vector2.Transform(new Vector2(1f, 0f), m);
         var radius = 0.5f * scale;
-        for (var i = 0; i < batch.VertexCount; i++)
+        AssertFade(batch, placement, Probes(centre, radius), p => radius - Vector2.Distance(p, centre), tolerance: 0.3f);
+    }
+
+    public static TheoryData<string> SoftPieces => new() { "square fan", "stroke", "arc band", "rect rounded into a disc" };
+
+    [Theory]
+    [MemberData(nameof(SoftPieces))]
+    public void Soft_edges_fade_over_the_pixel_outside_the_outline_without_seams_or_overlaps(string piece)
+    {
+        var batch = new VertexBatch();
+        var white = new Rgba8(255, 255, 255, 255);
+        var c = new Vector2(100.37f, 100.21f);
+        List<Vector2> points = new();
+        Func<Vector2, float> inside;
+        // Straight outlines are exact; curves are cut to within a quarter pixel.
+        var tolerance = 0.12f;
+        switch (piece)
         {
-            var p = new Vector2(batch.Positions[i].X, batch.Positions[i].Y);
-            var d = Vector2.Distance(p, centre);
-            if (batch.Colors[i].A == 255) Assert.True(d <= radius + 1e-3f * scale, $"{placement}: solid vertex {d} outside {radius}");
-            else Assert.True(MathF.Abs(d - (radius + 1f)) < 0.02f, $"{placement}: fringe vertex at {d}, not {radius + 1f}");
+            case "square fan":
+            {
+                // Wound clockwise on screen; corners fade mitred, like the sides they join.
+                var h = 20f;
+                BatchGeometry.Fan(batch, c, [c + new Vector2(-h, -h), c + new Vector2(-h, h), c + new Vector2(h, h), c + new Vector2(h, -h)], white);
+                inside = p => h - MathF.Max(MathF.Abs(p.X - c.X), MathF.Abs(p.Y - c.Y));
+                foreach (var x in (ReadOnlySpan<float>)[-22.3f, -20.7f, -20.4f, -19.6f, -7.1f, 0.3f, 13.3f, 20.2f, 20.55f, 20.9f, 21.4f])
+                    foreach (var y in (ReadOnlySpan<float>)[-21.3f, -20.6f, -3.3f, 11.9f, 20.35f, 20.8f])
+                        points.Add(c + new Vector2(x, y));
+                break;
+            }
+            case "stroke":
+            {
+                // Two pieces along x, three pixels either side of the middle; the ends are left hard.
+                BatchGeometry.StrokePiece(batch, c + new Vector2(-50f, -3f), c + new Vector2(-50f, 3f), white, c + new Vector2(0f, -3f), c + new Vector2(0f, 3f), white);
+                BatchGeometry.StrokePiece(batch, c + new Vector2(0f, -3f), c + new Vector2(0f, 3f), white, c + new Vector2(50f, -3f), c + new Vector2(50f, 3f), white);
+                inside = p => 3f - MathF.Abs(p.Y - c.Y);
+                foreach (var x in (ReadOnlySpan<float>)[-31.3f, -0.41f, 0.37f, 27.7f])
+                    foreach (var y in (ReadOnlySpan<float>)[-4.6f, -3.8f, -3.3f, -2.7f, 0.13f, 2.9f, 3.45f, 3.9f, 4.3f])
+                        points.Add(c + new Vector2(x, y));
+                break;
+            }
+            case "arc band":
+            {
+                const int n = 40;
+                var inner = new Vector2[n];
+                var outer = new Vector2[n];
+                for (var i = 0; i < n; i++)
+                {
+                    var d = new Vector2(MathF.Cos(i * MathF.PI / 2f / (n - 1)), MathF.Sin(i * MathF.PI / 2f / (n - 1)));
+                    inner[i] = c + d * 20f;
+                    outer[i] = c + d * 30f;
+                }
+                BatchGeometry.Band(batch, inner, outer, white);
+                tolerance = 0.2f;
+                inside = p => 5f - MathF.Abs(Vector2.Distance(p, c) - 25f);
+                foreach (var deg in (ReadOnlySpan<float>)[7.3f, 33.1f, 61.7f, 83.9f])
+                    foreach (var r in (ReadOnlySpan<float>)[18.6f, 19.3f, 19.75f, 20.3f, 24.9f, 29.6f, 30.3f, 30.7f, 31.4f])
+                        points.Add(c + r * new Vector2(MathF.Cos(deg * MathF.PI / 180f), MathF.Sin(deg * MathF.PI / 180f)));
+                break;
+            }
+            default:
+            {
+                // Its straight sides have no length: corners that meet must not leave notches in the fade.
+                var round = new VectorSprite("round", Vector2.Zero, Shape.RoundedRect(Vector2.Zero, new Vector2(2f, 2f), 1f, Color.White, rotation: 10f));
+                round.GetMesh(40f).Emit(batch, round.Shapes, Matrix3x2.CreateScale(40f) * Matrix3x2.CreateTranslation(c), 40f, Color.White);
+                inside = p => 40f - Vector2.Distance(p, c);
+                points.AddRange(Probes(c, 40f));
+                // Where the corner arcs meet, at 10 degrees and every quarter turn on.
+                for (var k = 0; k < 4; k++)
+                {
+                    var dir = new Vector2(MathF.Cos((10.2f + 90f * k) * MathF.PI / 180f), MathF.Sin((10.2f + 90f * k) * MathF.PI / 180f));
+                    foreach (var off in (ReadOnlySpan<float>)[-0.6f, -0.3f, 0.4f]) points.Add(c + dir * (40f + off));
+                }
+                tolerance = 0.3f;
+                break;
+            }
         }
-        Assert.Contains(batch.Colors.ToArray(), c => c.A == 0);
+        AssertFade(batch, piece, points, inside, tolerance);
+    }
+
+    // Points on rays out of a centre, from inside the outline to beyond its fringe, off any symmetry.
+    private static List<Vector2> Probes(Vector2 centre, float radius)
+    {
+        var points = new List<Vector2>();
+        for (var k = 0; k < 23; k++)
+        {
+            var a = 0.31f + k * 0.2731f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            foreach (var off in (ReadOnlySpan<float>)[-1.7f, -0.35f, 0.2f, 0.45f, 0.7f, 0.9f, 1.35f])
+                if (radius + off > 0.1f) points.Add(centre + dir * (radius + off));
+        }
+        return points;
+    }
+
+    // Covered once and opaque inside, fading to nothing over the pixel outside, nothing beyond.
+    private static void AssertFade(VertexBatch batch, string name, IEnumerable<Vector2> points, Func<Vector2, float> inside, float tolerance)
+    {
+        foreach (var p in points)
+        {
+            var d = inside(p);
+            var alpha = CoverageProbe.Alpha(batch, p, out var layers);
+            Assert.True(layers <= 1, $"{name}: {layers} triangles over {p}");
+            var expected = Math.Clamp(1f + d, 0f, 1f);
+            Assert.True(MathF.Abs(alpha - expected) <= tolerance, $"{name}: alpha {alpha:F3} at {p} ({d:F2} px inside), not {expected:F3}");
+            if (d > 0.5f) Assert.Equal(1, layers);
+            if (d < -1.3f) Assert.Equal(0, layers);
+        }
     }
 
     [Fact]
@@ -65,10 +163,7 @@ public class BatchDrawingTests : LoopTest
         sprite.GetMesh(50f).Emit(batch, sprite.Shapes, Matrix3x2.CreateScale(50f), 50f, new Color(1f, 1f, 1f, 0.5f));
         Assert.True(batch.VertexCount > 0);
         foreach (var c in batch.Colors)
-        {
-            Assert.Equal((255, 128, 0), (c.R, c.G, c.B));
-            Assert.True(c.A is 128 or 0);
-        }
+            Assert.Equal((255, 128, 0, 128), (c.R, c.G, c.B, c.A));
     }
 
     private void Show(VectorSprite sprite, Vector2 at)
