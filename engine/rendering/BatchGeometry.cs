@@ -75,6 +75,74 @@ public static class BatchGeometry
             leftNormal == Vector2.Zero ? VertexBatch.Solid.X : 1f + Vector2.Dot(left - p, leftNormal) / Fringe,
             rightNormal == Vector2.Zero ? VertexBatch.Solid.Y : 1f + Vector2.Dot(right - p, rightNormal) / Fringe));
 
+    private const int MinDiscSides = 10;
+    private const int MaxDiscSides = 36;
+    private static readonly Vector2[][] unitCircles = UnitCircles();
+
+    private static Vector2[][] UnitCircles()
+    {
+        var all = new Vector2[MaxDiscSides + 1][];
+        for (var n = MinDiscSides; n <= MaxDiscSides; n++)
+        {
+            all[n] = new Vector2[n];
+            for (var k = 0; k < n; k++) all[n][k] = new Vector2(MathF.Cos(k * MathF.Tau / n), MathF.Sin(k * MathF.Tau / n));
+        }
+        return all;
+    }
+
+    /// <summary>Joints turning less than this (the cosine of 30 degrees) are mitred; sharper ones are cornered.</summary>
+    private const float SmoothJoint = 0.8660254f;
+
+    /// <summary>
+    /// A hard-edged closed stroke of half width <paramref name="radius"/> through <paramref name="ring"/>
+    /// (consecutive points apart), one strip of pieces: where the outline turns gently the pieces meet
+    /// mitred, at a sharp corner they end square, with a disc over the corner when
+    /// <paramref name="roundCorners"/>. Two triangles a piece.
+    /// </summary>
+    public static void HardRing(VertexBatch batch, ReadOnlySpan<Vector2> ring, float radius, Rgba8 color, bool roundCorners)
+    {
+        var n = ring.Length;
+        if (n < 2 || !(radius > 0f) || color.A == 0) return;
+        for (var i = 0; i < n; i++)
+        {
+            var j = i + 1 == n ? 0 : i + 1;
+            var normal = LeftNormal(ring[i], ring[j]);
+            var start = JointOffset(LeftNormal(ring[i == 0 ? n - 1 : i - 1], ring[i]), normal, radius, normal, out var sharp);
+            var end = JointOffset(normal, LeftNormal(ring[j], ring[j + 1 == n ? 0 : j + 1]), radius, normal, out _);
+            Quad(batch, ring[i] + start, ring[i] - start, ring[j] - end, ring[j] + end, color);
+            if (sharp && roundCorners) HardDisc(batch, ring[i], radius, color);
+        }
+    }
+
+    /// <summary>A hard-edged disc, its sides as few as keep the flats within a quarter pixel of the circle.</summary>
+    public static void HardDisc(VertexBatch batch, Vector2 center, float radius, Rgba8 color)
+    {
+        if (!(radius > 0f) || color.A == 0) return;
+        var sides = Math.Clamp(Segments(radius, 360f), MinDiscSides, MaxDiscSides);
+        var unit = unitCircles[sides];
+        var f = batch.Reserve(sides + 1, sides * 3);
+        batch.Put(center, color);
+        for (var i = 0; i < sides; i++) batch.Put(center + unit[i] * radius, color);
+        for (var i = 0; i < sides; i++) batch.Tri(f, f + 1 + (i == 0 ? sides - 1 : i - 1), f + 1 + i);
+    }
+
+    // The offset to the stroke's edge at a joint between pieces with normals a and b, as the piece with
+    // normal own sees it: mitred when the turn is gentle, square to the piece when sharp.
+    private static Vector2 JointOffset(Vector2 a, Vector2 b, float radius, Vector2 own, out bool sharp)
+    {
+        sharp = Vector2.Dot(a, b) < SmoothJoint;
+        if (sharp) return own * radius;
+        var bisector = Vector2.Normalize(a + b);
+        return bisector * (radius / Vector2.Dot(bisector, own));
+    }
+
+    private static Vector2 LeftNormal(Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        var len = d.Length();
+        return len > 1e-6f ? new Vector2(-d.Y, d.X) / len : Vector2.Zero;
+    }
+
     /// <summary>A quad blending from <paramref name="c0"/> along (a0, b0) to <paramref name="c1"/> along (a1, b1); hard edges.</summary>
     public static void GradientQuad(VertexBatch batch, Vector2 a0, Vector2 b0, Rgba8 c0, Vector2 a1, Vector2 b1, Rgba8 c1)
     {

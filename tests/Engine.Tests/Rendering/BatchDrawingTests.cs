@@ -124,6 +124,58 @@ public class BatchDrawingTests : LoopTest
         AssertFade(batch, piece, points, inside, tolerance);
     }
 
+    [Theory]
+    [InlineData("square with round corners", 4, 3f)]
+    [InlineData("circle of many points", 48, 2f)]
+    public void A_hard_ring_covers_what_lies_within_its_half_width_of_the_outline_once(string name, int points, float radius)
+    {
+        var c = new Vector2(60.3f, 50.1f);
+        var ring = new Vector2[points];
+        for (var i = 0; i < points; i++)
+        {
+            var a = MathF.Tau * (i + (points == 4 ? 0.5f : 0f)) / points;
+            ring[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (points == 4 ? 28.28f : 20f);
+        }
+        var batch = new VertexBatch();
+        BatchGeometry.HardRing(batch, ring, radius, new Rgba8(255, 255, 255, 255), roundCorners: true);
+
+        for (var y = c.Y - 26.13f; y < c.Y + 26f; y += 0.71f)
+        {
+            for (var x = c.X - 26.07f; x < c.X + 26f; x += 0.73f)
+            {
+                var p = new Vector2(x, y);
+                var d = DistanceToRing(ring, p);
+                // Discs are cut to within a quarter pixel of their circle.
+                if (MathF.Abs(d - radius) < 0.26f) continue;
+                var alpha = CoverageProbe.Alpha(batch, p, out var layers);
+                Assert.True(d < radius ? alpha > 0.999f : layers == 0, $"{name}: {p} at {d:F2} from the outline has alpha {alpha}");
+                // Only at a sharp corner do the pieces' square ends and the disc lie over each other.
+                var nearCorner = points == 4 && ChebyshevToNearest(ring, p) < radius + 0.01f;
+                if (!nearCorner) Assert.True(layers <= 1, $"{name}: {layers} triangles over {p}");
+            }
+        }
+    }
+
+    private static float DistanceToRing(Vector2[] ring, Vector2 p)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var a = ring[i];
+            var ab = ring[(i + 1) % ring.Length] - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return best;
+    }
+
+    private static float ChebyshevToNearest(Vector2[] points, Vector2 p)
+    {
+        var best = float.MaxValue;
+        foreach (var q in points) best = MathF.Min(best, MathF.Max(MathF.Abs(p.X - q.X), MathF.Abs(p.Y - q.Y)));
+        return best;
+    }
+
     // Points on rays out of a centre, from inside the outline to beyond its fringe, off any symmetry.
     private static List<Vector2> Probes(Vector2 centre, float radius)
     {
