@@ -25,14 +25,17 @@ internal interface ISoftSink
 /// </summary>
 internal static class SoftEdges
 {
-    /// <summary>The furthest a sharp corner is pushed out, in fringe widths; sharper tips fade out short.</summary>
-    public const float MaxMiter = 4f;
+    /// <summary>The longest mitre, in fringe widths: a square corner is mitred, a sharp tip is not.</summary>
+    public const float MaxMiter = 2f;
 
     /// <summary>Ramps for a vertex a soft edge does not reach.</summary>
     public static Vector2 Open => VertexBatch.Solid;
 
-    public static int FanVertices(int n) => 2 * n;
-    public static int FanCorners(int n) => 3 * n;
+    /// <summary>The most vertices a fan over n rim points takes: two a point, five at sharp corners.</summary>
+    public static int FanVertices(int n) => 5 * n;
+
+    /// <summary>The most triangle corners a fan over n rim points takes: a triangle a point, five at sharp corners.</summary>
+    public static int FanCorners(int n) => 15 * n;
     public static int BandVertices(int n) => 4 * (n - 1);
     public static int BandCorners(int n) => 6 * (n - 1);
 
@@ -40,6 +43,9 @@ internal static class SoftEdges
     /// A fan around <paramref name="center"/> over a closed outline that winds either way and has every
     /// edge in sight of the centre: the rim pushed out a fringe once, shared by the triangles either
     /// side, and a copy of the centre per triangle holding its distance to that triangle's rim edge.
+    /// A corner sharper than <see cref="MaxMiter"/> allows is not mitred (its fade would trail far
+    /// beyond the tip): each edge keeps its own pushed point there and two small triangles fade the
+    /// tip out a fringe along the corner's bisector.
     /// </summary>
     public static void Fan<TSink>(ref TSink sink, Vector2 center, ReadOnlySpan<Vector2> rim) where TSink : ISoftSink
     {
@@ -47,23 +53,50 @@ internal static class SoftEdges
         if (n < 2) return;
         var side = BatchGeometry.SignedArea(rim) >= 0f ? 1f : -1f;
         var before = OutwardNormal(rim[n - 1], rim[0], side);
-        var first = 0;
+        var firstEnd = 0;
+        var firstTip = -1;
+        var previousStart = 0;
+        var previousTip = -1;
+        var previousNormal = before;
         for (var i = 0; i < n; i++)
         {
             var after = OutwardNormal(rim[i], rim[i + 1 == n ? 0 : i + 1], side);
-            Corner(before, after, out var push, out var ramp);
-            var v = sink.Vertex(rim[i], push, Vector2.Zero, new Vector2(ramp, Open.Y));
-            if (i == 0) first = v;
+            // end: the pushed point the edge before ends on; start: the one the edge after starts from.
+            // tip: the unpushed corner of a sharp one, which both edges' triangles also reach.
+            int start, end, tip = -1;
+            if (Corner(before, after, out var push, out var bisector))
+            {
+                start = end = sink.Vertex(rim[i], push, Vector2.Zero, new Vector2(0f, Open.Y));
+            }
+            else
+            {
+                tip = sink.Vertex(rim[i], Vector2.Zero, Vector2.Zero, new Vector2(1f, Open.Y));
+                end = sink.Vertex(rim[i], before * BatchGeometry.Fringe, Vector2.Zero, new Vector2(0f, Open.Y));
+                var middle = sink.Vertex(rim[i], bisector * BatchGeometry.Fringe, Vector2.Zero, new Vector2(0f, Open.Y));
+                start = sink.Vertex(rim[i], after * BatchGeometry.Fringe, Vector2.Zero, new Vector2(0f, Open.Y));
+                sink.Tri(tip, end, middle);
+                sink.Tri(tip, middle, start);
+            }
+            if (i == 0) (firstEnd, firstTip) = (end, tip);
+            else Wedge(ref sink, center, rim[i - 1], previousNormal, previousTip, previousStart, end, tip);
+            previousStart = start;
+            previousTip = tip;
+            previousNormal = after;
             before = after;
         }
-        for (var i = 0; i < n; i++)
-        {
-            var j = i + 1 == n ? 0 : i + 1;
-            var normal = OutwardNormal(rim[i], rim[j], side);
-            var inside = Vector2.Dot(rim[i] - center, normal) / BatchGeometry.Fringe;
-            var c = sink.Vertex(center, Vector2.Zero, new Vector2(inside, 0f), new Vector2(1f, Open.Y));
-            sink.Tri(c, first + i, first + j);
-        }
+        Wedge(ref sink, center, rim[n - 1], previousNormal, previousTip, previousStart, firstEnd, firstTip);
+    }
+
+    // The fan's triangle over one rim edge, with a centre of its own holding its distance to that
+    // edge; at a sharp corner (a tip index, else -1) a sliver more reaches the corner itself.
+    private static void Wedge<TSink>(ref TSink sink, Vector2 center, Vector2 onEdge, Vector2 normal, int startTip, int start, int end, int endTip)
+        where TSink : ISoftSink
+    {
+        var inside = Vector2.Dot(onEdge - center, normal) / BatchGeometry.Fringe;
+        var c = sink.Vertex(center, Vector2.Zero, new Vector2(inside, 0f), new Vector2(1f, Open.Y));
+        sink.Tri(c, start, end);
+        if (startTip >= 0) sink.Tri(c, startTip, start);
+        if (endTip >= 0) sink.Tri(c, end, endTip);
     }
 
     /// <summary>
@@ -85,6 +118,7 @@ internal static class SoftEdges
             var inNormal = OutwardNormal(inner[i], inner[i + 1], inSide);
             var outNext = i + 2 < n ? OutwardNormal(outer[i + 1], outer[i + 2], outSide) : Vector2.Zero;
             var inNext = i + 2 < n ? OutwardNormal(inner[i + 1], inner[i + 2], inSide) : Vector2.Zero;
+            // A band follows a curve: its joints turn gently, and a held mitre is close enough.
             Corner(outBefore, outNormal, out var o0, out _);
             Corner(outNormal, outNext, out var o1, out _);
             Corner(inBefore, inNormal, out var i0, out _);
@@ -114,11 +148,12 @@ internal static class SoftEdges
 
     /// <summary>
     /// The push of a rim point between an edge with outward normal <paramref name="before"/> and one with
-    /// <paramref name="after"/> (zero: no edge there): a fringe out from both edge lines, mitred, held to
-    /// <see cref="MaxMiter"/>; <paramref name="ramp"/> is its ramp value, 0 unless the mitre was held.
+    /// <paramref name="after"/> (zero: no edge there): a fringe out from both edge lines, mitred. False
+    /// when the corner is too sharp for a mitre of at most <see cref="MaxMiter"/>; the push is then the
+    /// held mitre.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Corner(Vector2 before, Vector2 after, out Vector2 push, out float ramp)
+    public static bool Corner(Vector2 before, Vector2 after, out Vector2 push, out Vector2 bisector)
     {
         if (before == Vector2.Zero) before = after;
         if (after == Vector2.Zero) after = before;
@@ -128,14 +163,14 @@ internal static class SoftEdges
         {
             // No edge, or a hairpin: nothing sensible to push along.
             push = Vector2.Zero;
-            ramp = 1f;
-            return;
+            bisector = before;
+            return before == Vector2.Zero;
         }
-        var bisector = sum / len;
+        bisector = sum / len;
         var cos = Vector2.Dot(bisector, after);
-        var miter = cos > 1f / MaxMiter ? 1f / cos : MaxMiter;
-        push = bisector * (miter * BatchGeometry.Fringe);
-        ramp = MathF.Max(0f, 1f - miter * cos);
+        var mitred = cos * MaxMiter >= 1f;
+        push = bisector * ((mitred ? 1f / cos : MaxMiter) * BatchGeometry.Fringe);
+        return mitred;
     }
 
     /// <summary>The unit normal of the edge from <paramref name="a"/> to <paramref name="b"/> on the outside; zero for a point.</summary>

@@ -48,7 +48,7 @@ public class BatchDrawingTests : LoopTest
         AssertFade(batch, placement, Probes(centre, radius), p => radius - Vector2.Distance(p, centre), tolerance: 0.3f);
     }
 
-    public static TheoryData<string> SoftPieces => new() { "square fan", "stroke", "arc band", "rect rounded into a disc" };
+    public static TheoryData<string> SoftPieces => new() { "square fan", "stroke", "arc band", "rect rounded into a disc", "narrow spike" };
 
     [Theory]
     [MemberData(nameof(SoftPieces))]
@@ -102,6 +102,42 @@ public class BatchDrawingTests : LoopTest
                 foreach (var deg in (ReadOnlySpan<float>)[7.3f, 33.1f, 61.7f, 83.9f])
                     foreach (var r in (ReadOnlySpan<float>)[18.6f, 19.3f, 19.75f, 20.3f, 24.9f, 29.6f, 30.3f, 30.7f, 31.4f])
                         points.Add(c + r * new Vector2(MathF.Cos(deg * MathF.PI / 180f), MathF.Sin(deg * MathF.PI / 180f)));
+                break;
+            }
+            case "narrow spike":
+            {
+                // A tip of 20 degrees at the right: the sides fade as any edge does, and the tip fades
+                // out a pixel along its bisector instead of trailing a mitre five pixels long.
+                var tip = c + new Vector2(40f, 0f);
+                var back = MathF.Tan(10f * MathF.PI / 180f) * 40f;
+                Vector2[] spike = [c + new Vector2(0f, -back), tip, c + new Vector2(0f, back)];
+                BatchGeometry.Fan(batch, c + new Vector2(13f, 0f), spike, white);
+                inside = p =>
+                {
+                    var d = float.MaxValue;
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var a = spike[i];
+                        var e = Vector2.Normalize(spike[(i + 1) % 3] - a);
+                        d = MathF.Min(d, e.X * (p.Y - a.Y) - e.Y * (p.X - a.X));
+                    }
+                    return d;
+                };
+                // Across both long sides and the short back.
+                foreach (var x in (ReadOnlySpan<float>)[3.1f, 17.3f, 29.9f, 36.1f])
+                    foreach (var y in (ReadOnlySpan<float>)[-0.8f, -0.3f, 0.4f, 0.9f, 1.6f])
+                    {
+                        points.Add(c + new Vector2(x, back * (1f - x / 40f) + y));
+                        points.Add(c + new Vector2(x, -back * (1f - x / 40f) - y));
+                    }
+                foreach (var x in (ReadOnlySpan<float>)[-1.6f, -0.7f, -0.2f, 0.3f])
+                    foreach (var y in (ReadOnlySpan<float>)[-2.9f, 0.1f, 2.3f])
+                        points.Add(c + new Vector2(x, y));
+                Assert.True(CoverageProbe.Alpha(batch, tip - new Vector2(0.4f, 0.013f), out _) > 0.9f, "the tip itself is solid");
+                var beyond = CoverageProbe.Alpha(batch, tip + new Vector2(0.5f, 0.013f), out _);
+                Assert.InRange(beyond, 0.2f, 0.8f);
+                CoverageProbe.Alpha(batch, tip + new Vector2(1.3f, 0.013f), out var past);
+                Assert.Equal(0, past);
                 break;
             }
             default:
