@@ -426,6 +426,25 @@ public static class UiPainter
         BatchGeometry.Quad(batch, a + side, a - side, b - side, b + side, ToBatch(color));
     }
 
+    /// <summary>
+    /// An open stroke of <paramref name="width"/> pixels through screen points with round ends and
+    /// joints: in a batch one mitred strip with a disc at each end, else a line and two discs a piece.
+    /// </summary>
+    internal static void Polyline(ReadOnlySpan<Vector2> points, float width, Raylib_cs.Color color)
+    {
+        if (submitter is null)
+        {
+            for (var i = 1; i < points.Length; i++)
+            {
+                Line(points[i - 1], points[i], width, color);
+                Disc(points[i - 1], width * 0.5f, color);
+                Disc(points[i], width * 0.5f, color);
+            }
+            return;
+        }
+        BatchGeometry.HardPolyline(batch, points, width * 0.5f, ToBatch(color), round: true);
+    }
+
     /// <summary>A filled disc of <paramref name="radius"/> pixels.</summary>
     internal static void Disc(Vector2 centre, float radius, Raylib_cs.Color color)
     {

@@ -99,16 +99,35 @@ public static class BatchGeometry
     /// mitred, at a sharp corner they end square, with a disc over the corner when
     /// <paramref name="roundCorners"/>. Two triangles a piece.
     /// </summary>
-    public static void HardRing(VertexBatch batch, ReadOnlySpan<Vector2> ring, float radius, Rgba8 color, bool roundCorners)
+    public static void HardRing(VertexBatch batch, ReadOnlySpan<Vector2> ring, float radius, Rgba8 color, bool roundCorners) =>
+        HardStroke(batch, ring, radius, color, roundCorners, closed: true);
+
+    /// <summary>
+    /// A hard-edged open stroke through <paramref name="points"/> (consecutive points apart), joined as
+    /// <see cref="HardRing"/> joins, with a disc over each end and sharp corner when <paramref name="round"/>.
+    /// </summary>
+    public static void HardPolyline(VertexBatch batch, ReadOnlySpan<Vector2> points, float radius, Rgba8 color, bool round)
+    {
+        HardStroke(batch, points, radius, color, round, closed: false);
+        if (!round || points.Length < 2) return;
+        HardDisc(batch, points[0], radius, color);
+        HardDisc(batch, points[^1], radius, color);
+    }
+
+    private static void HardStroke(VertexBatch batch, ReadOnlySpan<Vector2> ring, float radius, Rgba8 color, bool roundCorners, bool closed)
     {
         var n = ring.Length;
         if (n < 2 || !(radius > 0f) || color.A == 0) return;
-        for (var i = 0; i < n; i++)
+        var pieces = closed ? n : n - 1;
+        for (var i = 0; i < pieces; i++)
         {
             var j = i + 1 == n ? 0 : i + 1;
             var normal = LeftNormal(ring[i], ring[j]);
-            var start = JointOffset(LeftNormal(ring[i == 0 ? n - 1 : i - 1], ring[i]), normal, radius, normal, out var sharp);
-            var end = JointOffset(normal, LeftNormal(ring[j], ring[j + 1 == n ? 0 : j + 1]), radius, normal, out _);
+            // An open stroke's ends have no neighbour: they end square.
+            var before = closed || i > 0 ? LeftNormal(ring[i == 0 ? n - 1 : i - 1], ring[i]) : normal;
+            var after = closed || j < n - 1 ? LeftNormal(ring[j], ring[j + 1 == n ? 0 : j + 1]) : normal;
+            var start = JointOffset(before, normal, radius, normal, out var sharp);
+            var end = JointOffset(normal, after, radius, normal, out _);
             Quad(batch, ring[i] + start, ring[i] - start, ring[j] - end, ring[j] + end, color);
             if (sharp && roundCorners) HardDisc(batch, ring[i], radius, color);
         }

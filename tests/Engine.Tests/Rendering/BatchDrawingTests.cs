@@ -161,44 +161,49 @@ public class BatchDrawingTests : LoopTest
     }
 
     [Theory]
-    [InlineData("square with round corners", 4, 3f)]
-    [InlineData("circle of many points", 48, 2f)]
-    public void A_hard_ring_covers_what_lies_within_its_half_width_of_the_outline_once(string name, int points, float radius)
+    [InlineData("square with round corners", 4, 3f, true)]
+    [InlineData("circle of many points", 48, 2f, true)]
+    [InlineData("open quarter circle with round ends", 11, 2.5f, false)]
+    public void A_hard_stroke_covers_what_lies_within_its_half_width_of_the_line_once(string name, int points, float radius, bool closed)
     {
         var c = new Vector2(60.3f, 50.1f);
-        var ring = new Vector2[points];
+        var line = new Vector2[points];
         for (var i = 0; i < points; i++)
         {
-            var a = MathF.Tau * (i + (points == 4 ? 0.5f : 0f)) / points;
-            ring[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (points == 4 ? 28.28f : 20f);
+            var a = closed ? MathF.Tau * (i + (points == 4 ? 0.5f : 0f)) / points : MathF.PI / 2f * i / (points - 1);
+            line[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (points == 4 ? 28.28f : 20f);
         }
         var batch = new VertexBatch();
-        BatchGeometry.HardRing(batch, ring, radius, new Rgba8(255, 255, 255, 255), roundCorners: true);
+        var white = new Rgba8(255, 255, 255, 255);
+        if (closed) BatchGeometry.HardRing(batch, line, radius, white, roundCorners: true);
+        else BatchGeometry.HardPolyline(batch, line, radius, white, round: true);
 
         for (var y = c.Y - 26.13f; y < c.Y + 26f; y += 0.71f)
         {
             for (var x = c.X - 26.07f; x < c.X + 26f; x += 0.73f)
             {
                 var p = new Vector2(x, y);
-                var d = DistanceToRing(ring, p);
+                var d = DistanceToLine(line, closed, p);
                 // Discs are cut to within a quarter pixel of their circle.
                 if (MathF.Abs(d - radius) < 0.26f) continue;
                 var alpha = CoverageProbe.Alpha(batch, p, out var layers);
-                Assert.True(d < radius ? alpha > 0.999f : layers == 0, $"{name}: {p} at {d:F2} from the outline has alpha {alpha}");
-                // Only at a sharp corner do the pieces' square ends and the disc lie over each other.
-                var nearCorner = points == 4 && ChebyshevToNearest(ring, p) < radius + 0.01f;
-                if (!nearCorner) Assert.True(layers <= 1, $"{name}: {layers} triangles over {p}");
+                Assert.True(d < radius ? alpha > 0.999f : layers == 0, $"{name}: {p} at {d:F2} from the line has alpha {alpha}");
+                // Only at a sharp corner or a round end do the pieces' square ends and a disc lie over each other.
+                var overlapped = closed
+                    ? points == 4 && ChebyshevToNearest(line, p) < radius + 0.01f
+                    : ChebyshevToNearest([line[0], line[^1]], p) < radius + 0.01f;
+                if (!overlapped) Assert.True(layers <= 1, $"{name}: {layers} triangles over {p}");
             }
         }
     }
 
-    private static float DistanceToRing(Vector2[] ring, Vector2 p)
+    private static float DistanceToLine(Vector2[] line, bool closed, Vector2 p)
     {
         var best = float.MaxValue;
-        for (var i = 0; i < ring.Length; i++)
+        for (var i = 0; i < (closed ? line.Length : line.Length - 1); i++)
         {
-            var a = ring[i];
-            var ab = ring[(i + 1) % ring.Length] - a;
+            var a = line[i];
+            var ab = line[(i + 1) % line.Length] - a;
             var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
             best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
         }
