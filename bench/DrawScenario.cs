@@ -60,7 +60,7 @@ internal static class DrawScenario
                 builder.Build(loop, Width, Height, batch);
             });
         var registry = RenderRegistry.Of(loop);
-        detail = $"{registry.RendererCount} renderers, {builder.Culled} culled, {batch.TriangleCount} triangles in the last frame";
+        detail = $"{registry.RendererCount} renderers, {builder.Culled} culled, {batch.TriangleCount} triangles and {batch.VertexCount} vertices in the last frame";
         return result;
     }
 

@@ -8,7 +8,8 @@ namespace Longdraw.Drawing;
 /// <summary>
 /// Hands a <see cref="VertexBatch"/> to the graphics card: per chunk, the distinct vertices and the
 /// triangles' 16-bit indices go up in a few buffer updates and are drawn with one indexed call, so the
-/// driver shades each vertex once instead of once per triangle it belongs to. A ring of GPU meshes
+/// driver shades each vertex once instead of once per triangle it belongs to. The vertices' soft-edge
+/// ramps go up as the second texture coordinate for <see cref="SoftEdgeShader"/>. A ring of GPU meshes
 /// lets each flush of a frame fill buffers the card is not still reading. Needs the window (a GL
 /// context): create after it opens, dispose before it closes.
 /// </summary>
@@ -19,6 +20,10 @@ internal sealed unsafe class BatchSubmitter : IDisposable
     private readonly GpuMesh[] meshes = new GpuMesh[Ring];
     private Material plain;
     private Material textured;
+    private Shader plainShader;
+    private Shader texturedShader;
+    private bool plainShaderLoaded;
+    private bool texturedShaderLoaded;
     private uint texturedId;
     private int next;
     private bool loaded;
@@ -31,6 +36,7 @@ internal sealed unsafe class BatchSubmitter : IDisposable
             mesh.AllocVertices();
             mesh.AllocTexCoords();
             mesh.AllocColors();
+            mesh.AllocTexCoords2();
             mesh.AllocIndices();
             Raylib.UploadMesh(ref mesh, true);
             meshes[i] = mesh;
@@ -38,6 +44,10 @@ internal sealed unsafe class BatchSubmitter : IDisposable
         // The default material: the plain shader with a white texture, so vertex colours show as they are.
         plain = Raylib.LoadMaterialDefault();
         textured = Raylib.LoadMaterialDefault();
+        if (plainShaderLoaded = SoftEdgeShader.TryLoad(false, out plainShader)) plain.Shader = plainShader;
+        if (texturedShaderLoaded = SoftEdgeShader.TryLoad(true, out texturedShader)) textured.Shader = texturedShader;
+        if (!plainShaderLoaded || !texturedShaderLoaded)
+            Engine.Core.Log.Warning("The soft-edge shaders did not build: shapes are drawn with hard edges.");
         loaded = true;
     }
 
@@ -70,6 +80,7 @@ internal sealed unsafe class BatchSubmitter : IDisposable
         var positions = batch.Positions;
         var colors = batch.Colors;
         var uvs = batch.TexCoords;
+        var edges = batch.Edges;
         var indices = batch.Indices;
         for (var c = 0; c < batch.ChunkCount; c++)
         {
@@ -87,6 +98,8 @@ internal sealed unsafe class BatchSubmitter : IDisposable
                 fixed (Vector2* p = uvs.Slice(chunk.FirstVertex, n))
                     Raylib.UpdateMeshBuffer(mesh, 1, p, n * sizeof(Vector2), 0);
             }
+            fixed (Vector2* p = edges.Slice(chunk.FirstVertex, n))
+                Raylib.UpdateMeshBuffer(mesh, 5, p, n * sizeof(Vector2), 0);
             fixed (ushort* p = indices.Slice(chunk.FirstIndex, chunk.IndexCount))
                 Raylib.UpdateMeshBuffer(mesh, 6, p, chunk.IndexCount * sizeof(ushort), 0);
             mesh.VertexCount = n;
@@ -111,5 +124,7 @@ internal sealed unsafe class BatchSubmitter : IDisposable
         // its font: free only the map arrays.
         Raylib.MemFree(plain.Maps);
         Raylib.MemFree(textured.Maps);
+        if (plainShaderLoaded) Raylib.UnloadShader(plainShader);
+        if (texturedShaderLoaded) Raylib.UnloadShader(texturedShader);
     }
 }

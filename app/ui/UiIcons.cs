@@ -150,13 +150,13 @@ internal static class UiIcons
         public void Arc(float cx, float cy, float r, float fromDegrees, float toDegrees, float width)
         {
             const int segments = 10;
-            var previous = Point(fromDegrees, r);
-            for (var i = 1; i <= segments; i++)
+            Span<Vector2> points = stackalloc Vector2[segments + 1];
+            for (var i = 0; i <= segments; i++)
             {
                 var p = Point(fromDegrees + (toDegrees - fromDegrees) * i / segments, r);
-                Stroke(cx + previous.X, cy + previous.Y, cx + p.X, cy + p.Y, width);
-                previous = p;
+                points[i] = Screen(cx + p.X, cy + p.Y);
             }
+            UiPainter.Polyline(points, width * pixels, color);
         }
 
         public void Disc(float x, float y, float r) => UiPainter.Disc(Screen(x, y), r * pixels, color);

@@ -18,14 +18,13 @@ namespace Longdraw.Ui;
 /// </summary>
 public static class UiPainter
 {
-    private const int CircleSides = 36;
-    private static readonly Vector2[] circle = UnitCircle(CircleSides);
     private static readonly VertexBatch batch = new(1 << 14);
     private static BatchSubmitter? submitter;
 
     private static readonly Vector2[] outline = new Vector2[UiGeometry.MaxPoints];
     private static readonly Vector2[] work = new Vector2[UiGeometry.MaxPoints];
     private static readonly Vector2[] screen = new Vector2[UiGeometry.MaxPoints + 2];
+    private static readonly Vector2[] ring = new Vector2[UiGeometry.MaxPoints];
     private static Font font;
     private static bool hasFont;
 
@@ -254,6 +253,11 @@ public static class UiPainter
         if (loop.Length < 2) return;
         var c = ToRaylib(color);
         var radius = width * 0.5f;
+        if (submitter is not null)
+        {
+            StrokeRing(layout, loop, radius, c);
+            return;
+        }
         var previous = layout.ToScreen(loop[^1]);
         for (var i = 0; i < loop.Length; i++)
         {
@@ -262,6 +266,21 @@ public static class UiPainter
             if (width > 2f) Disc(p, radius, c);
             previous = p;
         }
+    }
+
+    /// <summary>A closed stroke through the loop's points on screen; repeated points are dropped first.</summary>
+    private static void StrokeRing(in UiLayout layout, ReadOnlySpan<Vector2> loop, float radius, Raylib_cs.Color color)
+    {
+        var n = 0;
+        for (var i = 0; i < loop.Length; i++)
+        {
+            var p = layout.ToScreen(loop[i]);
+            if (n > 0 && Vector2.DistanceSquared(p, ring[n - 1]) < 1e-6f) continue;
+            ring[n++] = p;
+        }
+        while (n > 1 && Vector2.DistanceSquared(ring[n - 1], ring[0]) < 1e-6f) n--;
+        // Wide strokes round their sharp corners, as a disc at each end of separate pieces would.
+        BatchGeometry.HardRing(batch, ring.AsSpan(0, n), radius, ToBatch(color), roundCorners: radius > 1f);
     }
 
     // ---- texts ------------------------------------------------------------------------------
@@ -407,6 +426,25 @@ public static class UiPainter
         BatchGeometry.Quad(batch, a + side, a - side, b - side, b + side, ToBatch(color));
     }
 
+    /// <summary>
+    /// An open stroke of <paramref name="width"/> pixels through screen points with round ends and
+    /// joints: in a batch one mitred strip with a disc at each end, else a line and two discs a piece.
+    /// </summary>
+    internal static void Polyline(ReadOnlySpan<Vector2> points, float width, Raylib_cs.Color color)
+    {
+        if (submitter is null)
+        {
+            for (var i = 1; i < points.Length; i++)
+            {
+                Line(points[i - 1], points[i], width, color);
+                Disc(points[i - 1], width * 0.5f, color);
+                Disc(points[i], width * 0.5f, color);
+            }
+            return;
+        }
+        BatchGeometry.HardPolyline(batch, points, width * 0.5f, ToBatch(color), round: true);
+    }
+
     /// <summary>A filled disc of <paramref name="radius"/> pixels.</summary>
     internal static void Disc(Vector2 centre, float radius, Raylib_cs.Color color)
     {
@@ -415,26 +453,10 @@ public static class UiPainter
             Raylib.DrawCircleV(centre, radius, color);
             return;
         }
-        if (radius <= 0f || color.A == 0) return;
-        var c = ToBatch(color);
-        var f = batch.Reserve(CircleSides + 1, CircleSides * 3);
-        batch.Put(centre, c);
-        for (var i = 0; i < CircleSides; i++) batch.Put(centre + circle[i] * radius, c);
-        for (var i = 0; i < CircleSides; i++) batch.Tri(f, f + 1 + (i == 0 ? CircleSides - 1 : i - 1), f + 1 + i);
+        BatchGeometry.HardDisc(batch, centre, radius, ToBatch(color));
     }
 
     private static Rgba8 ToBatch(Raylib_cs.Color c) => new(c.R, c.G, c.B, c.A);
-
-    private static Vector2[] UnitCircle(int sides)
-    {
-        var points = new Vector2[sides];
-        for (var i = 0; i < sides; i++)
-        {
-            var a = i * MathF.Tau / sides;
-            points[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
-        return points;
-    }
 
     private static int Horizontal(UiTextAlignment a) => (int)a % 3;
     private static int Vertical(UiTextAlignment a) => (int)a / 3;

@@ -4,9 +4,10 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Filled triangles in window pixels written into a <see cref="VertexBatch"/>, each distinct vertex
-/// once. Every outer edge gets a one-pixel fringe fading to transparent, which smooths outlines where
-/// the driver offers no multisampling (software rendering under a virtual display does not). Outlines
-/// may wind either way.
+/// once. Every outer edge of a fan, band or stroke fades to transparent over a one-pixel fringe, which
+/// smooths outlines where the driver offers no multisampling (software rendering under a virtual
+/// display does not); the fade rides on the vertices' edge ramps, not on triangles of its own.
+/// Outlines may wind either way.
 /// </summary>
 public static class BatchGeometry
 {
@@ -21,27 +22,8 @@ public static class BatchGeometry
     {
         var n = Math.Min(outline.Length, MaxOutline);
         if (n < 2 || color.A == 0) return;
-        // The centre, the rim, then the rim pushed out a pixel in the clear colour.
-        var c = batch.Reserve(2 * n + 1, 9 * n);
-        var rim = c + 1;
-        var soft = rim + n;
-        batch.Put(center, color);
-        for (var i = 0; i < n; i++) batch.Put(outline[i], color);
-        var side = SignedArea(outline[..n]) >= 0f ? Fringe : -Fringe;
-        var clear = color.Clear;
-        for (var i = 0; i < n; i++)
-        {
-            var d = outline[i + 1 == n ? 0 : i + 1] - outline[i == 0 ? n - 1 : i - 1];
-            var len = d.Length();
-            var normal = len > 1e-6f ? new Vector2(d.Y, -d.X) * (side / len) : Vector2.Zero;
-            batch.Put(outline[i] + normal, clear);
-        }
-        for (var i = 0; i < n; i++) batch.Tri(c, rim + (i == 0 ? n - 1 : i - 1), rim + i);
-        for (var i = 0; i < n; i++)
-        {
-            var j = i + 1 == n ? 0 : i + 1;
-            FringeQuad(batch, rim + i, rim + j, soft + i, soft + j);
-        }
+        var sink = new PixelSink(batch, color, batch.Reserve(SoftEdges.FanVertices(n), SoftEdges.FanCorners(n)));
+        SoftEdges.Fan(ref sink, center, outline[..n]);
     }
 
     /// <summary>A band between two rows of points of the same length, in one colour, soft along both long edges.</summary>
@@ -49,45 +31,135 @@ public static class BatchGeometry
     {
         var n = Math.Min(inner.Length, outer.Length);
         if (n < 2 || color.A == 0) return;
-        var first = batch.Reserve(4 * n, (n - 1) * 18);
-        var innerRow = first;
-        var outerRow = first + n;
-        var outerSoft = first + 2 * n;
-        var innerSoft = first + 3 * n;
-        for (var i = 0; i < n; i++) batch.Put(inner[i], color);
-        for (var i = 0; i < n; i++) batch.Put(outer[i], color);
-        var clear = color.Clear;
-        for (var i = 0; i < n; i++) batch.Put(outer[i] + Across(inner[i], outer[i]), clear);
-        for (var i = 0; i < n; i++) batch.Put(inner[i] - Across(inner[i], outer[i]), clear);
-        for (var i = 0; i < n - 1; i++)
-        {
-            batch.Tri(innerRow + i, outerRow + i, outerRow + i + 1);
-            batch.Tri(innerRow + i, outerRow + i + 1, innerRow + i + 1);
-        }
-        for (var i = 0; i < n - 1; i++)
-        {
-            FringeQuad(batch, outerRow + i, outerRow + i + 1, outerSoft + i, outerSoft + i + 1);
-            FringeQuad(batch, innerRow + i, innerRow + i + 1, innerSoft + i, innerSoft + i + 1);
-        }
+        var sink = new PixelSink(batch, color, batch.Reserve(SoftEdges.BandVertices(n), SoftEdges.BandCorners(n)));
+        SoftEdges.Band(ref sink, inner[..n], outer[..n]);
     }
 
     /// <summary>
     /// One piece of a stroke: from the pair (left0, right0) in <paramref name="c0"/> to (left1, right1)
-    /// in <paramref name="c1"/>, soft along both sides.
+    /// in <paramref name="c1"/>, soft along both sides (each pushed out a fringe along its end's
+    /// left-to-right direction, so neighbouring pieces meet without a seam).
     /// </summary>
     public static void StrokePiece(VertexBatch batch, Vector2 left0, Vector2 right0, Rgba8 c0, Vector2 left1, Vector2 right1, Rgba8 c1)
     {
         if (c0.A == 0 && c1.A == 0) return;
-        var f = batch.Reserve(8, 18);
         var n0 = Across(right0, left0);
         var n1 = Across(right1, left1);
-        batch.Put(left0, c0); batch.Put(right0, c0); batch.Put(left1, c1); batch.Put(right1, c1);
-        batch.Put(left0 + n0, c0.Clear); batch.Put(right0 - n0, c0.Clear);
-        batch.Put(left1 + n1, c1.Clear); batch.Put(right1 - n1, c1.Clear);
+        // Each side's outward normal from its own line; a piece of no length takes the ends' direction.
+        var leftNormal = SideNormal(left0, left1, n0 + n1);
+        var rightNormal = SideNormal(right0, right1, -(n0 + n1));
+        var f = batch.Reserve(4, 6);
+        PutStroke(batch, left0 + n0, c0, left0, leftNormal, right0, rightNormal);
+        PutStroke(batch, right0 - n0, c0, left0, leftNormal, right0, rightNormal);
+        PutStroke(batch, left1 + n1, c1, left0, leftNormal, right0, rightNormal);
+        PutStroke(batch, right1 - n1, c1, left0, leftNormal, right0, rightNormal);
         batch.Tri(f, f + 1, f + 3);
         batch.Tri(f, f + 3, f + 2);
-        FringeQuad(batch, f, f + 2, f + 4, f + 6);
-        FringeQuad(batch, f + 1, f + 3, f + 5, f + 7);
+    }
+
+    private static Vector2 SideNormal(Vector2 a, Vector2 b, Vector2 outward)
+    {
+        var d = b - a;
+        var len = d.Length();
+        if (len > 1e-4f)
+        {
+            var n = new Vector2(d.Y, -d.X) / len;
+            return Vector2.Dot(n, outward) >= 0f ? n : -n;
+        }
+        var o = outward.Length();
+        return o > 1e-6f ? outward / o : Vector2.Zero;
+    }
+
+    private static void PutStroke(VertexBatch batch, Vector2 p, Rgba8 color, Vector2 left, Vector2 leftNormal, Vector2 right, Vector2 rightNormal) =>
+        batch.PutSoft(p, color, new Vector2(
+            leftNormal == Vector2.Zero ? VertexBatch.Solid.X : 1f + Vector2.Dot(left - p, leftNormal) / Fringe,
+            rightNormal == Vector2.Zero ? VertexBatch.Solid.Y : 1f + Vector2.Dot(right - p, rightNormal) / Fringe));
+
+    private const int MinDiscSides = 10;
+    private const int MaxDiscSides = 36;
+    private static readonly Vector2[][] unitCircles = UnitCircles();
+
+    private static Vector2[][] UnitCircles()
+    {
+        var all = new Vector2[MaxDiscSides + 1][];
+        for (var n = MinDiscSides; n <= MaxDiscSides; n++)
+        {
+            all[n] = new Vector2[n];
+            for (var k = 0; k < n; k++) all[n][k] = new Vector2(MathF.Cos(k * MathF.Tau / n), MathF.Sin(k * MathF.Tau / n));
+        }
+        return all;
+    }
+
+    /// <summary>Joints turning less than this (the cosine of 30 degrees) are mitred; sharper ones are cornered.</summary>
+    private const float SmoothJoint = 0.8660254f;
+
+    /// <summary>
+    /// A hard-edged closed stroke of half width <paramref name="radius"/> through <paramref name="ring"/>
+    /// (consecutive points apart), one strip of pieces: where the outline turns gently the pieces meet
+    /// mitred, at a sharp corner they end square, with a disc over the corner when
+    /// <paramref name="roundCorners"/>. Two triangles a piece.
+    /// </summary>
+    public static void HardRing(VertexBatch batch, ReadOnlySpan<Vector2> ring, float radius, Rgba8 color, bool roundCorners) =>
+        HardStroke(batch, ring, radius, color, roundCorners, closed: true);
+
+    /// <summary>
+    /// A hard-edged open stroke through <paramref name="points"/> (consecutive points apart), joined as
+    /// <see cref="HardRing"/> joins, with a disc over each end and sharp corner when <paramref name="round"/>.
+    /// </summary>
+    public static void HardPolyline(VertexBatch batch, ReadOnlySpan<Vector2> points, float radius, Rgba8 color, bool round)
+    {
+        HardStroke(batch, points, radius, color, round, closed: false);
+        if (!round || points.Length < 2) return;
+        HardDisc(batch, points[0], radius, color);
+        HardDisc(batch, points[^1], radius, color);
+    }
+
+    private static void HardStroke(VertexBatch batch, ReadOnlySpan<Vector2> ring, float radius, Rgba8 color, bool roundCorners, bool closed)
+    {
+        var n = ring.Length;
+        if (n < 2 || !(radius > 0f) || color.A == 0) return;
+        var pieces = closed ? n : n - 1;
+        for (var i = 0; i < pieces; i++)
+        {
+            var j = i + 1 == n ? 0 : i + 1;
+            var normal = LeftNormal(ring[i], ring[j]);
+            // An open stroke's ends have no neighbour: they end square.
+            var before = closed || i > 0 ? LeftNormal(ring[i == 0 ? n - 1 : i - 1], ring[i]) : normal;
+            var after = closed || j < n - 1 ? LeftNormal(ring[j], ring[j + 1 == n ? 0 : j + 1]) : normal;
+            var start = JointOffset(before, normal, radius, normal, out var sharp);
+            var end = JointOffset(normal, after, radius, normal, out _);
+            Quad(batch, ring[i] + start, ring[i] - start, ring[j] - end, ring[j] + end, color);
+            if (sharp && roundCorners) HardDisc(batch, ring[i], radius, color);
+        }
+    }
+
+    /// <summary>A hard-edged disc, its sides as few as keep the flats within a quarter pixel of the circle.</summary>
+    public static void HardDisc(VertexBatch batch, Vector2 center, float radius, Rgba8 color)
+    {
+        if (!(radius > 0f) || color.A == 0) return;
+        var sides = Math.Clamp(Segments(radius, 360f), MinDiscSides, MaxDiscSides);
+        var unit = unitCircles[sides];
+        var f = batch.Reserve(sides + 1, sides * 3);
+        batch.Put(center, color);
+        for (var i = 0; i < sides; i++) batch.Put(center + unit[i] * radius, color);
+        for (var i = 0; i < sides; i++) batch.Tri(f, f + 1 + (i == 0 ? sides - 1 : i - 1), f + 1 + i);
+    }
+
+    // The offset to the stroke's edge at a joint between pieces with normals a and b, as the piece with
+    // normal own sees it: mitred when the turn is gentle, square to the piece when sharp.
+    private static Vector2 JointOffset(Vector2 a, Vector2 b, float radius, Vector2 own, out bool sharp)
+    {
+        sharp = Vector2.Dot(a, b) < SmoothJoint;
+        if (sharp) return own * radius;
+        var bisector = Vector2.Normalize(a + b);
+        return bisector * (radius / Vector2.Dot(bisector, own));
+    }
+
+    private static Vector2 LeftNormal(Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        var len = d.Length();
+        return len > 1e-6f ? new Vector2(-d.Y, d.X) / len : Vector2.Zero;
     }
 
     /// <summary>A quad blending from <paramref name="c0"/> along (a0, b0) to <paramref name="c1"/> along (a1, b1); hard edges.</summary>
@@ -115,13 +187,6 @@ public static class BatchGeometry
         batch.Put(a, color); batch.Put(b, color); batch.Put(c, color); batch.Put(d, color);
         batch.Tri(f, f + 1, f + 2);
         batch.Tri(f, f + 2, f + 3);
-    }
-
-    // The fringe between a solid edge (a, b) and its clear copy pushed out (softA, softB).
-    private static void FringeQuad(VertexBatch batch, int a, int b, int softA, int softB)
-    {
-        batch.Tri(a, b, softB);
-        batch.Tri(a, softB, softA);
     }
 
     internal static Vector2 Across(Vector2 from, Vector2 to)
@@ -154,5 +219,28 @@ public static class BatchGeometry
         var full = step > 0f ? (int)MathF.Ceiling(MathF.PI / step) : 96;
         full = Math.Clamp(full, 10, 96);
         return Math.Max(2, (int)MathF.Ceiling(full * fraction));
+    }
+
+    /// <summary>Writes cut vertices straight into a batch in pixels.</summary>
+    private struct PixelSink : ISoftSink
+    {
+        private readonly VertexBatch batch;
+        private readonly Rgba8 color;
+        private int next;
+
+        public PixelSink(VertexBatch batch, Rgba8 color, int first)
+        {
+            this.batch = batch;
+            this.color = color;
+            next = first;
+        }
+
+        public int Vertex(Vector2 point, Vector2 push, Vector2 scaledRamp, Vector2 ramp)
+        {
+            batch.PutSoft(point + push, color, scaledRamp + ramp);
+            return next++;
+        }
+
+        public void Tri(int a, int b, int c) => batch.Tri(a, b, c);
     }
 }

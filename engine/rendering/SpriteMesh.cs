@@ -6,8 +6,10 @@ namespace Engine.Rendering;
 /// <summary>
 /// A vector sprite cut into triangles once, in the sprite's own units, for one level of detail (how
 /// many pixels a sprite unit covers decides how finely its curves are cut). Each shape keeps its own
-/// vertices, so a frame only transforms them and applies the shape's colour. The soft fringe's outer
-/// vertices carry their outward direction, put one pixel out at whatever scale the sprite is drawn.
+/// vertices, so a frame only transforms them and applies the shape's colour. The soft edge rides on
+/// the vertices (see <see cref="VertexBatch.Edges"/>): rim vertices carry their outward push in pixels,
+/// put a fringe out at whatever scale the sprite is drawn, and every vertex its edge ramps as a part
+/// that grows with the drawn size and a constant part.
 /// </summary>
 public sealed class SpriteMesh
 {
@@ -15,8 +17,9 @@ public sealed class SpriteMesh
     public const int LevelsPerOctave = 4;
 
     private readonly Vector2[] points;
-    private readonly Vector2[] normals;
-    private readonly bool[] solid;
+    private readonly Vector2[] pushes;
+    private readonly Vector2[] scaledRamps;
+    private readonly Vector2[] ramps;
     // Triangle corners, each counted from the first vertex of its shape.
     private readonly ushort[] indices;
     private readonly ShapeRange[] ranges;
@@ -28,8 +31,9 @@ public sealed class SpriteMesh
         Level = level;
         Scale = scale;
         points = b.Points.ToArray();
-        normals = b.Normals.ToArray();
-        solid = b.Solid.ToArray();
+        pushes = b.Pushes.ToArray();
+        scaledRamps = b.ScaledRamps.ToArray();
+        ramps = b.Ramps.ToArray();
         indices = b.Indices.ToArray();
         ranges = b.Ranges.ToArray();
     }
@@ -62,7 +66,7 @@ public sealed class SpriteMesh
     /// </summary>
     public void Emit(VertexBatch batch, ReadOnlySpan<Shape> shapes, in Matrix3x2 toScreen, float screenScale, Color tint)
     {
-        // Fringe offsets are kept in pixels: divided by the scale they land the fringe's width out on screen.
+        // Pushes are kept in pixels: divided by the scale they land the fringe's width out on screen.
         var pixel = screenScale > 1e-6f ? 1f / screenScale : 0f;
         var m = toScreen;
         for (var r = 0; r < ranges.Length; r++)
@@ -70,11 +74,10 @@ public sealed class SpriteMesh
             var range = ranges[r];
             var color = Rgba8.From(shapes[range.Shape].Color * tint);
             if (color.A == 0) continue;
-            var clear = color.Clear;
             var first = batch.Reserve(range.VertexCount, range.IndexCount);
             var end = range.FirstVertex + range.VertexCount;
             for (var v = range.FirstVertex; v < end; v++)
-                batch.Put(Vector2.Transform(points[v] + normals[v] * pixel, m), solid[v] ? color : clear);
+                batch.PutSoft(Vector2.Transform(points[v] + pushes[v] * pixel, m), color, scaledRamps[v] * screenScale + ramps[v]);
             batch.Corners(indices.AsSpan(range.FirstIndex, range.IndexCount), first);
         }
     }
@@ -201,29 +204,31 @@ public sealed class SpriteMesh
     }
 
     /// <summary>Collects vertices and triangles while a sprite is cut; thrown away afterwards.</summary>
-    private sealed class Builder
+    private sealed class Builder : ISoftSink
     {
         public readonly List<Vector2> Points = new();
-        public readonly List<Vector2> Normals = new();
-        public readonly List<bool> Solid = new();
+        public readonly List<Vector2> Pushes = new();
+        public readonly List<Vector2> ScaledRamps = new();
+        public readonly List<Vector2> Ramps = new();
         public readonly List<ushort> Indices = new();
         private int shapeStart;
         public readonly List<ShapeRange> Ranges = new();
         public readonly List<Vector2> Outline = new();
         public readonly List<Vector2> Inner = new();
 
-        private int Vertex(Vector2 p, Vector2 normal, bool isSolid)
+        public int Vertex(Vector2 point, Vector2 push, Vector2 scaledRamp, Vector2 ramp)
         {
-            Points.Add(p);
-            Normals.Add(normal);
-            Solid.Add(isSolid);
+            Points.Add(point);
+            Pushes.Add(push);
+            ScaledRamps.Add(scaledRamp);
+            Ramps.Add(ramp);
             return Points.Count - 1;
         }
 
         /// <summary>Starts a shape: its corners count from the next vertex.</summary>
         public void BeginShape() => shapeStart = Points.Count;
 
-        private void Tri(int a, int b, int c)
+        public void Tri(int a, int b, int c)
         {
             Indices.Add((ushort)(a - shapeStart)); Indices.Add((ushort)(b - shapeStart)); Indices.Add((ushort)(c - shapeStart));
         }
@@ -231,56 +236,32 @@ public sealed class SpriteMesh
         /// <summary>A fan over <see cref="Outline"/> around <paramref name="center"/>, soft along the rim.</summary>
         public void Fan(Vector2 center)
         {
-            var rim = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Outline);
-            var n = rim.Length;
-            if (n < 2) return;
-            var c = Vertex(center, Vector2.Zero, true);
-            var first = Points.Count;
-            for (var i = 0; i < n; i++) Vertex(rim[i], Vector2.Zero, true);
-            // Outward normals: the sign of the outline's area tells which side is out.
-            var side = BatchGeometry.SignedArea(rim) >= 0f ? BatchGeometry.Fringe : -BatchGeometry.Fringe;
-            var firstFringe = Points.Count;
-            for (var i = 0; i < n; i++)
-            {
-                var d = rim[(i + 1) % n] - rim[(i + n - 1) % n];
-                var len = d.Length();
-                var normal = len > 1e-6f ? new Vector2(d.Y, -d.X) * (side / len) : Vector2.Zero;
-                Vertex(rim[i], normal, false);
-            }
-            for (var i = 0; i < n; i++) Tri(c, first + (i + n - 1) % n, first + i);
-            for (var i = 0; i < n; i++)
-            {
-                var j = (i + 1) % n;
-                Tri(first + i, first + j, firstFringe + j);
-                Tri(first + i, firstFringe + j, firstFringe + i);
-            }
+            DropRepeats(Outline);
+            var self = this;
+            SoftEdges.Fan(ref self, center, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Outline));
         }
 
         /// <summary>A band between <see cref="Inner"/> and <see cref="Outline"/>, soft along both long edges.</summary>
         public void Band()
         {
-            var n = Math.Min(Inner.Count, Outline.Count);
-            if (n < 2) return;
-            var inner = Points.Count;
-            for (var i = 0; i < n; i++) Vertex(Inner[i], Vector2.Zero, true);
-            var outer = Points.Count;
-            for (var i = 0; i < n; i++) Vertex(Outline[i], Vector2.Zero, true);
-            var outerSoft = Points.Count;
-            for (var i = 0; i < n; i++) Vertex(Outline[i], BatchGeometry.Across(Inner[i], Outline[i]), false);
-            var innerSoft = Points.Count;
-            for (var i = 0; i < n; i++) Vertex(Inner[i], -BatchGeometry.Across(Inner[i], Outline[i]), false);
-            for (var i = 0; i < n - 1; i++)
+            var self = this;
+            SoftEdges.Band(ref self,
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Inner),
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Outline));
+        }
+
+        // Corners that meet (a rectangle's straight side of no length, a closing point) would leave an
+        // edge of no direction, and a mitre across it would not meet its neighbour.
+        private static void DropRepeats(List<Vector2> outline)
+        {
+            var kept = 0;
+            for (var i = 0; i < outline.Count; i++)
             {
-                Tri(inner + i, outer + i, outer + i + 1);
-                Tri(inner + i, outer + i + 1, inner + i + 1);
+                if (kept > 0 && Vector2.DistanceSquared(outline[i], outline[kept - 1]) < 1e-12f) continue;
+                outline[kept++] = outline[i];
             }
-            for (var i = 0; i < n - 1; i++)
-            {
-                Tri(outer + i, outer + i + 1, outerSoft + i + 1);
-                Tri(outer + i, outerSoft + i + 1, outerSoft + i);
-                Tri(inner + i, inner + i + 1, innerSoft + i + 1);
-                Tri(inner + i, innerSoft + i + 1, innerSoft + i);
-            }
+            while (kept > 1 && Vector2.DistanceSquared(outline[kept - 1], outline[0]) < 1e-12f) kept--;
+            outline.RemoveRange(kept, outline.Count - kept);
         }
     }
 }

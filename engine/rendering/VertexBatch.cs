@@ -4,7 +4,8 @@ using System.Runtime.CompilerServices;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Indexed triangles in window pixels with a colour (and a texture coordinate) per vertex, built up
+/// Indexed triangles in window pixels with a colour, a texture coordinate and soft-edge ramps per
+/// vertex (see <see cref="Edges"/>), built up
 /// over a frame and handed to the graphics card in large array calls. Each distinct vertex is stored
 /// once and triangles name their corners by 16-bit indices, so the batch falls into chunks of at most
 /// <see cref="ChunkVertices"/> vertices, indices counted from the chunk's first vertex. A piece of
@@ -22,11 +23,15 @@ public sealed class VertexBatch
     /// <summary>The most triangle corners a chunk holds by default.</summary>
     public const int ChunkIndices = 3 << 15;
 
+    /// <summary>The ramps of a vertex on no soft edge: fully covered however far it is interpolated.</summary>
+    public static readonly Vector2 Solid = new(1024f, 1024f);
+
     private readonly int chunkVertexLimit;
     private readonly int chunkIndexLimit;
     private Vector3[] positions;
     private Rgba8[] colors;
     private Vector2[] texCoords;
+    private Vector2[] edges;
     private ushort[] indices;
     private BatchChunk[] chunks = new BatchChunk[4];
     private int closedChunks;
@@ -46,6 +51,7 @@ public sealed class VertexBatch
         positions = new Vector3[capacity];
         colors = new Rgba8[capacity];
         texCoords = new Vector2[capacity];
+        edges = new Vector2[capacity];
         indices = new ushort[capacity * 3];
     }
 
@@ -59,6 +65,14 @@ public sealed class VertexBatch
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
     public ReadOnlySpan<Rgba8> Colors => colors.AsSpan(0, VertexCount);
     public ReadOnlySpan<Vector2> TexCoords => texCoords.AsSpan(0, VertexCount);
+
+    /// <summary>
+    /// Per vertex, for each of up to two soft edges of its piece: one plus how far inside that edge it
+    /// lies, in fringe widths (so 1 on the outline and 0 a fringe outside it). Interpolated across a
+    /// triangle, the card multiplies the colour's alpha by both, each held to 0..1: the edge fades out
+    /// over the fringe without triangles of its own. <see cref="Solid"/> where there is no edge.
+    /// </summary>
+    public ReadOnlySpan<Vector2> Edges => edges.AsSpan(0, VertexCount);
 
     /// <summary>Triangle corners, each counted from the first vertex of its chunk.</summary>
     public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
@@ -105,6 +119,18 @@ public sealed class VertexBatch
         positions[i] = new Vector3(p.X, p.Y, Depth);
         colors[i] = c;
         texCoords[i] = PlainTexCoord;
+        edges[i] = Solid;
+    }
+
+    /// <summary>Appends one vertex with its soft-edge ramps (see <see cref="Edges"/>); reserve first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void PutSoft(Vector2 p, Rgba8 c, Vector2 edge)
+    {
+        var i = VertexCount++;
+        positions[i] = new Vector3(p.X, p.Y, Depth);
+        colors[i] = c;
+        texCoords[i] = PlainTexCoord;
+        edges[i] = edge;
     }
 
     /// <summary>Appends one textured vertex; reserve first.</summary>
@@ -115,6 +141,7 @@ public sealed class VertexBatch
         positions[i] = new Vector3(p.X, p.Y, Depth);
         colors[i] = c;
         texCoords[i] = uv;
+        edges[i] = Solid;
     }
 
     /// <summary>Appends a triangle by the chunk indices of its corners; reserve first.</summary>
@@ -164,6 +191,7 @@ public sealed class VertexBatch
         Array.Resize(ref positions, size);
         Array.Resize(ref colors, size);
         Array.Resize(ref texCoords, size);
+        Array.Resize(ref edges, size);
     }
 }
 

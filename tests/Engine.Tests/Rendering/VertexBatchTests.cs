@@ -69,9 +69,9 @@ public class VertexBatchTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 3; i++) BatchGeometry.Fan(big, new Vector2(5f), outline, Red);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        // Centre, rim and soft rim: nine vertices shared by twelve triangles.
-        Assert.Equal(27, big.VertexCount);
-        Assert.Equal(3 * 12 * 3, big.IndexCount);
+        // The rim pushed out a fringe and a centre per triangle: eight vertices for four triangles.
+        Assert.Equal(24, big.VertexCount);
+        Assert.Equal(3 * 4 * 3, big.IndexCount);
         Assert.All(big.TexCoords.ToArray(), uv => Assert.Equal(new Vector2(0.25f, 0.75f), uv));
     }
 }
