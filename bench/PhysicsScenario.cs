@@ -54,37 +54,81 @@ internal static class PhysicsScenario
 
     public static int Run(string[] args)
     {
-        Console.WriteLine($"physics: {Ragdolls} ragdolls x {stickman.Length} segments + {Arrows} arrows + floor per copy, {Warmup} warm-up steps, {Steps} measured, dt {Dt}");
-        var layers = new StepStats.Result[scales.Length];
-        var bares = new StepStats.Result[scales.Length];
-        StepStats.Result bullets = default;
+        var rounds = Option(args, "--rounds", 5);
+        Console.WriteLine($"physics: {Ragdolls} ragdolls x {stickman.Length} segments + {Arrows} arrows + floor per copy, {Warmup} warm-up steps, {Steps} measured, dt {Dt}, {rounds} rounds");
+        var layers = new List<StepStats.Result>[scales.Length];
+        var bares = new List<StepStats.Result>[scales.Length];
+        var bullets = new List<StepStats.Result>();
+        for (var i = 0; i < scales.Length; i++) { layers[i] = new(); bares[i] = new(); }
         // Not kept: a first pass of each, so the configuration measured first does not pay for the
         // runtime compiling and re-compiling the code while it is timed.
         MeasureLayer(1);
         MeasureAether(1, bullets: false);
-        for (var i = 0; i < scales.Length; i++)
+        for (var r = 0; r < rounds; r++)
         {
-            // Interleaved, so a change in the machine's load between runs falls on both.
-            layers[i] = MeasureLayer(scales[i]);
-            bares[i] = MeasureAether(scales[i], bullets: false);
-            if (i == 0) bullets = MeasureAether(1, bullets: true);
+            for (var i = 0; i < scales.Length; i++)
+            {
+                // Interleaved, so a change in the machine's load between runs falls on both, and each
+                // round the other side goes first, so neither always runs just after a scene build.
+                if (r % 2 == 0)
+                {
+                    layers[i].Add(MeasureLayer(scales[i]));
+                    bares[i].Add(MeasureAether(scales[i], bullets: false));
+                }
+                else
+                {
+                    bares[i].Add(MeasureAether(scales[i], bullets: false));
+                    layers[i].Add(MeasureLayer(scales[i]));
+                }
+            }
+            bullets.Add(MeasureAether(1, bullets: true));
+            Settings.ContinuousPhysics = false;
+            Console.Write($"round {r + 1}: layer/bare");
+            for (var i = 0; i < scales.Length; i++) Console.Write($" {scales[i]}x {layers[i][r].MeanMs / bares[i][r].MeanMs:F2}");
+            var last = scales.Length - 1;
+            Console.WriteLine($"; {scales[last]}x/1x layer {layers[last][r].MeanMs / layers[0][r].MeanMs:F2} bare {bares[last][r].MeanMs / bares[0][r].MeanMs:F2}");
         }
-        Settings.ContinuousPhysics = false;
-        for (var i = 0; i < scales.Length; i++)
-        {
-            StepStats.Print(layers[i]);
-            StepStats.Print(bares[i]);
-        }
-        StepStats.Print(bullets);
+
+        var layer = new StepStats.Rounds[scales.Length];
+        var bare = new StepStats.Rounds[scales.Length];
         Console.WriteLine();
-        Console.WriteLine("bodies  layer ms  bare ms  layer/bare  layer vs 1x  bare vs 1x  layer B/step");
         for (var i = 0; i < scales.Length; i++)
         {
-            var l = layers[i];
-            var b = bares[i];
-            Console.WriteLine($"{scales[i],4}x   {l.MeanMs,7:F3}  {b.MeanMs,7:F3}  {l.MeanMs / b.MeanMs,9:F2}x  {l.MeanMs / layers[0].MeanMs,10:F2}x  {b.MeanMs / bares[0].MeanMs,9:F2}x  {l.BytesPerStep,11:F0}");
+            layer[i] = StepStats.Combine(layers[i]);
+            bare[i] = StepStats.Combine(bares[i]);
+            StepStats.Print(layer[i]);
+            StepStats.Print(bare[i]);
+        }
+        StepStats.Print(StepStats.Combine(bullets));
+        Console.WriteLine();
+        Console.WriteLine($"medians of {rounds} rounds (in brackets: the lowest and highest of the rounds' own ratios)");
+        Console.WriteLine("bodies  layer ms  bare ms  layer/bare          layer vs 1x         bare vs 1x          layer B/step");
+        for (var i = 0; i < scales.Length; i++)
+        {
+            var l = layer[i];
+            var b = bare[i];
+            Console.WriteLine($"{scales[i],4}x   {l.MeanMs,7:F3}  {b.MeanMs,7:F3}  {Ratio(l.MeanMs, b.MeanMs, layers[i], bares[i])}  {Ratio(l.MeanMs, layer[0].MeanMs, layers[i], layers[0])}  {Ratio(b.MeanMs, bare[0].MeanMs, bares[i], bares[0])}  {l.BytesPerStep,11:F0}");
         }
         return 0;
+    }
+
+    /// <summary>A ratio of medians, with the range of the same ratio taken round by round.</summary>
+    private static string Ratio(double top, double bottom, List<StepStats.Result> tops, List<StepStats.Result> bottoms)
+    {
+        double lo = double.MaxValue, hi = double.MinValue;
+        for (var r = 0; r < tops.Count; r++)
+        {
+            var x = tops[r].MeanMs / bottoms[r].MeanMs;
+            lo = Math.Min(lo, x);
+            hi = Math.Max(hi, x);
+        }
+        return $"{top / bottom,5:F2}x ({lo:F2}-{hi:F2})";
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var v) && v > 0 ? v : fallback;
     }
 
     /// <summary>Arrow <paramref name="arrow"/> is shot at its own copy of the scene.</summary>
