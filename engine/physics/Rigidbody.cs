@@ -54,6 +54,7 @@ public sealed class Rigidbody : Component
             World!.WhenUnlocked();
             Body.BodyType = ToAether(value);
             UpdateMass();
+            if (InWorld) World.MarkFresh(this);
         }
     }
 
@@ -72,6 +73,7 @@ public sealed class Rigidbody : Component
             World!.WhenUnlocked();
             if (value) World.SyncFromTransform(this, force: true);
             Body.Enabled = value;
+            if (value) World.MarkFresh(this);
         }
     }
 
