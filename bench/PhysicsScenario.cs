@@ -109,6 +109,14 @@ internal static class PhysicsScenario
             var b = bare[i];
             Console.WriteLine($"{scales[i],4}x   {l.MeanMs,7:F3}  {b.MeanMs,7:F3}  {Ratio(l.MeanMs, b.MeanMs, layers[i], bares[i])}  {Ratio(l.MeanMs, layer[0].MeanMs, layers[i], layers[0])}  {Ratio(b.MeanMs, bare[0].MeanMs, bares[i], bares[0])}  {l.BytesPerStep,11:F0}");
         }
+        // The machine's other work only ever adds time: each side's fastest round is the other steady figure.
+        Console.WriteLine("fastest rounds");
+        for (var i = 0; i < scales.Length; i++)
+        {
+            var l = layer[i];
+            var b = bare[i];
+            Console.WriteLine($"{scales[i],4}x   {l.MinMs,7:F3}  {b.MinMs,7:F3}  {l.MinMs / b.MinMs,5:F2}x              {l.MinMs / layer[0].MinMs,5:F2}x              {b.MinMs / bare[0].MinMs,5:F2}x");
+        }
         return 0;
     }
 

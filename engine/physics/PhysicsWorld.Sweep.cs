@@ -25,8 +25,6 @@ public sealed partial class PhysicsWorld
     private readonly List<SweepHit> sweepHits = new();
     private readonly List<SweepRay> sweepRays = new();
     private readonly List<Fixture> sweepCandidates = new();
-    private QueryReportFixtureDelegate? sweepQuery;
-    private Body? sweepBody;
 
     /// <summary>
     /// For each fast body, casts a ray per shape from where its centre was before the step to where it
@@ -35,6 +33,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SweepFastBodies()
     {
+        if (fastBodies.Count == 0) return;
+        GatherSweptTriggerPairs();
         for (var i = 0; i < fastBodies.Count; i++)
         {
             var rb = fastBodies[i];
@@ -69,19 +69,33 @@ public sealed partial class PhysicsWorld
         }
         sweepHits.Clear();
         sweepRays.Clear();
+        for (var i = 0; i < fastBodies.Count; i++) fastBodies[i].SweepTriggerPieces?.Clear();
+    }
+
+    /// <summary>The trigger table's pairs with a piece on a fast body, handed to that body: Aether
+    /// keeps no contact for them, so its contact list alone would not show the sweep those pieces.</summary>
+    private void GatherSweptTriggerPairs()
+    {
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var t = candidates[i];
+            if (t.Trigger.ProxyCount == 0 || t.Other.ProxyCount == 0) continue;
+            if (t.Trigger.Body?.Tag is Rigidbody { SweepArmed: true } a) (a.SweepTriggerPieces ??= new()).Add(t.Other);
+            if (t.Other.Body?.Tag is Rigidbody { SweepArmed: true } b) (b.SweepTriggerPieces ??= new()).Add(t.Trigger);
+        }
     }
 
     /// <summary>
-    /// One broad-phase query over the box the body's shapes swept, for the pieces of other bodies
-    /// it may have passed; each shape's ray is then tested against those alone (one tree walk per
-    /// body rather than per shape, and none of Aether's per-ray bookkeeping). False when nothing is near.
+    /// The pieces of other bodies the body may have passed: Aether pairs every piece whose broad-phase
+    /// box overlaps one of the body's (and a moved piece's box spans the whole step), so its contacts
+    /// with the body, the trigger pairs it turned away and the pieces not paired yet (fresh) hold every
+    /// piece a shape's centre can have crossed, with no tree walk. Each shape's ray is then tested
+    /// against those alone. False when nothing is near.
     /// </summary>
     private bool GatherSweepCandidates(Rigidbody rb, Body body, nkast.Aether.Physics2D.Common.Transform from, nkast.Aether.Physics2D.Common.Transform to)
     {
         sweepCandidates.Clear();
         sweepRays.Clear();
-        var lower = new Vector2(float.MaxValue);
-        var upper = new Vector2(float.MinValue);
         for (var c = 0; c < rb.Colliders.Count; c++)
         {
             var self = rb.Colliders[c];
@@ -94,23 +108,26 @@ public sealed partial class PhysicsWorld
             var travel = (p1 - p0).LengthSquared();
             if (travel < 1e-8f || travel < self.InnerRadius * self.InnerRadius) continue;
             sweepRays.Add(new SweepRay(self, p0, p1));
-            var a = p0.ToNumerics();
-            var b = p1.ToNumerics();
-            lower = Vector2.Min(lower, Vector2.Min(a, b));
-            upper = Vector2.Max(upper, Vector2.Max(a, b));
         }
         if (sweepRays.Count == 0) return false;
-        sweepBody = body;
-        var box = new AABB(lower.ToAether(), upper.ToAether());
-        aether.QueryAABB(sweepQuery ??= OnSweepCandidate, ref box);
-        sweepBody = null;
+        for (var ce = body.ContactList; ce is not null; ce = ce.Next)
+        {
+            var contact = ce.Contact;
+            var other = contact.FixtureA.Body == body ? contact.FixtureB : contact.FixtureA;
+            if (other.Tag is Collider) sweepCandidates.Add(other);
+        }
+        if (rb.SweepTriggerPieces is { } pieces) sweepCandidates.AddRange(pieces);
+        // Pieces put on or turned since Aether last paired (a hinge put back on its limit after the step).
+        for (var i = 0; i < freshColliders.Count; i++)
+        {
+            var fixtures = freshColliders[i].Fixtures;
+            for (var f = 0; f < fixtures.Count; f++)
+            {
+                var fixture = fixtures[f];
+                if (fixture.Body is { } owner && owner != body && fixture.ProxyCount > 0) sweepCandidates.Add(fixture);
+            }
+        }
         return sweepCandidates.Count > 0;
-    }
-
-    private bool OnSweepCandidate(Fixture fixture)
-    {
-        if (fixture.Body != sweepBody && fixture.Tag is Collider) sweepCandidates.Add(fixture);
-        return true;
     }
 
     private void CastAgainstCandidates(Collider self, Body body, AVec p0, AVec p1)
