@@ -69,20 +69,86 @@ public sealed partial class PhysicsWorld
         }
         sweepHits.Clear();
         sweepRays.Clear();
-        for (var i = 0; i < fastBodies.Count; i++) fastBodies[i].SweepTriggerPieces?.Clear();
     }
 
     /// <summary>The trigger table's pairs with a piece on a fast body, handed to that body: Aether
-    /// keeps no contact for them, so its contact list alone would not show the sweep those pieces.</summary>
+    /// keeps no contact for them, so its contact list alone would not show the sweep those pieces.
+    /// So are the pairs of pieces moved since Aether last paired (a hinge put back on its limit
+    /// after the step turns its bodies without a pair search), found by asking the broad phase.</summary>
     private void GatherSweptTriggerPairs()
     {
         for (var i = 0; i < candidates.Count; i++)
         {
             var t = candidates[i];
             if (t.Trigger.ProxyCount == 0 || t.Other.ProxyCount == 0) continue;
-            if (t.Trigger.Body?.Tag is Rigidbody { SweepArmed: true } a) (a.SweepTriggerPieces ??= new()).Add(t.Other);
-            if (t.Other.Body?.Tag is Rigidbody { SweepArmed: true } b) (b.SweepTriggerPieces ??= new()).Add(t.Trigger);
+            HandToSweep(t.Trigger, t.Other);
         }
+        if (freshColliders.Count == 0)
+        {
+            GroupSweepPieces();
+            return;
+        }
+        var broadPhase = aether.ContactManager.BroadPhase;
+        sweepFreshQuery ??= OnSweepFreshCandidate;
+        for (var i = 0; i < freshColliders.Count; i++)
+        {
+            var c = freshColliders[i];
+            for (var f = 0; f < c.Fixtures.Count; f++)
+            {
+                var fixture = c.Fixtures[f];
+                if (fixture.Body is null || fixture.ProxyCount == 0) continue;
+                freshFixture = fixture;
+                broadPhase.GetFatAABB(fixture.Proxies[0].ProxyId, out var box);
+                broadPhase.Query(sweepFreshQuery, ref box);
+            }
+        }
+        freshFixture = null;
+        GroupSweepPieces();
+    }
+
+    private BroadPhaseQueryCallback? sweepFreshQuery;
+
+    private bool OnSweepFreshCandidate(int proxyId)
+    {
+        var other = aether.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
+        if (other != freshFixture && other.Body != freshFixture!.Body && other.Tag is Collider) HandToSweep(freshFixture, other);
+        return true;
+    }
+
+    /// <summary>Each side's piece goes to the other side's body when that body is swept this step.</summary>
+    private void HandToSweep(Fixture a, Fixture b)
+    {
+        if (a.Body?.Tag is Rigidbody { SweepArmed: true } ra) sweepPieceSlots.Add(new SweepPiece(ra.SweepSlot, b));
+        if (b.Body?.Tag is Rigidbody { SweepArmed: true } rb) sweepPieceSlots.Add(new SweepPiece(rb.SweepSlot, a));
+    }
+
+    private readonly record struct SweepPiece(int Slot, Fixture Fixture);
+
+    /// <summary>The pieces handed to the fast bodies, in one shared array grouped by body (a counting
+    /// sort on each body's place in the step's fast list): one list per body would grow again for
+    /// each arrow the first time it flies into a crowd.</summary>
+    private readonly List<SweepPiece> sweepPieceSlots = new();
+    private Fixture[] sweepPieces = new Fixture[64];
+    private int[] sweepPieceStart = new int[64];
+
+    private void GroupSweepPieces()
+    {
+        var slots = fastBodies.Count;
+        if (sweepPieceStart.Length < slots + 1) sweepPieceStart = new int[Math.Max(slots + 1, 2 * sweepPieceStart.Length)];
+        if (sweepPieces.Length < sweepPieceSlots.Count) sweepPieces = new Fixture[Math.Max(sweepPieceSlots.Count, 2 * sweepPieces.Length)];
+        Array.Clear(sweepPieceStart, 0, slots + 1);
+        for (var i = 0; i < sweepPieceSlots.Count; i++) sweepPieceStart[sweepPieceSlots[i].Slot + 1]++;
+        for (var s = 0; s < slots; s++) sweepPieceStart[s + 1] += sweepPieceStart[s];
+        // Filled from each slot's start; afterwards each start has moved to the next slot's, so the
+        // starts are shifted back one place.
+        for (var i = 0; i < sweepPieceSlots.Count; i++)
+        {
+            var p = sweepPieceSlots[i];
+            sweepPieces[sweepPieceStart[p.Slot]++] = p.Fixture;
+        }
+        for (var s = slots; s > 0; s--) sweepPieceStart[s] = sweepPieceStart[s - 1];
+        sweepPieceStart[0] = 0;
+        sweepPieceSlots.Clear();
     }
 
     /// <summary>
@@ -116,17 +182,7 @@ public sealed partial class PhysicsWorld
             var other = contact.FixtureA.Body == body ? contact.FixtureB : contact.FixtureA;
             if (other.Tag is Collider) sweepCandidates.Add(other);
         }
-        if (rb.SweepTriggerPieces is { } pieces) sweepCandidates.AddRange(pieces);
-        // Pieces put on or turned since Aether last paired (a hinge put back on its limit after the step).
-        for (var i = 0; i < freshColliders.Count; i++)
-        {
-            var fixtures = freshColliders[i].Fixtures;
-            for (var f = 0; f < fixtures.Count; f++)
-            {
-                var fixture = fixtures[f];
-                if (fixture.Body is { } owner && owner != body && fixture.ProxyCount > 0) sweepCandidates.Add(fixture);
-            }
-        }
+        for (var k = sweepPieceStart[rb.SweepSlot]; k < sweepPieceStart[rb.SweepSlot + 1]; k++) sweepCandidates.Add(sweepPieces[k]);
         return sweepCandidates.Count > 0;
     }
 

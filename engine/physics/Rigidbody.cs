@@ -40,8 +40,8 @@ public sealed class Rigidbody : Component
     internal Vector2 MoveTargetPosition, SavedVelocity;
     internal float MoveTargetRotation, SavedAngularVelocity;
     internal bool SweepArmed;
-    /// <summary>This step's trigger pairs with a piece on this body: the other pieces, for its sweep.</summary>
-    internal List<nkast.Aether.Physics2D.Dynamics.Fixture>? SweepTriggerPieces;
+    /// <summary>Place in the step's list of fast bodies, for the pieces handed to its sweep.</summary>
+    internal int SweepSlot;
     internal nkast.Aether.Physics2D.Common.Transform SweepFrom;
     internal float SweepFromAngle;
 
