@@ -25,6 +25,8 @@ internal static class PhysicsScenario
     private const int ArrowLife = 120;
     private const int Warmup = 100;
     private const int Steps = 1000;
+    /// <summary>Steps each side runs in one turn when the layer and bare Aether are timed together.</summary>
+    private const int Turn = 50;
     private const float Dt = 0.02f;
     private const int ArrowLayer = 1;
     /// <summary>The layer's defaults for a collider's friction and a body's angular drag.</summary>
@@ -62,26 +64,30 @@ internal static class PhysicsScenario
         for (var i = 0; i < scales.Length; i++) { layers[i] = new(); bares[i] = new(); }
         // Not kept: a first pass of each, so the configuration measured first does not pay for the
         // runtime compiling and re-compiling the code while it is timed.
-        MeasureLayer(1);
-        MeasureAether(1, bullets: false);
+        Measure(BuildLayer(1));
+        Measure(BuildAether(1, bullets: false));
         for (var r = 0; r < rounds; r++)
         {
+            // Every scene of the round built, then all stepped in turns (see MeasureTogether), so a
+            // change in the machine's load falls on every size of both sides alike; every other round
+            // bare Aether's scenes are built first.
+            var configs = new List<(string, Action<int>, Action)>();
             for (var i = 0; i < scales.Length; i++)
             {
-                // Interleaved, so a change in the machine's load between runs falls on both, and each
-                // round the other side goes first, so neither always runs just after a scene build.
-                if (r % 2 == 0)
-                {
-                    layers[i].Add(MeasureLayer(scales[i]));
-                    bares[i].Add(MeasureAether(scales[i], bullets: false));
-                }
-                else
-                {
-                    bares[i].Add(MeasureAether(scales[i], bullets: false));
-                    layers[i].Add(MeasureLayer(scales[i]));
-                }
+                var layerScene = r % 2 == 0 ? BuildLayer(scales[i]) : default;
+                var bareScene = BuildAether(scales[i], bullets: false);
+                if (r % 2 != 0) layerScene = BuildLayer(scales[i]);
+                configs.Add((layerScene.Name, layerScene.BeforeStep, layerScene.Step));
+                configs.Add((bareScene.Name, bareScene.BeforeStep, bareScene.Step));
             }
-            bullets.Add(MeasureAether(1, bullets: true));
+            var results = StepStats.MeasureTogether(Warmup, Steps, Turn, configs);
+            for (var i = 0; i < scales.Length; i++)
+            {
+                layers[i].Add(results[2 * i]);
+                bares[i].Add(results[2 * i + 1]);
+            }
+            // Alone: bullet mode is a process-wide switch, so the layer cannot step beside it.
+            bullets.Add(Measure(BuildAether(1, bullets: true)));
             Settings.ContinuousPhysics = false;
             Console.Write($"round {r + 1}: layer/bare");
             for (var i = 0; i < scales.Length; i++) Console.Write($" {scales[i]}x {layers[i][r].MeanMs / bares[i][r].MeanMs:F2}");
@@ -101,8 +107,8 @@ internal static class PhysicsScenario
         }
         StepStats.Print(StepStats.Combine(bullets));
         Console.WriteLine();
-        Console.WriteLine($"medians of {rounds} rounds (in brackets: the lowest and highest of the rounds' own ratios)");
-        Console.WriteLine("bodies  layer ms  bare ms  layer/bare          layer vs 1x         bare vs 1x          layer B/step");
+        Console.WriteLine($"medians of {rounds} rounds (in brackets: the lowest, highest and median of the rounds' own ratios)");
+        Console.WriteLine("bodies  layer ms  bare ms  layer/bare                      layer vs 1x                     bare vs 1x                      layer B/step");
         for (var i = 0; i < scales.Length; i++)
         {
             var l = layer[i];
@@ -115,7 +121,7 @@ internal static class PhysicsScenario
         {
             var l = layer[i];
             var b = bare[i];
-            Console.WriteLine($"{scales[i],4}x   {l.MinMs,7:F3}  {b.MinMs,7:F3}  {l.MinMs / b.MinMs,5:F2}x              {l.MinMs / layer[0].MinMs,5:F2}x              {b.MinMs / bare[0].MinMs,5:F2}x");
+            Console.WriteLine($"{scales[i],4}x   {l.MinMs,7:F3}  {b.MinMs,7:F3}  {l.MinMs / b.MinMs,5:F2}x                          {l.MinMs / layer[0].MinMs,5:F2}x                          {b.MinMs / bare[0].MinMs,5:F2}x");
         }
         return 0;
     }
@@ -123,14 +129,9 @@ internal static class PhysicsScenario
     /// <summary>A ratio of medians, with the range of the same ratio taken round by round.</summary>
     private static string Ratio(double top, double bottom, List<StepStats.Result> tops, List<StepStats.Result> bottoms)
     {
-        double lo = double.MaxValue, hi = double.MinValue;
-        for (var r = 0; r < tops.Count; r++)
-        {
-            var x = tops[r].MeanMs / bottoms[r].MeanMs;
-            lo = Math.Min(lo, x);
-            hi = Math.Max(hi, x);
-        }
-        return $"{top / bottom,5:F2}x ({lo:F2}-{hi:F2})";
+        var each = new double[tops.Count];
+        for (var r = 0; r < tops.Count; r++) each[r] = tops[r].MeanMs / bottoms[r].MeanMs;
+        return $"{top / bottom,5:F2}x ({each.Min():F2}-{each.Max():F2}, median {StepStats.Median(each):F2})";
     }
 
     private static int Option(string[] args, string name, int fallback)
@@ -151,7 +152,12 @@ internal static class PhysicsScenario
 
     // ---- through the layer -----------------------------------------------------------------------
 
-    private static StepStats.Result MeasureLayer(int copies)
+    /// <summary>A built scene: its name, what runs before each step (relaunches), and one step.</summary>
+    private readonly record struct Scene(string Name, Action<int> BeforeStep, Action Step);
+
+    private static StepStats.Result Measure(Scene s) => StepStats.Measure(s.Name, Warmup, Steps, s.BeforeStep, s.Step);
+
+    private static Scene BuildLayer(int copies)
     {
         var loop = GameLoop.Reset();
         var world = loop.GetOrAddSystem<PhysicsWorld>();
@@ -204,7 +210,7 @@ internal static class PhysicsScenario
                 rb.AngularVelocity = 0f;
             }
         }
-        return StepStats.Measure($"{copies}x layer ({world.BodyCount} bodies)", Warmup, Steps, Relaunch, () => world.Step(Dt));
+        return new Scene($"{copies}x layer ({world.BodyCount} bodies)", Relaunch, () => world.Step(Dt));
     }
 
     private static void BuildRagdoll(Vector2 at)
@@ -236,7 +242,7 @@ internal static class PhysicsScenario
 
     // ---- bare Aether ------------------------------------------------------------------------------
 
-    private static StepStats.Result MeasureAether(int copies, bool bullets)
+    private static Scene BuildAether(int copies, bool bullets)
     {
         Settings.ContinuousPhysics = bullets;
         var world = new World(new AVec(0f, -9.81f));
@@ -287,7 +293,7 @@ internal static class PhysicsScenario
             }
         }
         var name = bullets ? "bare Aether, bullet mode" : "bare Aether";
-        return StepStats.Measure($"{copies}x {name} ({world.BodyList.Count} bodies)", Warmup, Steps, Relaunch, () => world.Step(Dt, ref iterations));
+        return new Scene($"{copies}x {name} ({world.BodyList.Count} bodies)", Relaunch, () => world.Step(Dt, ref iterations));
     }
 
     private static void BuildAetherRagdoll(World world, Vector2 at, short group)

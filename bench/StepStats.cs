@@ -34,6 +34,69 @@ internal static class StepStats
         return new Result(name, times.Average(), p99, (double)allocated / steps, gen0, times[^1], warmup + maxAt, maxBytes, times[times.Length / 2]);
     }
 
+    /// <summary>
+    /// Several configurations stepped in turns of <paramref name="chunk"/> steps each (the turn order
+    /// rotating, so none is always first or always just after another), each timed as
+    /// <see cref="Measure"/> times one: a burst of the machine's other work lasts longer than a turn
+    /// and so falls on all of them, which whole runs one after the other do not share. Each keeps its
+    /// own step count, so each simulates what it would alone.
+    /// </summary>
+    public static Result[] MeasureTogether(int warmup, int steps, int chunk, IReadOnlyList<(string Name, Action<int> BeforeStep, Action Step)> configs)
+    {
+        var sides = new Side[configs.Count];
+        for (var k = 0; k < sides.Length; k++)
+        {
+            var (name, before, step) = configs[k];
+            sides[k] = new Side(name, before, step, steps);
+            for (var i = 0; i < warmup; i++) { before(i); step(); }
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        for (int from = 0, turn = 0; from < steps; from += chunk, turn++)
+        {
+            var to = Math.Min(steps, from + chunk);
+            for (var k = 0; k < sides.Length; k++) sides[(turn + k) % sides.Length].Run(warmup, from, to);
+        }
+        var results = new Result[sides.Length];
+        for (var k = 0; k < sides.Length; k++) results[k] = sides[k].Result(warmup);
+        return results;
+    }
+
+    private sealed class Side(string name, Action<int> beforeStep, Action step, int steps)
+    {
+        private readonly double[] times = new double[steps];
+        private long allocated, maxBytes;
+        private int maxAt, gen0;
+
+        public void Run(int warmup, int from, int to)
+        {
+            var collections = GC.CollectionCount(0);
+            for (var i = from; i < to; i++)
+            {
+                beforeStep(warmup + i);
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                step();
+                var end = Stopwatch.GetTimestamp();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                allocated += bytes;
+                times[i] = (end - start) * 1000.0 / Stopwatch.Frequency;
+                if (times[i] > times[maxAt] || i == 0) { maxAt = i; maxBytes = bytes; }
+            }
+            gen0 += GC.CollectionCount(0) - collections;
+        }
+
+        public Result Result(int warmup)
+        {
+            var mean = times.Average();
+            var maxMs = times[maxAt];
+            var sorted = (double[])times.Clone();
+            Array.Sort(sorted);
+            var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+            return new Result(name, mean, p99, (double)allocated / times.Length, gen0, maxMs, warmup + maxAt, maxBytes, sorted[sorted.Length / 2]);
+        }
+    }
+
     public static void Print(Result r) =>
         Console.WriteLine($"{r.Name,-40} mean {r.MeanMs,6:F3} ms   p99 {r.P99Ms,6:F3} ms   {r.BytesPerStep,9:F0} B/step   gen0 GCs {r.Gen0}");
 
