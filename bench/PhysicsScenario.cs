@@ -25,6 +25,8 @@ internal static class PhysicsScenario
     private const int ArrowLife = 120;
     private const int Warmup = 100;
     private const int Steps = 1000;
+    /// <summary>Steps each side runs in one turn when the layer and bare Aether are timed together.</summary>
+    private const int Turn = 50;
     private const float Dt = 0.02f;
     private const int ArrowLayer = 1;
     /// <summary>The layer's defaults for a collider's friction and a body's angular drag.</summary>
@@ -54,37 +56,88 @@ internal static class PhysicsScenario
 
     public static int Run(string[] args)
     {
-        Console.WriteLine($"physics: {Ragdolls} ragdolls x {stickman.Length} segments + {Arrows} arrows + floor per copy, {Warmup} warm-up steps, {Steps} measured, dt {Dt}");
-        var layers = new StepStats.Result[scales.Length];
-        var bares = new StepStats.Result[scales.Length];
-        StepStats.Result bullets = default;
+        var rounds = Option(args, "--rounds", 5);
+        Console.WriteLine($"physics: {Ragdolls} ragdolls x {stickman.Length} segments + {Arrows} arrows + floor per copy, {Warmup} warm-up steps, {Steps} measured, dt {Dt}, {rounds} rounds");
+        var layers = new List<StepStats.Result>[scales.Length];
+        var bares = new List<StepStats.Result>[scales.Length];
+        var bullets = new List<StepStats.Result>();
+        for (var i = 0; i < scales.Length; i++) { layers[i] = new(); bares[i] = new(); }
         // Not kept: a first pass of each, so the configuration measured first does not pay for the
         // runtime compiling and re-compiling the code while it is timed.
-        MeasureLayer(1);
-        MeasureAether(1, bullets: false);
-        for (var i = 0; i < scales.Length; i++)
+        Measure(BuildLayer(1));
+        Measure(BuildAether(1, bullets: false));
+        for (var r = 0; r < rounds; r++)
         {
-            // Interleaved, so a change in the machine's load between runs falls on both.
-            layers[i] = MeasureLayer(scales[i]);
-            bares[i] = MeasureAether(scales[i], bullets: false);
-            if (i == 0) bullets = MeasureAether(1, bullets: true);
+            // Every scene of the round built, then all stepped in turns (see MeasureTogether), so a
+            // change in the machine's load falls on every size of both sides alike; every other round
+            // bare Aether's scenes are built first.
+            var configs = new List<(string, Action<int>, Action)>();
+            for (var i = 0; i < scales.Length; i++)
+            {
+                var layerScene = r % 2 == 0 ? BuildLayer(scales[i]) : default;
+                var bareScene = BuildAether(scales[i], bullets: false);
+                if (r % 2 != 0) layerScene = BuildLayer(scales[i]);
+                configs.Add((layerScene.Name, layerScene.BeforeStep, layerScene.Step));
+                configs.Add((bareScene.Name, bareScene.BeforeStep, bareScene.Step));
+            }
+            var results = StepStats.MeasureTogether(Warmup, Steps, Turn, configs);
+            for (var i = 0; i < scales.Length; i++)
+            {
+                layers[i].Add(results[2 * i]);
+                bares[i].Add(results[2 * i + 1]);
+            }
+            // Alone: bullet mode is a process-wide switch, so the layer cannot step beside it.
+            bullets.Add(Measure(BuildAether(1, bullets: true)));
+            Settings.ContinuousPhysics = false;
+            Console.Write($"round {r + 1}: layer/bare");
+            for (var i = 0; i < scales.Length; i++) Console.Write($" {scales[i]}x {layers[i][r].MeanMs / bares[i][r].MeanMs:F2}");
+            var last = scales.Length - 1;
+            Console.WriteLine($"; {scales[last]}x/1x layer {layers[last][r].MeanMs / layers[0][r].MeanMs:F2} bare {bares[last][r].MeanMs / bares[0][r].MeanMs:F2}");
         }
-        Settings.ContinuousPhysics = false;
-        for (var i = 0; i < scales.Length; i++)
-        {
-            StepStats.Print(layers[i]);
-            StepStats.Print(bares[i]);
-        }
-        StepStats.Print(bullets);
+
+        var layer = new StepStats.Rounds[scales.Length];
+        var bare = new StepStats.Rounds[scales.Length];
         Console.WriteLine();
-        Console.WriteLine("bodies  layer ms  bare ms  layer/bare  layer vs 1x  bare vs 1x  layer B/step");
         for (var i = 0; i < scales.Length; i++)
         {
-            var l = layers[i];
-            var b = bares[i];
-            Console.WriteLine($"{scales[i],4}x   {l.MeanMs,7:F3}  {b.MeanMs,7:F3}  {l.MeanMs / b.MeanMs,9:F2}x  {l.MeanMs / layers[0].MeanMs,10:F2}x  {b.MeanMs / bares[0].MeanMs,9:F2}x  {l.BytesPerStep,11:F0}");
+            layer[i] = StepStats.Combine(layers[i]);
+            bare[i] = StepStats.Combine(bares[i]);
+            StepStats.Print(layer[i]);
+            StepStats.Print(bare[i]);
+        }
+        StepStats.Print(StepStats.Combine(bullets));
+        Console.WriteLine();
+        Console.WriteLine($"medians of {rounds} rounds (in brackets: the lowest, highest and median of the rounds' own ratios)");
+        Console.WriteLine("bodies  layer ms  bare ms  layer/bare                      layer vs 1x                     bare vs 1x                      layer B/step");
+        for (var i = 0; i < scales.Length; i++)
+        {
+            var l = layer[i];
+            var b = bare[i];
+            Console.WriteLine($"{scales[i],4}x   {l.MeanMs,7:F3}  {b.MeanMs,7:F3}  {Ratio(l.MeanMs, b.MeanMs, layers[i], bares[i])}  {Ratio(l.MeanMs, layer[0].MeanMs, layers[i], layers[0])}  {Ratio(b.MeanMs, bare[0].MeanMs, bares[i], bares[0])}  {l.BytesPerStep,11:F0}");
+        }
+        // The machine's other work only ever adds time: each side's fastest round is the other steady figure.
+        Console.WriteLine("fastest rounds");
+        for (var i = 0; i < scales.Length; i++)
+        {
+            var l = layer[i];
+            var b = bare[i];
+            Console.WriteLine($"{scales[i],4}x   {l.MinMs,7:F3}  {b.MinMs,7:F3}  {l.MinMs / b.MinMs,5:F2}x                          {l.MinMs / layer[0].MinMs,5:F2}x                          {b.MinMs / bare[0].MinMs,5:F2}x");
         }
         return 0;
+    }
+
+    /// <summary>A ratio of medians, with the range of the same ratio taken round by round.</summary>
+    private static string Ratio(double top, double bottom, List<StepStats.Result> tops, List<StepStats.Result> bottoms)
+    {
+        var each = new double[tops.Count];
+        for (var r = 0; r < tops.Count; r++) each[r] = tops[r].MeanMs / bottoms[r].MeanMs;
+        return $"{top / bottom,5:F2}x ({each.Min():F2}-{each.Max():F2}, median {StepStats.Median(each):F2})";
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var v) && v > 0 ? v : fallback;
     }
 
     /// <summary>Arrow <paramref name="arrow"/> is shot at its own copy of the scene.</summary>
@@ -99,7 +152,12 @@ internal static class PhysicsScenario
 
     // ---- through the layer -----------------------------------------------------------------------
 
-    private static StepStats.Result MeasureLayer(int copies)
+    /// <summary>A built scene: its name, what runs before each step (relaunches), and one step.</summary>
+    private readonly record struct Scene(string Name, Action<int> BeforeStep, Action Step);
+
+    private static StepStats.Result Measure(Scene s) => StepStats.Measure(s.Name, Warmup, Steps, s.BeforeStep, s.Step);
+
+    private static Scene BuildLayer(int copies)
     {
         var loop = GameLoop.Reset();
         var world = loop.GetOrAddSystem<PhysicsWorld>();
@@ -152,7 +210,7 @@ internal static class PhysicsScenario
                 rb.AngularVelocity = 0f;
             }
         }
-        return StepStats.Measure($"{copies}x layer ({world.BodyCount} bodies)", Warmup, Steps, Relaunch, () => world.Step(Dt));
+        return new Scene($"{copies}x layer ({world.BodyCount} bodies)", Relaunch, () => world.Step(Dt));
     }
 
     private static void BuildRagdoll(Vector2 at)
@@ -184,7 +242,7 @@ internal static class PhysicsScenario
 
     // ---- bare Aether ------------------------------------------------------------------------------
 
-    private static StepStats.Result MeasureAether(int copies, bool bullets)
+    private static Scene BuildAether(int copies, bool bullets)
     {
         Settings.ContinuousPhysics = bullets;
         var world = new World(new AVec(0f, -9.81f));
@@ -235,7 +293,7 @@ internal static class PhysicsScenario
             }
         }
         var name = bullets ? "bare Aether, bullet mode" : "bare Aether";
-        return StepStats.Measure($"{copies}x {name} ({world.BodyList.Count} bodies)", Warmup, Steps, Relaunch, () => world.Step(Dt, ref iterations));
+        return new Scene($"{copies}x {name} ({world.BodyList.Count} bodies)", Relaunch, () => world.Step(Dt, ref iterations));
     }
 
     private static void BuildAetherRagdoll(World world, Vector2 at, short group)

@@ -50,6 +50,8 @@ public abstract class Collider : Component
     internal int TriggerIndex = -1;
     /// <summary>Trigger touches this collider takes part in (as the trigger or the other side).</summary>
     internal int TriggerTouches;
+    /// <summary>Waiting for the next trigger pass to ask the broad phase what is near its pieces.</summary>
+    internal bool TriggerFresh;
     internal int HolderStamp;
     /// <summary>This object's change stamp minus its body object's when the shape was fitted: moving
     /// the body (or anything above it) bumps both, so only a move between the two changes it.</summary>

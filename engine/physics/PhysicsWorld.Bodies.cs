@@ -144,6 +144,7 @@ public sealed partial class PhysicsWorld
         body.GetTransform(out rb.SweepFrom);
         rb.SweepFromAngle = body.Rotation;
         rb.SweepArmed = true;
+        rb.SweepSlot = fastBodies.Count;
         fastBodies.Add(rb);
     }
 

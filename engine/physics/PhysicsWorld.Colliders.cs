@@ -184,6 +184,7 @@ public sealed partial class PhysicsWorld
         }
         c.Host = host;
         c.Carrier = carrier;
+        MarkFresh(c);
         c.WorldIndex = worldColliders.Count;
         worldColliders.Add(c);
         RegisterTrigger(c);
@@ -303,6 +304,7 @@ public sealed partial class PhysicsWorld
         {
             var f = c.Fixtures[i];
             if (f.Body is null) continue;
+            if (f.CollisionCategories != category || f.CollidesWith != mask) MarkFresh(c);
             f.CollisionCategories = category;
             f.CollidesWith = mask;
         }
@@ -416,8 +418,12 @@ public sealed partial class PhysicsWorld
 
     private bool FilterContact(Fixture a, Fixture b)
     {
-        // Triggers never become Aether contacts: the layer tests their overlaps itself.
-        if (a.IsSensor || b.IsSensor) return false;
+        // Triggers never become Aether contacts: the layer keeps the pair and tests its overlap itself.
+        if (a.IsSensor || b.IsSensor)
+        {
+            OfferTriggerPair(a, b);
+            return false;
+        }
         if (ignoredPairs.Count == 0) return true;
         return a.Tag is not Collider ca || b.Tag is not Collider cb || !ignoredPairs.Contains(PhysicsMath.PairKey(ca.Id, cb.Id));
     }

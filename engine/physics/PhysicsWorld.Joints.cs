@@ -25,7 +25,13 @@ public sealed partial class PhysicsWorld
         {
             var corrected = false;
             for (var i = 0; i < activeJoints.Count; i++)
-                if (activeJoints[i] is HingeJoint hinge && hinge.EnforceLimits()) corrected = true;
+                if (activeJoints[i] is HingeJoint hinge && hinge.EnforceLimits())
+                {
+                    corrected = true;
+                    // Turned without a contact search: what their pieces now reach waits for Aether's next one.
+                    MarkFresh(hinge.Native!.BodyA);
+                    MarkFresh(hinge.Native!.BodyB);
+                }
             if (!corrected) return;
         }
     }
@@ -160,6 +166,9 @@ public sealed partial class PhysicsWorld
             }
             j.BuiltOwn?.Joints.Remove(j);
             j.BuiltConnected?.Joints.Remove(j);
+            // A pair the joint kept apart is not offered again until one of them moves.
+            if (j.BuiltOwn is { } own) MarkFresh(own);
+            if (j.BuiltConnected is { } connected) MarkFresh(connected);
         }
         if (wait) Wait(j);
         else Unwait(j);

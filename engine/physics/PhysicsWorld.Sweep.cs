@@ -25,8 +25,6 @@ public sealed partial class PhysicsWorld
     private readonly List<SweepHit> sweepHits = new();
     private readonly List<SweepRay> sweepRays = new();
     private readonly List<Fixture> sweepCandidates = new();
-    private QueryReportFixtureDelegate? sweepQuery;
-    private Body? sweepBody;
 
     /// <summary>
     /// For each fast body, casts a ray per shape from where its centre was before the step to where it
@@ -35,6 +33,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SweepFastBodies()
     {
+        if (fastBodies.Count == 0) return;
+        GatherSweptTriggerPairs();
         for (var i = 0; i < fastBodies.Count; i++)
         {
             var rb = fastBodies[i];
@@ -71,17 +71,97 @@ public sealed partial class PhysicsWorld
         sweepRays.Clear();
     }
 
+    /// <summary>The trigger table's pairs with a piece on a fast body, handed to that body: Aether
+    /// keeps no contact for them, so its contact list alone would not show the sweep those pieces.
+    /// So are the pairs of pieces moved since Aether last paired (a hinge put back on its limit
+    /// after the step turns its bodies without a pair search), found by asking the broad phase.</summary>
+    private void GatherSweptTriggerPairs()
+    {
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var t = candidates[i];
+            if (t.Trigger.ProxyCount == 0 || t.Other.ProxyCount == 0) continue;
+            HandToSweep(t.Trigger, t.Other);
+        }
+        if (freshColliders.Count == 0)
+        {
+            GroupSweepPieces();
+            return;
+        }
+        var broadPhase = aether.ContactManager.BroadPhase;
+        sweepFreshQuery ??= OnSweepFreshCandidate;
+        for (var i = 0; i < freshColliders.Count; i++)
+        {
+            var c = freshColliders[i];
+            for (var f = 0; f < c.Fixtures.Count; f++)
+            {
+                var fixture = c.Fixtures[f];
+                if (fixture.Body is null || fixture.ProxyCount == 0) continue;
+                freshFixture = fixture;
+                broadPhase.GetFatAABB(fixture.Proxies[0].ProxyId, out var box);
+                broadPhase.Query(sweepFreshQuery, ref box);
+            }
+        }
+        freshFixture = null;
+        GroupSweepPieces();
+    }
+
+    private BroadPhaseQueryCallback? sweepFreshQuery;
+
+    private bool OnSweepFreshCandidate(int proxyId)
+    {
+        var other = aether.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
+        if (other != freshFixture && other.Body != freshFixture!.Body && other.Tag is Collider) HandToSweep(freshFixture, other);
+        return true;
+    }
+
+    /// <summary>Each side's piece goes to the other side's body when that body is swept this step.</summary>
+    private void HandToSweep(Fixture a, Fixture b)
+    {
+        if (a.Body?.Tag is Rigidbody { SweepArmed: true } ra) sweepPieceSlots.Add(new SweepPiece(ra.SweepSlot, b));
+        if (b.Body?.Tag is Rigidbody { SweepArmed: true } rb) sweepPieceSlots.Add(new SweepPiece(rb.SweepSlot, a));
+    }
+
+    private readonly record struct SweepPiece(int Slot, Fixture Fixture);
+
+    /// <summary>The pieces handed to the fast bodies, in one shared array grouped by body (a counting
+    /// sort on each body's place in the step's fast list): one list per body would grow again for
+    /// each arrow the first time it flies into a crowd.</summary>
+    private readonly List<SweepPiece> sweepPieceSlots = new();
+    private Fixture[] sweepPieces = new Fixture[64];
+    private int[] sweepPieceStart = new int[64];
+
+    private void GroupSweepPieces()
+    {
+        var slots = fastBodies.Count;
+        if (sweepPieceStart.Length < slots + 1) sweepPieceStart = new int[Math.Max(slots + 1, 2 * sweepPieceStart.Length)];
+        if (sweepPieces.Length < sweepPieceSlots.Count) sweepPieces = new Fixture[Math.Max(sweepPieceSlots.Count, 2 * sweepPieces.Length)];
+        Array.Clear(sweepPieceStart, 0, slots + 1);
+        for (var i = 0; i < sweepPieceSlots.Count; i++) sweepPieceStart[sweepPieceSlots[i].Slot + 1]++;
+        for (var s = 0; s < slots; s++) sweepPieceStart[s + 1] += sweepPieceStart[s];
+        // Filled from each slot's start; afterwards each start has moved to the next slot's, so the
+        // starts are shifted back one place.
+        for (var i = 0; i < sweepPieceSlots.Count; i++)
+        {
+            var p = sweepPieceSlots[i];
+            sweepPieces[sweepPieceStart[p.Slot]++] = p.Fixture;
+        }
+        for (var s = slots; s > 0; s--) sweepPieceStart[s] = sweepPieceStart[s - 1];
+        sweepPieceStart[0] = 0;
+        sweepPieceSlots.Clear();
+    }
+
     /// <summary>
-    /// One broad-phase query over the box the body's shapes swept, for the pieces of other bodies
-    /// it may have passed; each shape's ray is then tested against those alone (one tree walk per
-    /// body rather than per shape, and none of Aether's per-ray bookkeeping). False when nothing is near.
+    /// The pieces of other bodies the body may have passed: Aether pairs every piece whose broad-phase
+    /// box overlaps one of the body's (and a moved piece's box spans the whole step), so its contacts
+    /// with the body, the trigger pairs it turned away and the pieces not paired yet (fresh) hold every
+    /// piece a shape's centre can have crossed, with no tree walk. Each shape's ray is then tested
+    /// against those alone. False when nothing is near.
     /// </summary>
     private bool GatherSweepCandidates(Rigidbody rb, Body body, nkast.Aether.Physics2D.Common.Transform from, nkast.Aether.Physics2D.Common.Transform to)
     {
         sweepCandidates.Clear();
         sweepRays.Clear();
-        var lower = new Vector2(float.MaxValue);
-        var upper = new Vector2(float.MinValue);
         for (var c = 0; c < rb.Colliders.Count; c++)
         {
             var self = rb.Colliders[c];
@@ -94,23 +174,16 @@ public sealed partial class PhysicsWorld
             var travel = (p1 - p0).LengthSquared();
             if (travel < 1e-8f || travel < self.InnerRadius * self.InnerRadius) continue;
             sweepRays.Add(new SweepRay(self, p0, p1));
-            var a = p0.ToNumerics();
-            var b = p1.ToNumerics();
-            lower = Vector2.Min(lower, Vector2.Min(a, b));
-            upper = Vector2.Max(upper, Vector2.Max(a, b));
         }
         if (sweepRays.Count == 0) return false;
-        sweepBody = body;
-        var box = new AABB(lower.ToAether(), upper.ToAether());
-        aether.QueryAABB(sweepQuery ??= OnSweepCandidate, ref box);
-        sweepBody = null;
+        for (var ce = body.ContactList; ce is not null; ce = ce.Next)
+        {
+            var contact = ce.Contact;
+            var other = contact.FixtureA.Body == body ? contact.FixtureB : contact.FixtureA;
+            if (other.Tag is Collider) sweepCandidates.Add(other);
+        }
+        for (var k = sweepPieceStart[rb.SweepSlot]; k < sweepPieceStart[rb.SweepSlot + 1]; k++) sweepCandidates.Add(sweepPieces[k]);
         return sweepCandidates.Count > 0;
-    }
-
-    private bool OnSweepCandidate(Fixture fixture)
-    {
-        if (fixture.Body != sweepBody && fixture.Tag is Collider) sweepCandidates.Add(fixture);
-        return true;
     }
 
     private void CastAgainstCandidates(Collider self, Body body, AVec p0, AVec p1)

@@ -40,6 +40,8 @@ public sealed class Rigidbody : Component
     internal Vector2 MoveTargetPosition, SavedVelocity;
     internal float MoveTargetRotation, SavedAngularVelocity;
     internal bool SweepArmed;
+    /// <summary>Place in the step's list of fast bodies, for the pieces handed to its sweep.</summary>
+    internal int SweepSlot;
     internal nkast.Aether.Physics2D.Common.Transform SweepFrom;
     internal float SweepFromAngle;
 
@@ -54,6 +56,7 @@ public sealed class Rigidbody : Component
             World!.WhenUnlocked();
             Body.BodyType = ToAether(value);
             UpdateMass();
+            if (InWorld) World.MarkFresh(this);
         }
     }
 
@@ -72,6 +75,7 @@ public sealed class Rigidbody : Component
             World!.WhenUnlocked();
             if (value) World.SyncFromTransform(this, force: true);
             Body.Enabled = value;
+            if (value) World.MarkFresh(this);
         }
     }
 

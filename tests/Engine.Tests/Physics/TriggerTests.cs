@@ -89,6 +89,63 @@ public sealed class TriggerTests : PhysicsTest
         Assert.Equal(2, log.Count("trigger-enter"));
     }
 
+    [Theory]
+    [InlineData("placed")]
+    [InlineData("switched on")]
+    [InlineData("made dynamic")]
+    [InlineData("layer")]
+    [InlineData("joint gone")]
+    public void A_touch_begins_at_the_first_step_the_pair_may_meet(string how)
+    {
+        // Each pair overlaps from the start but may not meet until the change; the broad phase has
+        // not paired such pieces yet when the next step begins, and the touch must not wait a step.
+        Physics.SetLayerCollision(0, 5, false);
+        var trigger = Box("trigger", Vector2.Zero, Vector2.One, kind: how == "made dynamic" ? BodyKind.Kinematic : BodyKind.Dynamic, trigger: true, setup: Float);
+        var log = Listen<PhysicsLog>(trigger);
+        Collider? other = how == "placed" ? null : Box("other", new Vector2(0.5f, 0f), Vector2.One,
+            kind: how == "made dynamic" ? BodyKind.Kinematic : BodyKind.Dynamic, layer: how == "layer" ? 5 : 0, setup: Float);
+        HingeJoint? hinge = null;
+        if (how == "joint gone")
+        {
+            hinge = other!.GameObject.AddComponent<HingeJoint>();
+            hinge.ConnectedBody = trigger.AttachedBody;
+        }
+        if (how == "switched on") other!.AttachedBody!.Simulated = false;
+        Step(3);
+        Assert.Equal(0, log.Count("trigger-enter"));
+        switch (how)
+        {
+            case "placed": Box("other", new Vector2(0.5f, 0f), Vector2.One, setup: Float); break;
+            case "switched on": other!.AttachedBody!.Simulated = true; break;
+            case "made dynamic": other!.AttachedBody!.Kind = BodyKind.Dynamic; break;
+            case "layer": other!.GameObject.Layer = 0; break;
+            case "joint gone": hinge!.Enabled = false; break;
+        }
+        Step(1);
+        Assert.Equal(["trigger-enter:other"], log.Entries);
+    }
+
+    [Fact]
+    public void A_trigger_passing_along_the_pieces_of_a_capsule_touches_it_once()
+    {
+        // A horizontal capsule is a box and two circles; a small trigger sliding from one end to the
+        // other leaves one piece as it reaches the next, and still touches the same collider.
+        using (ConstructionScope.Open())
+        {
+            var go = GameObject.Create("capsule", Vector3.Zero);
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.Direction = CapsuleDirection.Horizontal;
+            capsule.Size = new Vector2(3f, 0.6f);
+        }
+        var probe = Ball("probe", new Vector2(-1.3f, 0f), 0.1f, trigger: true, setup: rb => { Float(rb); rb.Velocity = new Vector2(2f, 0f); });
+        var log = Listen<PhysicsLog>(probe);
+        Step(70);
+        Assert.Equal(1, log.Count("trigger-enter"));
+        Assert.Equal(0, log.Count("trigger-exit"));
+        Step(30);
+        Assert.Equal(1, log.Count("trigger-exit"));
+    }
+
     [Fact]
     public void A_resting_trigger_touch_carries_on_while_both_sleep()
     {
