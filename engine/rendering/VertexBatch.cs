@@ -113,35 +113,24 @@ public sealed class VertexBatch
 
     /// <summary>Appends one vertex; reserve first.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Put(Vector2 p, Rgba8 c)
-    {
-        var i = VertexCount++;
-        positions[i] = new Vector3(p.X, p.Y, Depth);
-        colors[i] = c;
-        texCoords[i] = PlainTexCoord;
-        edges[i] = Solid;
-    }
+    public void Put(Vector2 p, Rgba8 c) => Append(p, c, PlainTexCoord, Solid);
 
     /// <summary>Appends one vertex with its soft-edge ramps (see <see cref="Edges"/>); reserve first.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void PutSoft(Vector2 p, Rgba8 c, Vector2 edge)
-    {
-        var i = VertexCount++;
-        positions[i] = new Vector3(p.X, p.Y, Depth);
-        colors[i] = c;
-        texCoords[i] = PlainTexCoord;
-        edges[i] = edge;
-    }
+    public void PutSoft(Vector2 p, Rgba8 c, Vector2 edge) => Append(p, c, PlainTexCoord, edge);
 
     /// <summary>Appends one textured vertex; reserve first.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Put(Vector2 p, Rgba8 c, Vector2 uv)
+    public void Put(Vector2 p, Rgba8 c, Vector2 uv) => Append(p, c, uv, Solid);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Append(Vector2 p, Rgba8 c, Vector2 uv, Vector2 edge)
     {
         var i = VertexCount++;
         positions[i] = new Vector3(p.X, p.Y, Depth);
         colors[i] = c;
         texCoords[i] = uv;
-        edges[i] = Solid;
+        edges[i] = edge;
     }
 
     /// <summary>Appends a triangle by the chunk indices of its corners; reserve first.</summary>
