@@ -107,7 +107,16 @@ public static class UiLayoutData
 
     public static readonly Vector2 PopupSize = new(900f, 640f);
     public static readonly Vector2 SmallPopupSize = new(820f, 460f);
-    public static readonly Vector2 SettingsSize = new(900f, 820f);
+    /// <summary>Tall enough for the six rows and, at the foot, the reset button.</summary>
+    public static readonly Vector2 SettingsSize = new(900f, 900f);
+    /// <summary>The settings popup's reset button: smaller than the popups' main buttons, since it is not the thing a player came for.</summary>
+    public static readonly Vector2 ResetButtonSize = new(360f, 84f);
+    public const float ResetButtonBottom = 36f;
+    /// <summary>The reset question: its size, the text's place and the two buttons either side of the middle.</summary>
+    public static readonly Vector2 ResetPopupSize = new(900f, 520f);
+    public const float ResetQuestionY = 30f;
+    public const float ResetButtonsX = 210f;
+    public const float ResetButtonsY = 40f;
     /// <summary>Between the settings button above and the leaderboard button below, both of which stay in reach.</summary>
     public static readonly Vector2 LeaderboardSize = new(760f, 680f);
     public const float LeaderboardY = 50f;

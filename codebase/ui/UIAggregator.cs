@@ -97,9 +97,9 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     }
 
     /// <summary>
-    /// Escape never leaves the game: it closes the open popup, or opens the settings (which stop
-    /// time) when none is open. The revive offer is not dismissed by it until its decline button shows,
-    /// and then Escape declines.
+    /// Escape never leaves the game: it closes the open popup (the reset question back to the
+    /// settings), or opens the settings (which stop time) when none is open. The revive offer is
+    /// not dismissed by it until its decline button shows, and then Escape declines.
     /// </summary>
     protected override void OnUpdate()
     {
@@ -114,6 +114,12 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
         if (!popups.IsShowed)
         {
             ShowSettings();
+            return;
+        }
+        // Escape answers the reset question with "no", back to the settings it was asked from.
+        if (popups.ResetProgress is { ActiveSelf: true })
+        {
+            popups.CancelResetProgress();
             return;
         }
         if (popups.Revive is { GameObject.ActiveSelf: true } revive)

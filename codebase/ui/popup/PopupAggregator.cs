@@ -116,8 +116,11 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
         if (!IsShowed) return null;
         if (Revive is { } revive && revive.GameObject.ActiveInHierarchy)
             return ActiveButton(revive.InterButton) ?? ActiveButton(revive.RewardButton) ?? ActiveButton(revive.NoThanksButton?.GameObject);
+        // Never the confirm: pressing on would wipe the player's progress.
+        if (ResetProgress is { ActiveInHierarchy: true } reset)
+            return reset.GetComponent<ResetProgressPopup>()?.CancelButton;
         return CarryOnIn(ApplesInfo) ?? CarryOnIn(ArrowSlots) ?? CarryOnIn(LowStamina) ?? CarryOnIn(UnlockedArrows?.GameObject)
-            ?? CarryOnIn(SkullOffer?.GameObject) ?? CarryOnIn(ArrowPickPvE) ?? CarryOnIn(MatchResult) ?? CarryOnIn(ResetProgress)
+            ?? CarryOnIn(SkullOffer?.GameObject) ?? CarryOnIn(ArrowPickPvE) ?? CarryOnIn(MatchResult)
             ?? CarryOnIn(Settings?.GameObject);
     }
 
@@ -142,6 +145,36 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
         button is { ActiveInHierarchy: true } ? button.GetComponent<UiButton>() : null;
 
     public void ShowSettings() => Open(Settings?.GameObject, stopTime: true);
+
+    /// <summary>
+    /// The reset question, over the settings it is asked from: the layer is already up and time
+    /// already stopped. Opened on its own, it stops the game as the settings do.
+    /// </summary>
+    public void ShowResetProgress()
+    {
+        if (ResetProgress is null)
+            return;
+        ResetProgress.SetActive(true);
+        if (!IsShowed)
+            StopAndShow();
+    }
+
+    /// <summary>
+    /// Leaves everything as it was: back to the settings when they are open under the question,
+    /// else the layer closes as any popup does.
+    /// </summary>
+    public void CancelResetProgress()
+    {
+        if (ResetProgress is not { ActiveSelf: true } reset)
+            return;
+        if (IsShowed && Settings is { GameObject.ActiveSelf: true })
+        {
+            reset.SetActive(false);
+            SoundPlayer.Instance?.PlayClick();
+            return;
+        }
+        Hide();
+    }
 
     public void ShowSkullOffer(int rewardSkulls)
     {

@@ -42,11 +42,15 @@ public static class PopupLayer
         back.GameObject.SetActive(false);
         popups.Background = back;
 
-        popups.Settings = SettingsScreen.Build(layer, popups);
+        popups.Settings = SettingsScreen.Build(layer, popups, out var resetButton);
+        // Only from the home menu: a reset in the middle of a run would throw the run away unasked-for.
+        ui.MenuObjects.Add(resetButton.GameObject);
         popups.Revive = ReviveScreen.Build(layer, game);
         popups.SkullOffer = BuildSkullOffer(layer, popups, game);
         popups.UnlockedArrows = BuildUnlockedArrows(layer, popups, ui);
         popups.LowStamina = BuildLowStamina(layer, popups, out popups.LowStaminaWidget);
+        // Built after the settings so that it draws over them.
+        popups.ResetProgress = ResetProgressScreen.Build(layer, popups, game).GameObject;
         popups.ApplesInfo = BuildInfo(layer, popups, "Apples info", ApplesTitle, ApplesText);
         popups.ArrowSlots = BuildInfo(layer, popups, "Arrow slots info", SlotsTitle, SlotsText);
         ui.PopupAggregator = popups;

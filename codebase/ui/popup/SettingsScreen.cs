@@ -7,7 +7,10 @@ using L = Codebase.Data.UiLayoutData;
 
 namespace Codebase.UI.Popup;
 
-/// <summary>The settings popup: one row per switch, the blood colours under the blood switch, and a close button.</summary>
+/// <summary>
+/// The settings popup: one row per switch, the blood colours under the blood switch, a close
+/// button, and at the foot the button that asks whether to reset all progress.
+/// </summary>
 public static class SettingsScreen
 {
     public const string Title = "Settings";
@@ -17,8 +20,10 @@ public static class SettingsScreen
     public const string CrueltyText = "Cruelty";
     public const string BloodText = "Blood";
     public const string BloodColorText = "Blood colour";
+    public const string ResetProgressText = "Reset progress";
 
-    public static Settings Build(UiRect layer, PopupAggregator popups)
+    /// <summary>Builds the popup; <paramref name="resetButton"/> is the button that opens the reset question.</summary>
+    public static Settings Build(UiRect layer, PopupAggregator popups, out UiButton resetButton)
     {
         var panel = PopupKit.Frame(layer, "Settings", L.SettingsSize, Title, popups);
         var settings = panel.GameObject.AddComponent<Settings>();
@@ -30,6 +35,9 @@ public static class SettingsScreen
         settings.CrueltyToggle = Row(panel, CrueltyText, KitIcon.Skull, ref y, out _);
         settings.BloodToggle = Row(panel, BloodText, KitIcon.Heart, ref y, out _);
         settings.BloodColorSettings = BloodColors(panel, y);
+        resetButton = UiKit.Button(panel, "Reset progress", Place.BottomCentre(new Vector2(0f, L.ResetButtonBottom), L.ResetButtonSize),
+            ResetProgressText, L.Danger, textSize: L.SmallSize);
+        resetButton.OnClick.Subscribe(popups, static (_, p) => p.ShowResetProgress());
         return settings;
     }
 
