@@ -25,13 +25,15 @@ public sealed class BodyPartEffects : Behaviour
     private ColorTween?[] resetColorTweens = [];
     private Action?[] resetCompleted = [];
     private bool isResetingColor;
-    /// <summary>Room for this many damage tints at once before the buffers grow (hits in quick succession
-    /// each run their own, and a blast hits a part every physics step).</summary>
-    public const int TintCapacity = 16;
+    /// <summary>Room made for damage tints at a part's first hit; the buffers double past it (hits in
+    /// quick succession each run their own, and a blast hits a part every physics step) and keep their
+    /// size, so a part that was hit before allocates nothing for the next hits.</summary>
+    public const int TintCapacity = 8;
     /// <summary>The damage tints running: seconds each has left and the frame it began in. A tint is plain
-    /// state ticked in <see cref="OnUpdate"/>, not a routine, so a hit allocates nothing.</summary>
-    private float[] tintLeft = new float[TintCapacity];
-    private long[] tintFrame = new long[TintCapacity];
+    /// state ticked in <see cref="OnUpdate"/>, not a routine. Empty until the part's first hit, so a part
+    /// never hit costs nothing.</summary>
+    private float[] tintLeft = [];
+    private long[] tintFrame = [];
     private int tints;
     /// <summary>Slot of the tint begun last (a colour reset stops that one), -1 when it has ended.</summary>
     private int lastTint = -1;
@@ -163,8 +165,9 @@ public sealed class BodyPartEffects : Behaviour
         if (seconds <= 0f) return;
         if (tints == tintLeft.Length)
         {
-            Array.Resize(ref tintLeft, tints * 2);
-            Array.Resize(ref tintFrame, tints * 2);
+            var room = Math.Max(TintCapacity, tints * 2);
+            Array.Resize(ref tintLeft, room);
+            Array.Resize(ref tintFrame, room);
         }
         tintLeft[tints] = seconds;
         tintFrame[tints] = Time.FrameCount;
