@@ -14,8 +14,14 @@ namespace Bench;
 /// arrows are in flight or stuck at once, and 10 blasts go off among them. Every frame is timed and its
 /// managed allocation counted (the whole frame: the calls that start volleys and blasts and the loop's
 /// frame). Printed: the scene load, frame cost and bytes after the first second, the worst frame
-/// against twice the 99th percentile, and the first volley and blast against the later ones.
+/// against twice the 99th percentile and how many frames are over it, and the first volley and blast
+/// against the later ones.
 /// </summary>
+/// <remarks>
+/// The battle is played twice in the process from the same seeds and the two runs are checked to have
+/// played the same game (the pose hash at the end); after each run's own figures come the repeatable
+/// ones, built from each frame's cheaper run. `--list-over` lists the frames over twice the p99.
+/// </remarks>
 internal static class StressScenario
 {
     private const int SceneIndex = 90;
@@ -56,8 +62,8 @@ internal static class StressScenario
             if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var n) && n >= 0) prewarm = n;
             SceneManager.Register(SceneIndex, "Stress", scene => Build(scene, prewarm));
             // For finding what one of the two costs: the other can be left out.
-            Measure(volleys: !args.Contains("--no-volleys"), blasts: !args.Contains("--no-blasts"));
-            return 0;
+            listOver = args.Contains("--list-over");
+            return Measure(volleys: !args.Contains("--no-volleys"), blasts: !args.Contains("--no-blasts"));
         }
         finally
         {
@@ -65,25 +71,76 @@ internal static class StressScenario
         }
     }
 
-    private static void Measure(bool volleys, bool blasts)
+    private const int Runs = 2;
+    private static bool listOver;
+
+    /// <summary>What one play of the battle measured, frame by frame.</summary>
+    private sealed class Play
     {
+        public readonly double[] Times = new double[Frames];
+        public readonly long[] Bytes = new long[Frames];
+        public readonly List<int> VolleyFrames = new();
+        public readonly List<int> BlastFrames = new();
+        public double LoadMs;
+        public long LoadBytes;
+        public int Gen0;
+        public int MaxArrows;
+        public int Contacts;
+        public ulong Hash;
+    }
+
+    /// <summary>
+    /// The battle played twice from the same seeds, each run printed, then the repeatable cost: each
+    /// frame's cheaper timing of the two (a frame the game makes dear is dear in both; a frame the
+    /// shared machine took from us is not) and each frame's smaller byte count (what the game
+    /// allocates every time, not what the process does once, such as compiling code).
+    /// </summary>
+    private static int Measure(bool volleys, bool blasts)
+    {
+        var plays = new Play[Runs];
+        for (var r = 0; r < Runs; r++)
+        {
+            plays[r] = PlayOnce(volleys, blasts);
+            var p = plays[r];
+            Print($"stress, run {r + 1}", p.Times, p.Bytes, p);
+            Console.WriteLine($"  scene load (build and warm-up): {p.LoadMs:F1} ms, {p.LoadBytes / 1024.0:F0} KB; gen0 GCs {p.Gen0}; pose hash {p.Hash:x16}");
+        }
+        if (plays[0].Hash != plays[1].Hash)
+        {
+            Console.WriteLine("  the two runs played different games: the repeatable figures below mean nothing");
+            return 1;
+        }
+        var cheaper = new double[Frames];
+        var fewer = new long[Frames];
+        for (var f = 0; f < Frames; f++)
+        {
+            cheaper[f] = Math.Min(plays[0].Times[f], plays[1].Times[f]);
+            fewer[f] = Math.Min(plays[0].Bytes[f], plays[1].Bytes[f]);
+        }
+        Print("stress, repeatable (cheaper of the two)", cheaper, fewer, plays[0]);
+        return 0;
+    }
+
+    private static Play PlayOnce(bool volleys, bool blasts)
+    {
+        var play = new Play();
         var loop = GameLoop.Reset();
+        Rng.Seed(1);
         loop.Input.ScreenSize = new Vector2(1280, 720);
         var loadStart = Stopwatch.GetTimestamp();
         var loadBytes = GC.GetAllocatedBytesForCurrentThread();
         loop.SceneManager.LoadNow(SceneIndex);
-        var loadMs = Ms(Stopwatch.GetTimestamp() - loadStart);
-        loadBytes = GC.GetAllocatedBytesForCurrentThread() - loadBytes;
+        play.LoadMs = Ms(Stopwatch.GetTimestamp() - loadStart);
+        play.LoadBytes = GC.GetAllocatedBytesForCurrentThread() - loadBytes;
 
         var archers = FindArchers(loop);
         var random = new Random(11);
-        var times = new double[Frames];
-        var bytes = new long[Frames];
-        var volleyFrames = new List<int>();
-        var blastFrames = new List<int>();
+        var times = play.Times;
+        var bytes = play.Bytes;
         var blastCount = 0;
         var gen0 = 0;
-        var maxArrows = 0;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         for (var f = 0; f < Frames; f++)
         {
             if (f == WarmupFrames) gen0 = GC.CollectionCount(0);
@@ -92,22 +149,30 @@ internal static class StressScenario
             if (volleys && f >= FirstVolley && (f - FirstVolley) % VolleyPeriod == 0)
             {
                 for (var i = 0; i < archers.Count; i++) archers[i].Volley(random.NextSingle() * 40f - 5f);
-                volleyFrames.Add(f);
+                play.VolleyFrames.Add(f);
             }
             if (blasts && blastCount < Blasts && f >= FirstBlast && (f - FirstBlast) % BlastPeriod == 0)
             {
                 var x = (blastCount % 2 == 0 ? -1f : 1f) * (9f + random.NextSingle() * 6f);
                 ExplosionPool.Explode(new Vector2(x, Ground + 0.5f), Codebase.Misc.Explosion.BombRadius, Codebase.Misc.Explosion.BombForce);
-                blastFrames.Add(f);
+                play.BlastFrames.Add(f);
                 blastCount++;
             }
             loop.RunFrame(Dt);
             times[f] = Ms(Stopwatch.GetTimestamp() - start);
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (f % 30 == 0) maxArrows = Math.Max(maxArrows, CountFlyingOrStuck(loop));
+            if (f % 30 == 0) play.MaxArrows = Math.Max(play.MaxArrows, CountFlyingOrStuck(loop));
         }
-        gen0 = GC.CollectionCount(0) - gen0;
+        play.Gen0 = GC.CollectionCount(0) - gen0;
+        play.Contacts = Contacts();
+        play.Hash = PoseHash.Compute(loop);
+        return play;
+    }
 
+    /// <summary>One run's (or the repeatable) figures after the first second; the volleys and blasts
+    /// are the same frames in every run.</summary>
+    private static void Print(string name, double[] times, long[] bytes, Play events)
+    {
         var measured = times[WarmupFrames..];
         var sorted = (double[])measured.Clone();
         Array.Sort(sorted);
@@ -117,15 +182,30 @@ internal static class StressScenario
         var worstAt = WarmupFrames + Array.IndexOf(measured, worst);
         var steadyBytes = 0L;
         for (var f = WarmupFrames; f < Frames; f++) steadyBytes += bytes[f];
+        var over = 0;
+        for (var f = WarmupFrames; f < Frames; f++)
+        {
+            if (times[f] <= 2 * p99) continue;
+            over++;
+            if (listOver) Console.WriteLine($"    frame {f}: {times[f]:F3} ms, {bytes[f] / 1024.0:F1} KB{What(f, events)}");
+        }
 
-        Console.WriteLine($"stress: {Archers} stickmen, volleys every {VolleyPeriod} frames, {Blasts} blasts, {Frames} frames at 60 Hz, first {WarmupFrames} not counted");
-        Console.WriteLine($"  scene load (build and warm-up): {loadMs:F1} ms, {loadBytes / 1024.0:F0} KB");
-        Console.WriteLine($"  arrows in flight or stuck: up to {maxArrows}; contacts at the end: {Contacts()}");
+        Console.WriteLine($"{name}: {Archers} stickmen, volleys every {VolleyPeriod} frames, {Blasts} blasts, {Frames} frames at 60 Hz, first {WarmupFrames} not counted");
+        Console.WriteLine($"  arrows in flight or stuck: up to {events.MaxArrows}; contacts at the end: {events.Contacts}");
         Console.WriteLine($"  frame: mean {measured.Average():F3} ms   p50 {p50:F3} ms   p99 {p99:F3} ms   max {worst:F3} ms (frame {worstAt})");
-        Console.WriteLine($"  managed: {(double)steadyBytes / measured.Length:F0} B/frame, gen0 GCs {gen0}");
-        Console.WriteLine($"  worst frame after the first second {worst:F3} ms vs 2 x p99 {2 * p99:F3} ms: {(worst <= 2 * p99 ? "within" : "OVER")}");
-        PrintEvents("volley", volleyFrames, 1, times, bytes);
-        PrintEvents("blast", blastFrames, BlastFrames, times, bytes);
+        Console.WriteLine($"  managed: {(double)steadyBytes / measured.Length:F0} B/frame");
+        Console.WriteLine($"  worst frame after the first second {worst:F3} ms vs 2 x p99 {2 * p99:F3} ms: {(worst <= 2 * p99 ? "within" : "OVER")}; frames over: {over}");
+        PrintEvents("volley", events.VolleyFrames, 1, times, bytes);
+        PrintEvents("blast", events.BlastFrames, BlastFrames, times, bytes);
+    }
+
+    /// <summary>", volley" or ", blast +k" when frame <paramref name="f"/> starts a volley or lies in a blast's window.</summary>
+    private static string What(int f, Play events)
+    {
+        if (events.VolleyFrames.Contains(f)) return ", volley";
+        foreach (var b in events.BlastFrames)
+            if (f >= b && f < b + BlastFrames) return $", blast +{f - b}";
+        return "";
     }
 
     /// <summary>The first event's cost against the later ones': the worst frame of its window and the bytes over it.</summary>

@@ -33,6 +33,8 @@ public sealed class ArrowPool : Behaviour
     private readonly Dictionary<Template<Arrow>, List<Arrow>> parked = new(ReferenceEqualityComparer.Instance);
     private readonly List<Arrow> released = new(InitialCapacity);
     private readonly List<double> dueTimes = new(InitialCapacity);
+    /// <summary>When each released arrow's stuck joint next weakens; NaN while it is not weakening.</summary>
+    private readonly List<double> weakenTimes = new(InitialCapacity);
 
     /// <summary>Parked arrows of <paramref name="template"/> in the scene's pool; 0 when there is none.</summary>
     public static int ParkedCount(Template<Arrow> template) =>
@@ -130,7 +132,23 @@ public sealed class ArrowPool : Behaviour
     {
         released.Add(arrow);
         dueTimes.Add(Clock().GameTimeD + Arrow.AutoDestroyTime);
+        weakenTimes.Add(double.NaN);
     }
+
+    /// <summary>
+    /// Starts the weakening of a released arrow's stuck joint: its first step now, the next ones every
+    /// <see cref="Arrow.WeakeningWait"/> seconds of game time, checked after the frame's updates like a
+    /// routine's wait, until the joint is gone or has nothing left. False when the pool does not hold
+    /// the arrow or it is already weakening (the caller runs a routine then).
+    /// </summary>
+    internal bool StartWeakening(Arrow arrow)
+    {
+        var i = released.IndexOf(arrow);
+        if (i < 0 || !double.IsNaN(weakenTimes[i])) return false;
+        if (arrow.WeakenOnce()) weakenTimes[i] = Clock().GameTimeD + Arrow.WeakeningWait;
+        return true;
+    }
+
 
     /// <summary>Takes a retired, reset arrow back: inactive and ready for the next nock.</summary>
     internal void Park(Arrow arrow)
@@ -160,6 +178,13 @@ public sealed class ArrowPool : Behaviour
                 arrow.Retire();
                 continue;
             }
+            var weaken = weakenTimes[i];
+            if (!double.IsNaN(weaken))
+            {
+                // An arrow taken out of play stops weakening, as its routine would have stopped.
+                if (!arrow.GameObject.ActiveInHierarchy) weakenTimes[i] = double.NaN;
+                else if (now >= weaken) weakenTimes[i] = arrow.WeakenOnce() ? now + Arrow.WeakeningWait : double.NaN;
+            }
             i++;
         }
     }
@@ -168,5 +193,6 @@ public sealed class ArrowPool : Behaviour
     {
         released.RemoveAt(i);
         dueTimes.RemoveAt(i);
+        weakenTimes.RemoveAt(i);
     }
 }

@@ -25,7 +25,18 @@ public sealed class BodyPartEffects : Behaviour
     private ColorTween?[] resetColorTweens = [];
     private Action?[] resetCompleted = [];
     private bool isResetingColor;
-    private Routine? damageChangingColor;
+    /// <summary>Room made for damage tints at a part's first hit; the buffers double past it (hits in
+    /// quick succession each run their own, and a blast hits a part every physics step) and keep their
+    /// size, so a part that was hit before allocates nothing for the next hits.</summary>
+    public const int TintCapacity = 8;
+    /// <summary>The damage tints running: seconds each has left and the frame it began in. A tint is plain
+    /// state ticked in <see cref="OnUpdate"/>, not a routine. Empty until the part's first hit, so a part
+    /// never hit costs nothing.</summary>
+    private float[] tintLeft = [];
+    private long[] tintFrame = [];
+    private int tints;
+    /// <summary>Slot of the tint begun last (a colour reset stops that one), -1 when it has ended.</summary>
+    private int lastTint = -1;
     private ParticleSystem? bloodFountain;
     private bool hasBloodFountain;
     private bool isAffected;
@@ -62,7 +73,7 @@ public sealed class BodyPartEffects : Behaviour
             Detach();
         StopResetTween();
         // Earlier tints keep running: quick hits add up.
-        damageChangingColor = StartRoutine(DamageTint(healthRatio));
+        StartTint(1f - healthRatio);
     }
 
     public void PoisonRepresentation()
@@ -85,7 +96,7 @@ public sealed class BodyPartEffects : Behaviour
     public void ResetColor()
     {
         isResetingColor = true;
-        if (damageChangingColor is not null) StopRoutine(damageChangingColor);
+        if (lastTint >= 0) RemoveTint(lastTint);
         var sprites = Sprites;
         for (var i = 0; i < sprites.Count && i < initColors.Length; i++)
         {
@@ -143,20 +154,74 @@ public sealed class BodyPartEffects : Behaviour
     // The part decides where its stump is (the neck puts it on the body that held the head).
     private void PlaceFountain(ParticleSystem fountain) => Part.PositionBloodFountain(fountain);
 
-    private IEnumerator DamageTint(float healthRatio)
+    /// <summary>Begins a tint of <paramref name="seconds"/>: its first step now, the rest once a frame from
+    /// the next frame on, each step reddening the drawings by the frame's delta time.</summary>
+    private void StartTint(float seconds)
     {
-        var timeLeft = 1f - healthRatio;
-        while (timeLeft > 0f && !isAffected)
+        if (seconds <= 0f || isAffected) return;
+        var d = Time.DeltaTime;
+        Redden(d);
+        seconds -= d;
+        if (seconds <= 0f) return;
+        if (tints == tintLeft.Length)
         {
-            var d = Time.DeltaTime;
-            var sprites = Sprites;
-            for (var i = 0; i < sprites.Count; i++)
-            {
-                var c = sprites[i].Color;
-                sprites[i].Color = new Color(c.R + d, c.G - d, c.B - d, c.A);
-            }
-            timeLeft -= d;
-            yield return null;
+            var room = Math.Max(TintCapacity, tints * 2);
+            Array.Resize(ref tintLeft, room);
+            Array.Resize(ref tintFrame, room);
+        }
+        tintLeft[tints] = seconds;
+        tintFrame[tints] = Time.FrameCount;
+        lastTint = tints++;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (tints == 0) return;
+        if (isAffected)
+        {
+            // Poison or frost takes the colour over: every damage tint ends.
+            ClearTints();
+            return;
+        }
+        var frame = Time.FrameCount;
+        var d = Time.DeltaTime;
+        // In the order they began; a tint that ends leaves its slot to the last one.
+        for (var i = 0; i < tints;)
+        {
+            if (tintFrame[i] == frame) { i++; continue; }
+            Redden(d);
+            tintLeft[i] -= d;
+            if (tintLeft[i] > 0f) { i++; continue; }
+            RemoveTint(i);
+        }
+    }
+
+    protected override void OnDisabled() => ClearTints();
+
+    private void RemoveTint(int i)
+    {
+        var last = tints - 1;
+        if (lastTint == i) lastTint = -1;
+        // Kept in order: the ones after it move up one.
+        Array.Copy(tintLeft, i + 1, tintLeft, i, last - i);
+        Array.Copy(tintFrame, i + 1, tintFrame, i, last - i);
+        if (lastTint > i) lastTint--;
+        tints = last;
+    }
+
+    private void ClearTints()
+    {
+        tints = 0;
+        lastTint = -1;
+    }
+
+    private void Redden(float d)
+    {
+        var sprites = Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var c = sprites[i].Color;
+            sprites[i].Color = new Color(c.R + d, c.G - d, c.B - d, c.A);
         }
     }
 

@@ -301,7 +301,9 @@ public class Arrow : Behaviour
         bodyPart.Damage(this);
         stuckBody?.OnNext(bodyPart);
         StuckTo(bodyPart.Rigidbody);
-        StartRoutine(WeakenJoint());
+        // A pooled arrow's pool keeps the weakening clock as it keeps the retirement one, so a stick
+        // starts no routine.
+        if (PoolTemplate is null || ArrowPool.Instance is not { } pool || !pool.StartWeakening(this)) StartRoutine(WeakenJoint());
         bodyPart.AddForce(Velocity, ForceMode.Impulse);
         HitBodyParticlesPool.Play(HeadPosition);
         // The apple on the shaft counts again for the one who shot it.
@@ -346,12 +348,19 @@ public class Arrow : Behaviour
     /// </summary>
     private IEnumerator WeakenJoint()
     {
-        while (IsPresent(Joint) && Joint!.BreakForce > 0f)
-        {
-            Joint.BreakForce -= WeakeningStep;
-            yield return weakeningWait;
-        }
+        while (WeakenOnce()) yield return weakeningWait;
     }
+
+    /// <summary>One step of the weakening: false, taking nothing, once the joint is gone or has no force left.</summary>
+    internal bool WeakenOnce()
+    {
+        if (!IsPresent(Joint) || Joint!.BreakForce <= 0f) return false;
+        Joint.BreakForce -= WeakeningStep;
+        return true;
+    }
+
+    /// <summary>Seconds between weakening steps, as the routine waits them.</summary>
+    internal static double WeakeningWait => weakeningWait.Duration;
 
     protected static bool IsPresent(Joint? joint) => joint is not null && !joint.IsDestroyed && !joint.IsBroken;
 

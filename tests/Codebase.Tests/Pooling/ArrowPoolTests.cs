@@ -47,6 +47,59 @@ public class ArrowPoolTests : IDisposable
         return (arrow, shooter, heard);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stuck_joint_weakens_every_half_second_alike_whether_the_pool_or_a_routine_keeps_the_clock(bool pooled)
+    {
+        Arrow arrow;
+        if (pooled)
+        {
+            var shooter = world.Dummy(nock: true);
+            world.Step();
+            arrow = shooter.Bow!.Arrow!;
+            shooter.Fire();
+            arrow.Rigidbody.Velocity = new Vector2(10f, 0f);
+        }
+        else
+        {
+            world.Step();
+            arrow = Flying(new Vector2(0f, 1f), new Vector2(10f, 0f));
+        }
+        var target = Target(arrow.Rigidbody.Position + new Vector2(0.3f, 0f));
+        Physics.IgnoreCollision(arrow.ShaftCollider!, target.GetComponent<Collider>()!);
+        arrow.Joint!.BreakForce = 1000f;
+
+        Assert.True(arrow.TryStuck(target.GameObject));
+        var joint = arrow.Joint;
+        var seen = new List<float> { joint.BreakForce };
+        world.RunFor(0.24f);
+        for (var i = 0; i < 5; i++)
+        {
+            world.RunFor(0.5f);
+            seen.Add(joint.BreakForce);
+        }
+        Assert.Equal([800f, 600f, 400f, 200f, 0f, 0f], seen);
+        Assert.True(joint.IsBroken);
+    }
+
+    [Fact]
+    public void A_retired_arrow_stops_weakening_and_its_next_flight_keeps_its_full_hold_until_it_sticks()
+    {
+        var (arrow, shooter, _) = StuckArrow();
+        // Enough hold that the weakening still runs when the arrow retires.
+        arrow.Joint!.BreakForce = 1e6f;
+        world.RunFor(Arrow.AutoDestroyTime + 0.1f);
+        var hold = ArrowTemplate.Default.Prototype.Joint!.BreakForce;
+
+        var next = ArrowPool.Take(ArrowTemplate.Default, shooter.Bow!.String.Middle);
+        Assert.Same(arrow, next);
+        next.Fire(10f, 5f);
+        world.RunFor(2f);
+
+        Assert.Equal(hold, next.Joint!.BreakForce);
+    }
+
     [Fact]
     public void A_retired_arrow_is_parked_as_its_template_built_it_and_the_next_nock_takes_that_same_arrow()
     {

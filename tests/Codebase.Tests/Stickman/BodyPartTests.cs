@@ -130,6 +130,36 @@ public class BodyPartTests : IDisposable
         Assert.True(twice.G < single.G);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(BodyPartEffects.TintCapacity)]
+    [InlineData(3 * BodyPartEffects.TintCapacity)]
+    public void Every_tint_of_a_burst_runs_its_full_time_however_many_there_are(int hits)
+    {
+        var s = world.Dummy();
+        world.Step();
+        // A ratio of 0.9 tints for a tenth of a second: each hit adds about 0.1 red, to the frame.
+        for (var i = 0; i < hits; i++) s.Torso1.DamageRepresentation(0.9f);
+        world.RunFor(1f);
+
+        var shift = s.Torso1.SpiteRenderers[0].Color.R - Sprites.Ink.R;
+        Assert.InRange(shift, 0.1f * hits - 0.001f, (0.1f + StickmanWorld.Dt) * hits + 0.001f);
+    }
+
+    [Fact]
+    public void Damage_tints_allocate_nothing_once_a_part_has_shown_a_burst()
+    {
+        var s = world.Dummy();
+        world.Step();
+        var part = s.Torso2;
+        for (var i = 0; i < 20; i++) part.DamageRepresentation(0.5f);
+        world.RunFor(1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) part.DamageRepresentation(0.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Poison_after_frost_shows_nothing_new_and_stops_the_damage_tint()
     {
