@@ -62,6 +62,12 @@ public sealed class StagedReloadTests : SinglePlayerTest
             Assert.False(spare.GameObject.IsDestroyed, $"{spare.Name} was taken down with the old scene");
             Assert.True(spare.GameObject.Scene is { IsPersistent: true } || spare.GameObject.Scene == Loop.SceneManager.ActiveScene);
         }
+        // The warm-up's arrows, parked a few a piece, are all there (one may be on the archer's string).
+        foreach (var kind in Codebase.Data.ArrowCatalogue.Pickable)
+        {
+            var parked = Codebase.Pooling.ArrowPool.Parked(kind).Count(a => a.GameObject.IsAlive);
+            Assert.True(parked >= Codebase.Data.PoolData.ArrowsPerTemplate - 1, $"{parked} arrows of {kind} parked");
+        }
         return revived;
     }
 
