@@ -41,7 +41,14 @@ public sealed class BotReserve
         return holder.Reserve;
     }
 
+    /// <summary>
+    /// Frames the upkeep waits after a spare is taken: the spawn's frame, and the taken bot's first
+    /// frame after it, then pay for nothing more; the replacement is built once they are past.
+    /// </summary>
+    public const int FramesAfterTake = 10;
+
     private Transform? parent;
+    private int quietFrames;
     private readonly List<Template<BlockBot>> templates = new();
     private readonly List<BlockBot?> spares = new();
     private BlockBot? building;
@@ -70,6 +77,7 @@ public sealed class BotReserve
         if (i < 0 || !IsUsable(spares[i])) return null;
         var bot = spares[i]!;
         spares[i] = null;
+        quietFrames = FramesAfterTake;
         // Taken before its first switching on: the spawn does that part, the build is still saved.
         if (i == buildingIndex) { building = null; buildingIndex = -1; }
         var t = bot.Transform;
@@ -84,10 +92,16 @@ public sealed class BotReserve
 
     /// <summary>
     /// One piece of the reserve's upkeep, at most: bring the spare built last frame to life once
-    /// and park it again, or build the next missing spare inactive. Does nothing once all are kept.
+    /// and park it again, or build the next missing spare inactive. Does nothing once all are kept,
+    /// nor for <see cref="FramesAfterTake"/> calls after a take.
     /// </summary>
     public void Step()
     {
+        if (quietFrames > 0)
+        {
+            quietFrames--;
+            return;
+        }
         if (building is not null)
         {
             var go = building.GameObject;
