@@ -29,10 +29,14 @@ internal static class WaveRunScenario
     private const int MeasuredFrames = 3600;
     private const int Runs = 2;
     private static bool listOver;
+    private static long listBytes = -1;
 
     public static int Run(string[] args)
     {
         listOver = args.Contains("--list-over");
+        // --list-bytes N: every frame that allocated more than N bytes, to trace what still allocates.
+        var at = Array.IndexOf(args, "--list-bytes");
+        if (at >= 0 && at + 1 < args.Length && long.TryParse(args[at + 1], out var n)) listBytes = n;
         var times = new double[Runs][];
         var bytes = new long[Runs][];
         var physics = new double[Runs][];
@@ -123,6 +127,9 @@ internal static class WaveRunScenario
         Array.Sort(sorted);
         var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
         var over = 0;
+        if (listBytes >= 0)
+            for (var i = 0; i < bytes.Length; i++)
+                if (bytes[i] > listBytes) Console.WriteLine($"    frame {WarmupFrames + i}: {bytes[i]} B, {times[i]:F3} ms");
         for (var i = 0; i < times.Length; i++)
         {
             if (times[i] <= 2 * p99) continue;

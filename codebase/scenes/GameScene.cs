@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Codebase.Bow.Arrows;
 using Codebase.Data;
 using Codebase.Scenes.Templates;
 using Codebase.UI.Kit;
@@ -25,6 +26,12 @@ public static class GameScene
     public const int BuildIndex = GameBase.HomeSceneIndex;
     public const string Name = "Game";
 
+    /// <summary>
+    /// Arrows of each kind parked per piece of a reload's warm-up: parking them all in one piece was
+    /// the longest frame of a reload. A count, not a time budget, so a seeded run reloads in the same frames.
+    /// </summary>
+    public const int WarmupArrowsPerPiece = 4;
+
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
     /// <summary>Builds the whole scene at once, or its first piece when a reload spreads it over frames.</summary>
@@ -32,10 +39,10 @@ public static class GameScene
     {
         if (SceneReload.Staging(BuildIndex) is { } reload)
         {
-            reload.Follow(StagedBuild.Begin(Stages()));
+            reload.Follow(StagedBuild.Begin(Stages(staged: true)));
             return;
         }
-        var stages = Stages();
+        var stages = Stages(staged: false);
         while (stages.MoveNext()) { }
     }
 
@@ -44,14 +51,29 @@ public static class GameScene
     /// objects built in one piece have had their created callbacks before the next begins, in the
     /// order a build at once runs them. The mode comes last, so its start sees everything wired.
     /// </summary>
-    public static IEnumerator Stages()
+    public static IEnumerator Stages(bool staged)
     {
         var fit = Battlefield.BuildView();
         ScenePools.Build();
         PropPools.Build();
         yield return null;
         // While the loading cover is up: the first volley and blast then cost what later ones do.
-        Pooling.Warmup.Run([.. ArrowCatalogue.Pickable]);
+        Template<Arrow>[] kinds = [.. ArrowCatalogue.Pickable];
+        if (!staged) Pooling.Warmup.Run(kinds);
+        else
+        {
+            // A reload parks the arrows a few a piece: all at once was its longest frame. The warm-up
+            // proper goes first with none to park: its pass over the parked arrows then has none to
+            // walk (as before, when a reload's warm-up found no stickman yet), instead of walking
+            // every arrow parked so far again in each piece.
+            Pooling.Warmup.Run(0, kinds);
+            for (var count = WarmupArrowsPerPiece; ; count += WarmupArrowsPerPiece)
+            {
+                yield return null;
+                for (var k = 0; k < kinds.Length; k++) Pooling.ArrowPool.Prewarm(kinds[k], Math.Min(count, PoolData.ArrowsPerTemplate));
+                if (count >= PoolData.ArrowsPerTemplate) break;
+            }
+        }
         yield return null;
 
         PlayerStickman player;

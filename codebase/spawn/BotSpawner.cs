@@ -59,7 +59,7 @@ public sealed class BotSpawner : Behaviour
     private float circleSpawn = SpawnData.InitialCircleSpawn;
     private BlockBot? spawned;
     private WaitUntil? allDead;
-    private readonly BotReserve reserve = new();
+    private BotReserve? reserve;
 
     public int SpawnWaveCount => wave;
     public int SkullsPerKill => wave / 10 + 1;
@@ -83,6 +83,7 @@ public sealed class BotSpawner : Behaviour
         Start(Waves(cancelTokenHub.Token), cancelTokenHub.Token);
         if (UseReserve)
         {
+            reserve ??= BotReserve.Current();
             reserve.Keep(Prefabs);
             reserve.Keep(BossPrefabs);
             Start(KeepReserve(), cancelTokenHub.Token);
@@ -93,7 +94,7 @@ public sealed class BotSpawner : Behaviour
     {
         while (true)
         {
-            reserve.Step();
+            reserve!.Step();
             yield return null;
         }
     }
@@ -228,7 +229,7 @@ public sealed class BotSpawner : Behaviour
             if (Physics.OverlapCircle(position, SpawnData.SpawnOverlapRadius, _) < 2)
             {
                 // A parked spare when one is ready: the spawn then only places it and switches it on.
-                var blockBot = (UseReserve ? reserve.Take(template, position) : null) ?? template.Create(position);
+                var blockBot = (UseReserve ? reserve?.Take(template, position, Transform) : null) ?? template.Create(position);
                 Start(SetUpBot(blockBot, boss), token);
                 spawned = blockBot;
                 yield break;

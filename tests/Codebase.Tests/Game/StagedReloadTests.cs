@@ -1,4 +1,5 @@
 using Codebase.Scenes;
+using Codebase.Spawn;
 using Engine.Core;
 using Engine.Physics;
 using Engine.UI;
@@ -8,7 +9,7 @@ namespace Codebase.Tests.Game;
 /// <summary>The revive's reload, spread over frames behind its cover: the same game comes back, and nothing piles up.</summary>
 public sealed class StagedReloadTests : SinglePlayerTest
 {
-    private readonly record struct Census(int Objects, int Reloads, int Bodies, int Canvases);
+    private readonly record struct Census(int Objects, int Reloads, int Bodies, int Canvases, int BlockBots);
 
     private Census Count()
     {
@@ -17,7 +18,18 @@ public sealed class StagedReloadTests : SinglePlayerTest
         // A reload that never ends would stay in the kept scene with its cover.
         var reloads = new List<SceneReload>();
         Loop.FindObjectsOfType(reloads, includeInactive: true);
-        return new Census(objects, reloads.Count, PhysicsWorld.Current.BodyCount, UiSystem.Current?.CanvasCount ?? 0);
+        // Spares wait in the kept scene and taken bots in the active one: every one of them, both places.
+        var bots = new List<BlockBot>();
+        Loop.FindObjectsOfType(bots, includeInactive: true);
+        return new Census(objects, reloads.Count, PhysicsWorld.Current.BodyCount, UiSystem.Current?.CanvasCount ?? 0, bots.Count);
+    }
+
+    private List<BlockBot> ParkedSpares()
+    {
+        var bots = new List<BlockBot>();
+        Loop.FindObjectsOfType(bots, includeInactive: true);
+        bots.RemoveAll(b => b.GameObject.Scene is not { IsPersistent: true } || b.GameObject.ActiveSelf);
+        return bots;
     }
 
     private static int Tree(GameObject go)
@@ -34,6 +46,8 @@ public sealed class StagedReloadTests : SinglePlayerTest
         KillThePlayer();
         RunUntil(() => RevivePopup.GameObject.ActiveInHierarchy, 3f);
         Press(RevivePopup.InterButton);
+        var spares = ParkedSpares();
+        Assert.NotEmpty(spares);
         // The cover is up at once and game time stands still until the new mode starts.
         Assert.NotNull(SceneReload.Find());
         Loop.RunFrame(Frame);
@@ -42,6 +56,18 @@ public sealed class StagedReloadTests : SinglePlayerTest
         Loop.RunFrame(Frame);
         Assert.Null(SceneReload.Find());
         Assert.Equal(SDK.TimeScale, Time.TimeScale);
+        // The spares outlive the reload: parked still, or taken by the new scene's first spawn.
+        foreach (var spare in spares)
+        {
+            Assert.False(spare.GameObject.IsDestroyed, $"{spare.Name} was taken down with the old scene");
+            Assert.True(spare.GameObject.Scene is { IsPersistent: true } || spare.GameObject.Scene == Loop.SceneManager.ActiveScene);
+        }
+        // The warm-up's arrows, parked a few a piece, are all there (one may be on the archer's string).
+        foreach (var kind in Codebase.Data.ArrowCatalogue.Pickable)
+        {
+            var parked = Codebase.Pooling.ArrowPool.Parked(kind).Count(a => a.GameObject.IsAlive);
+            Assert.True(parked >= Codebase.Data.PoolData.ArrowsPerTemplate - 1, $"{parked} arrows of {kind} parked");
+        }
         return revived;
     }
 
