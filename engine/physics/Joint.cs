@@ -99,6 +99,14 @@ public abstract class Joint : Component
     /// <summary>True while the joint acts in the simulation.</summary>
     public bool IsInWorld => IsActiveInWorld;
 
+    /// <summary>
+    /// Builds the solver's joint ahead, while both bodies are in the world (a pooled copy set up at
+    /// load, its joint still off), so switching the joint on later allocates nothing. The bodies
+    /// catch up with their objects first, as at a join. False when it cannot be built yet (a body missing or out of the world, or called
+    /// while the world steps); the joint is then built when it joins, as without this call.
+    /// </summary>
+    public bool Prebuild() => !IsDestroyed && PhysicsWorld.For(GameObject).PrebuildJoint(this);
+
     /// <summary>Connects to a body only (no world anchor) for a joint kind that has no second body.</summary>
     internal virtual bool UsesConnectedBody => true;
 

@@ -48,8 +48,8 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<RawContact> rawContacts = new();
-    private readonly Dictionary<long, ContactPair> pairs = new();
-    private readonly List<ContactPair> pairList = new();
+    private readonly Dictionary<long, ContactPair> pairs = new(ReservedPairs);
+    private readonly List<ContactPair> pairList = new(ReservedPairs);
     private readonly List<ContactPair> heldPairs = new();
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<ContactEvent> events = new();

@@ -92,6 +92,28 @@ public sealed partial class PhysicsWorld
         Unwait(j);
     }
 
+    /// <summary>
+    /// Builds the Aether joint now, against the bodies' poses, without putting it in the world: when
+    /// the joint later joins with the same bodies it is only added (a joint that takes its pose at
+    /// every join has its anchors written into it then), so the join allocates nothing. False when
+    /// it cannot be built yet: a body missing or out of the world, or the world stepping.
+    /// </summary>
+    internal bool PrebuildJoint(Joint j)
+    {
+        j.World = this;
+        if (j.IsActiveInWorld) return true;
+        if (aether.IsLocked || j.IsBroken || j.IsDestroyed || j.GameObject.IsPrototype) return false;
+        var own = j.GetComponentInParent<Rigidbody>(includeInactive: true);
+        if (own is { Removed: true }) own = null;
+        var connected = j.UsesConnectedBody ? j.ConnectedBody : null;
+        if (connected is { Removed: true }) connected = null;
+        if (own is null || !own.InWorld || (connected is not null && !connected.InWorld) || own == connected) return false;
+        var mirrorChanged = (j.Transform.MirrorSign < 0f ? -1f : 1f) != j.Mirror && !j.AnchorsAtEveryJoin;
+        if (j.Native is null || j.NeedsRebuild || j.BuiltOwn != own || j.BuiltConnected != connected || mirrorChanged)
+            Build(j, own, connected);
+        return true;
+    }
+
     private void Build(Joint j, Rigidbody own, Rigidbody? connected)
     {
         Anchors(j, own, connected, out var ownLocal, out var otherLocal, out var anchorWorld);

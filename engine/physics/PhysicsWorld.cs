@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         Ground = new Body();
         aether.Add(Ground);
+        ReserveAether();
         aether.ContactManager.BeginContact = OnBeginContact;
         aether.ContactManager.EndContact = OnEndContact;
         aether.ContactManager.ContactFilter = FilterContact;
