@@ -101,8 +101,11 @@ public abstract class Joint : Component
 
     /// <summary>
     /// Builds the solver's joint ahead, while both bodies are in the world (a pooled copy set up at
-    /// load, its joint still off), so switching the joint on later allocates nothing. The bodies
-    /// catch up with their objects first, as at a join. False when it cannot be built yet (a body missing or out of the world, or called
+    /// load, its joint still off), so switching the joint on later allocates nothing and plays as if
+    /// it were built then. Moves nothing. A kind that keeps the pose it was built at (all but
+    /// <see cref="FixedJoint"/>, which takes its pose at every join) holds the pose its bodies have
+    /// now, as one taken out and put back does. False when it cannot be built yet (a body missing or
+    /// out of the world, a body of a kind that keeps its pose not yet where its object is, or called
     /// while the world steps); the joint is then built when it joins, as without this call.
     /// </summary>
     public bool Prebuild() => !IsDestroyed && PhysicsWorld.For(GameObject).PrebuildJoint(this);
