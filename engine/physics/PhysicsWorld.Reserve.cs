@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics;
@@ -10,6 +11,21 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies, and touching or trigger pairs, the layer's own lists have room for from the start.</summary>
     internal const int ReservedBodies = 512;
     internal const int ReservedPairs = 1024;
+    /// <summary>Proxies on one spot at creation: 48 of them make 1,128 pairs in one search.</summary>
+    private const int PairSearchProxies = 48;
+    private static BroadphaseDelegate? ignorePair;
+
+    /// <summary>
+    /// How many Aether contacts each new world makes and hands to Aether's contact pool before
+    /// anything joins it (Aether keeps a world's ended contacts and reuses them, but has no way to
+    /// grow the pool ahead), so a battle's volleys and blasts take their contacts from the pool
+    /// instead of allocating them (about 300 bytes each). Set it before the world is made; it
+    /// changes nothing that plays.
+    /// </summary>
+    public static int ContactReserve { get; set; } = DefaultContactReserve;
+
+    /// <summary>Enough for a busy scene; a battle of a dozen stickmen and their arrows ends on about 6,000.</summary>
+    public const int DefaultContactReserve = 1024;
 
     /// <summary>
     /// Grows Aether's broad-phase tree ahead, at the world's creation only: the tree doubling its node
@@ -20,15 +36,48 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void ReserveAether()
     {
-        var broadPhase = aether.ContactManager.BroadPhase;
+        ReserveContacts(ContactReserve);
+        // Aether's island, which each step sizes to the world's body, contact and joint counts.
+        aether.Island.Reset(2 * ReservedBodies, Math.Max(ContactReserve, ReservedPairs), ReservedBodies, aether.ContactManager);
+        // The layer's own record of each touching pair of colliders, pooled the same way.
+        for (var i = 0; i < ReservedPairs; i++) pairPool.Push(new ContactPair());
+        var tree = aether.ContactManager.BroadPhase;
         // Leaves of a binary tree: n proxies take 2n - 1 nodes, so the node array ends at twice the proxies.
         var ids = new int[ReservedProxies];
         for (var i = 0; i < ids.Length; i++)
         {
-            // Apart from each other, so inserting them builds no pairs.
-            var aabb = new AABB(new AVec(4f * i, -1e4f), new AVec(4f * i + 1f, -1e4f + 1f));
-            ids[i] = broadPhase.AddProxy(ref aabb);
+            // The first few on one spot, so one pair search fills the buffer it finds pairs in (Aether
+            // grows it a step at a time while a volley's pieces meet); the rest apart.
+            var x = i < PairSearchProxies ? 0f : 4f * i;
+            var aabb = new AABB(new AVec(x, -1e4f), new AVec(x + 1f, -1e4f + 1f));
+            ids[i] = tree.AddProxy(ref aabb);
         }
-        for (var i = ids.Length - 1; i >= 0; i--) broadPhase.RemoveProxy(ids[i]);
+        tree.UpdatePairs(ignorePair ??= (int a, int b) => { });
+        for (var i = ids.Length - 1; i >= 0; i--) tree.RemoveProxy(ids[i]);
+    }
+
+    private void ReserveContacts(int count)
+    {
+        var side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        if (side == 0) return;
+        // One dynamic and one static body of `side` discs each, a little apart: their broad-phase
+        // boxes (grown by Aether's margin) overlap, so a step of no time makes side² contacts and
+        // solves nothing, and the discs never touch, so the contacts carry no points or impulses into
+        // their next use. Taking the bodies out ends the contacts into the pool.
+        var moving = new Body { BodyType = BodyType.Dynamic, Position = new AVec(0f, -2e4f) };
+        var still = new Body { BodyType = BodyType.Static, Position = new AVec(2.05f, -2e4f) };
+        aether.Add(moving);
+        aether.Add(still);
+        for (var i = 0; i < side; i++)
+        {
+            moving.CreateCircle(1f, 1f);
+            still.CreateCircle(1f, 1f);
+        }
+        aether.Step(0f, ref iterations);
+        aether.Remove(moving);
+        aether.Remove(still);
+        // Their pieces went through the broad-phase tree, whose freed slots decide the order later
+        // pairs are found in: the world starts on a fresh one, as a world without the reserve does.
+        broadPhase.Replace();
     }
 }
