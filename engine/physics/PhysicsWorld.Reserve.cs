@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
     public static int ContactReserve { get; set; } = DefaultContactReserve;
 
     /// <summary>Enough for a busy scene; a battle of a dozen stickmen and their arrows ends on about 6,000.</summary>
-    public const int DefaultContactReserve = 1024;
+    public const int DefaultContactReserve = 256;
 
     /// <summary>
     /// Grows Aether's broad-phase tree ahead, at the world's creation only: the tree doubling its node
