@@ -1,3 +1,4 @@
+using Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -60,12 +61,13 @@ public sealed partial class PhysicsWorld
     {
         var side = (int)MathF.Ceiling(MathF.Sqrt(count));
         if (side == 0) return;
-        // One dynamic and one static body of `side` discs each, a little apart: their broad-phase
-        // boxes (grown by Aether's margin) overlap, so a step of no time makes side² contacts and
-        // solves nothing, and the discs never touch, so the contacts carry no points or impulses into
-        // their next use. Taking the bodies out ends the contacts into the pool.
+        // One dynamic and one static body of `side` discs each, overlapping: every disc of one touches
+        // every disc of the other, so one step makes side² contacts and solves them as one island,
+        // which also grows Aether's contact solver (its constraint records, made for the largest
+        // island yet, were most of what a blast allocated). Taking the bodies out ends the contacts
+        // into the pool; a contact taken from it starts with no points, so nothing carries over.
         var moving = new Body { BodyType = BodyType.Dynamic, Position = new AVec(0f, -2e4f) };
-        var still = new Body { BodyType = BodyType.Static, Position = new AVec(2.05f, -2e4f) };
+        var still = new Body { BodyType = BodyType.Static, Position = new AVec(1.5f, -2e4f) };
         aether.Add(moving);
         aether.Add(still);
         for (var i = 0; i < side; i++)
@@ -73,7 +75,7 @@ public sealed partial class PhysicsWorld
             moving.CreateCircle(1f, 1f);
             still.CreateCircle(1f, 1f);
         }
-        aether.Step(0f, ref iterations);
+        aether.Step(Clock.DefaultFixedStep, ref iterations);
         aether.Remove(moving);
         aether.Remove(still);
         // Their pieces went through the broad-phase tree, whose freed slots decide the order later
