@@ -12,8 +12,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies, and touching or trigger pairs, the layer's own lists have room for from the start.</summary>
     internal const int ReservedBodies = 512;
     internal const int ReservedPairs = 1024;
-    /// <summary>Proxies on one spot at creation: 48 of them make 1,128 pairs in one search.</summary>
-    private const int PairSearchProxies = 48;
+    /// <summary>Proxies on one spot at creation: 182 of them make 16,471 pairs in one search. A blast
+    /// moves hundreds of bodies at once and each moved piece reports every piece its box overlaps
+    /// (pairs already in contact too), so a battle's pair search finds thousands in one step.</summary>
+    private const int PairSearchProxies = 182;
     private static BroadphaseDelegate? ignorePair;
 
     /// <summary>
@@ -25,7 +27,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public static int ContactReserve { get; set; } = DefaultContactReserve;
 
-    /// <summary>Enough for a busy scene; a battle of a dozen stickmen and their arrows ends on about 6,000.</summary>
+    /// <summary>Enough for a small scene. A battle of a dozen stickmen and their arrows (the stress bench) holds
+    /// up to about 8,400 during its blasts; the game sets its own figure.</summary>
     public const int DefaultContactReserve = 256;
 
     /// <summary>
