@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies, and touching or trigger pairs, the layer's own lists have room for from the start.</summary>
     internal const int ReservedBodies = 512;
     internal const int ReservedPairs = 1024;
+    /// <summary>Pieces whose boxes overlap a trigger's: a battle's stuck arrows, each with a trigger
+    /// head among a stickman's parts and other arrows, hold a few thousand.</summary>
+    internal const int ReservedTriggerPairs = 4096;
     /// <summary>Proxies on one spot at creation: 182 of them make 16,471 pairs in one search. A blast
     /// moves hundreds of bodies at once and each moved piece reports every piece its box overlaps
     /// (pairs already in contact too), so a battle's pair search finds thousands in one step.</summary>

@@ -27,8 +27,8 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<Collider> triggerColliders = new();
-    private readonly List<TriggerCandidate> candidates = new(ReservedPairs);
-    private readonly Dictionary<PiecePair, int> candidateIndex = new(ReservedPairs);
+    private readonly List<TriggerCandidate> candidates = new(ReservedTriggerPairs);
+    private readonly Dictionary<PiecePair, int> candidateIndex = new(ReservedTriggerPairs);
     private readonly List<RawContact> endedTouches = new(ReservedPairs);
     /// <summary>Colliders whose pieces may overlap something Aether has not offered yet.</summary>
     private readonly List<Collider> freshColliders = new();
