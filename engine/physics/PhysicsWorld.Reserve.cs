@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
     /// How many Aether contacts each new world makes and hands to Aether's contact pool before
     /// anything joins it (Aether keeps a world's ended contacts and reuses them, but has no way to
     /// grow the pool ahead), so a battle's volleys and blasts take their contacts from the pool
-    /// instead of allocating them (about 300 bytes each). Set it before the world is made; it
+    /// instead of allocating them (about 1 KB each, with the solver's records for it). Set it before the world is made; it
     /// changes nothing that plays.
     /// </summary>
     public static int ContactReserve { get; set; } = DefaultContactReserve;
@@ -35,7 +35,8 @@ public sealed partial class PhysicsWorld
     public const int DefaultContactReserve = 256;
 
     /// <summary>
-    /// Grows Aether's broad-phase tree ahead, at the world's creation only: the tree doubling its node
+    /// Makes ahead what a battle's steps grew once warm: Aether's contact pool, island and pair buffer,
+    /// the layer's pair records, and Aether's broad-phase tree, at the world's creation only (the tree doubling its node
     /// array mid-battle (at 512 and 1024 proxies, 131 and 262 KB) was part of the steps' allocation
     /// once warm. Done the same way for every world, whether the game warms up or not, since the tree
     /// hands out its freed slots in the order they were freed and so decides the order later pairs
