@@ -25,8 +25,6 @@ internal static class PhysicsScenario
     private const int ArrowLife = 120;
     private const int Warmup = 100;
     private const int Steps = 1000;
-    /// <summary>Steps each side runs in one turn when the layer and bare Aether are timed together.</summary>
-    private const int Turn = 50;
     private const float Dt = 0.02f;
     private const int ArrowLayer = 1;
     /// <summary>The layer's defaults for a collider's friction and a body's angular drag.</summary>
@@ -64,30 +62,24 @@ internal static class PhysicsScenario
         for (var i = 0; i < scales.Length; i++) { layers[i] = new(); bares[i] = new(); }
         // Not kept: a first pass of each, so the configuration measured first does not pay for the
         // runtime compiling and re-compiling the code while it is timed.
-        Measure(BuildLayer(1));
-        Measure(BuildAether(1, bullets: false));
+        MeasureAlone(layer: true, 1);
+        MeasureAlone(layer: false, 1);
+        // Each configuration is measured alone, as the game runs one world: built fresh after the
+        // previous one is released and collected, so no other scene's bodies share the cache or the
+        // collector's heap. Each round starts one configuration further along the list, so a change
+        // in the machine's load falls on every configuration alike over the rounds.
+        var order = new (int Scale, bool Layer)[2 * scales.Length];
+        for (var i = 0; i < scales.Length; i++) { order[2 * i] = (i, true); order[2 * i + 1] = (i, false); }
         for (var r = 0; r < rounds; r++)
         {
-            // Every scene of the round built, then all stepped in turns (see MeasureTogether), so a
-            // change in the machine's load falls on every size of both sides alike; every other round
-            // bare Aether's scenes are built first.
-            var configs = new List<(string, Action<int>, Action)>();
-            for (var i = 0; i < scales.Length; i++)
+            for (var k = 0; k < order.Length; k++)
             {
-                var layerScene = r % 2 == 0 ? BuildLayer(scales[i]) : default;
-                var bareScene = BuildAether(scales[i], bullets: false);
-                if (r % 2 != 0) layerScene = BuildLayer(scales[i]);
-                configs.Add((layerScene.Name, layerScene.BeforeStep, layerScene.Step));
-                configs.Add((bareScene.Name, bareScene.BeforeStep, bareScene.Step));
+                var (i, isLayer) = order[(r + k) % order.Length];
+                var result = MeasureAlone(isLayer, scales[i]);
+                (isLayer ? layers[i] : bares[i]).Add(result);
             }
-            var results = StepStats.MeasureTogether(Warmup, Steps, Turn, configs);
-            for (var i = 0; i < scales.Length; i++)
-            {
-                layers[i].Add(results[2 * i]);
-                bares[i].Add(results[2 * i + 1]);
-            }
-            // Alone: bullet mode is a process-wide switch, so the layer cannot step beside it.
-            bullets.Add(Measure(BuildAether(1, bullets: true)));
+            // Bullet mode is a process-wide switch: measured alone like the rest, then turned off.
+            bullets.Add(MeasureAlone(layer: false, 1, bullets: true));
             Settings.ContinuousPhysics = false;
             Console.Write($"round {r + 1}: layer/bare");
             for (var i = 0; i < scales.Length; i++) Console.Write($" {scales[i]}x {layers[i][r].MeanMs / bares[i][r].MeanMs:F2}");
@@ -156,6 +148,18 @@ internal static class PhysicsScenario
     private readonly record struct Scene(string Name, Action<int> BeforeStep, Action Step);
 
     private static StepStats.Result Measure(Scene s) => StepStats.Measure(s.Name, Warmup, Steps, s.BeforeStep, s.Step);
+
+    /// <summary>
+    /// One configuration with no other world alive: the frame loop (and with it the layer's world)
+    /// of the previous one replaced by an empty one and everything collected before the scene is
+    /// built, so it is laid out in memory as a game's freshly loaded world is.
+    /// </summary>
+    private static StepStats.Result MeasureAlone(bool layer, int copies, bool bullets = false)
+    {
+        GameLoop.Reset();
+        StepStats.CollectAll();
+        return Measure(layer ? BuildLayer(copies) : BuildAether(copies, bullets));
+    }
 
     private static Scene BuildLayer(int copies)
     {

@@ -13,8 +13,7 @@ internal static class StepStats
         var times = new double[steps];
         long allocated = 0, maxBytes = 0;
         var maxAt = 0;
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        CollectAll();
         var gen0 = GC.CollectionCount(0);
         for (var i = 0; i < steps; i++)
         {
@@ -34,67 +33,12 @@ internal static class StepStats
         return new Result(name, times.Average(), p99, (double)allocated / steps, gen0, times[^1], warmup + maxAt, maxBytes, times[times.Length / 2]);
     }
 
-    /// <summary>
-    /// Several configurations stepped in turns of <paramref name="chunk"/> steps each (the turn order
-    /// rotating, so none is always first or always just after another), each timed as
-    /// <see cref="Measure"/> times one: a burst of the machine's other work lasts longer than a turn
-    /// and so falls on all of them, which whole runs one after the other do not share. Each keeps its
-    /// own step count, so each simulates what it would alone.
-    /// </summary>
-    public static Result[] MeasureTogether(int warmup, int steps, int chunk, IReadOnlyList<(string Name, Action<int> BeforeStep, Action Step)> configs)
+    /// <summary>Everything unreachable collected, finalizers run, and what they freed collected too.</summary>
+    public static void CollectAll()
     {
-        var sides = new Side[configs.Count];
-        for (var k = 0; k < sides.Length; k++)
-        {
-            var (name, before, step) = configs[k];
-            sides[k] = new Side(name, before, step, steps);
-            for (var i = 0; i < warmup; i++) { before(i); step(); }
-        }
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        for (int from = 0, turn = 0; from < steps; from += chunk, turn++)
-        {
-            var to = Math.Min(steps, from + chunk);
-            for (var k = 0; k < sides.Length; k++) sides[(turn + k) % sides.Length].Run(warmup, from, to);
-        }
-        var results = new Result[sides.Length];
-        for (var k = 0; k < sides.Length; k++) results[k] = sides[k].Result(warmup);
-        return results;
-    }
-
-    private sealed class Side(string name, Action<int> beforeStep, Action step, int steps)
-    {
-        private readonly double[] times = new double[steps];
-        private long allocated, maxBytes;
-        private int maxAt, gen0;
-
-        public void Run(int warmup, int from, int to)
-        {
-            var collections = GC.CollectionCount(0);
-            for (var i = from; i < to; i++)
-            {
-                beforeStep(warmup + i);
-                var bytes = GC.GetAllocatedBytesForCurrentThread();
-                var start = Stopwatch.GetTimestamp();
-                step();
-                var end = Stopwatch.GetTimestamp();
-                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                allocated += bytes;
-                times[i] = (end - start) * 1000.0 / Stopwatch.Frequency;
-                if (times[i] > times[maxAt] || i == 0) { maxAt = i; maxBytes = bytes; }
-            }
-            gen0 += GC.CollectionCount(0) - collections;
-        }
-
-        public Result Result(int warmup)
-        {
-            var mean = times.Average();
-            var maxMs = times[maxAt];
-            var sorted = (double[])times.Clone();
-            Array.Sort(sorted);
-            var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
-            return new Result(name, mean, p99, (double)allocated / times.Length, gen0, maxMs, warmup + maxAt, maxBytes, sorted[sorted.Length / 2]);
-        }
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     public static void Print(Result r) =>

@@ -99,6 +99,17 @@ public abstract class Joint : Component
     /// <summary>True while the joint acts in the simulation.</summary>
     public bool IsInWorld => IsActiveInWorld;
 
+    /// <summary>
+    /// Builds the solver's joint ahead, while both bodies are in the world (a pooled copy set up at
+    /// load, its joint still off), so switching the joint on later allocates nothing and plays as if
+    /// it were built then. Moves nothing. A kind that keeps the pose it was built at (all but
+    /// <see cref="FixedJoint"/>, which takes its pose at every join) holds the pose its bodies have
+    /// now, as one taken out and put back does. False when it cannot be built yet (a body missing or
+    /// out of the world, a body of a kind that keeps its pose not yet where its object is, or called
+    /// while the world steps); the joint is then built when it joins, as without this call.
+    /// </summary>
+    public bool Prebuild() => !IsDestroyed && PhysicsWorld.For(GameObject).PrebuildJoint(this);
+
     /// <summary>Connects to a body only (no world anchor) for a joint kind that has no second body.</summary>
     internal virtual bool UsesConnectedBody => true;
 

@@ -7,7 +7,7 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Rigidbody> bodies = new(ReservedBodies);
     private readonly List<Rigidbody> fastBodies = new();
     private readonly List<Rigidbody> movedBodies = new();
     private readonly List<Collider> scratchColliders = new();

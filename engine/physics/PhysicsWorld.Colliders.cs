@@ -13,7 +13,7 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Collider> worldColliders = new();
+    private readonly List<Collider> worldColliders = new(ReservedProxies);
     private readonly List<Collider> staticColliders = new();
     private readonly HashSet<long> ignoredPairs = new();
     private readonly int[] layerMasks = new int[Physics.LayerCount];

@@ -47,12 +47,12 @@ public sealed partial class PhysicsWorld
         public Vector2 Normal;
     }
 
-    private readonly List<RawContact> rawContacts = new();
-    private readonly Dictionary<long, ContactPair> pairs = new();
-    private readonly List<ContactPair> pairList = new();
-    private readonly List<ContactPair> heldPairs = new();
-    private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<ContactEvent> events = new();
+    private readonly List<RawContact> rawContacts = new(ReservedPairs);
+    private readonly Dictionary<long, ContactPair> pairs = new(ReservedPairs);
+    private readonly List<ContactPair> pairList = new(ReservedPairs);
+    private readonly List<ContactPair> heldPairs = new(ReservedPairs);
+    private readonly Stack<ContactPair> pairPool = new(ReservedPairs);
+    private readonly List<ContactEvent> events = new(ReservedPairs);
     private readonly Collision collision = new();
     private bool dispatching;
 
@@ -294,7 +294,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The callbacks each component type listens to, as this world has met them: the shared
     /// cache takes a lock, and a busy step asks for every component of both objects of every stay.</summary>
-    private readonly Dictionary<Type, PhysicsCallbacks> listenedCallbacks = new();
+    private readonly Dictionary<Type, PhysicsCallbacks> listenedCallbacks = new(64);
 
     private PhysicsCallbacks ListenedCallbacks(Type type)
     {

@@ -5,7 +5,7 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Joint> activeJoints = new();
+    private readonly List<Joint> activeJoints = new(ReservedBodies);
     private readonly List<Joint> waitingJoints = new();
     private readonly List<Joint> brokenJoints = new();
 
@@ -92,9 +92,39 @@ public sealed partial class PhysicsWorld
         Unwait(j);
     }
 
-    private void Build(Joint j, Rigidbody own, Rigidbody? connected)
+    /// <summary>
+    /// Builds the Aether joint now, against the bodies' poses, without putting it in the world: when
+    /// the joint later joins with the same bodies it is only added (a joint that takes its pose at
+    /// every join has its anchors written into it then), so the join allocates nothing. False when
+    /// it cannot be built yet: a body missing or out of the world, or the world stepping.
+    /// </summary>
+    internal bool PrebuildJoint(Joint j)
     {
-        Anchors(j, own, connected, out var ownLocal, out var otherLocal, out var anchorWorld);
+        j.World = this;
+        if (j.IsActiveInWorld) return true;
+        if (aether.IsLocked || j.IsBroken || j.IsDestroyed || j.GameObject.IsPrototype) return false;
+        var own = j.GetComponentInParent<Rigidbody>(includeInactive: true);
+        if (own is { Removed: true }) own = null;
+        var connected = j.UsesConnectedBody ? j.ConnectedBody : null;
+        if (connected is { Removed: true }) connected = null;
+        if (own is null || own == connected) return false;
+        var mirrorChanged = (j.Transform.MirrorSign < 0f ? -1f : 1f) != j.Mirror && !j.AnchorsAtEveryJoin;
+        if (j.Native is not null && !j.NeedsRebuild && j.BuiltOwn == own && j.BuiltConnected == connected && !mirrorChanged) return true;
+        if (!own.InWorld || (connected is not null && !connected.InWorld)) return false;
+        // The bodies are not brought to their objects here: a teleport now would move their pieces in
+        // the broad phase, which a join later would not have done, and change the order pairs are found
+        // in. A joint that keeps the pose it was built at is built only when they are there already;
+        // one that takes its pose at every join has its anchors written at the join anyway.
+        var behind = own.Transform.ChangeStamp != own.WrittenStamp
+            || (connected is not null && connected.Transform.ChangeStamp != connected.WrittenStamp);
+        if (behind && !j.AnchorsAtEveryJoin) return false;
+        Build(j, own, connected, sync: false);
+        return true;
+    }
+
+    private void Build(Joint j, Rigidbody own, Rigidbody? connected, bool sync = true)
+    {
+        Anchors(j, own, connected, sync, out var ownLocal, out var otherLocal, out var anchorWorld);
         var native = j.Build(own.Body!, connected?.Body ?? Ground, ownLocal, otherLocal, anchorWorld);
         native.CollideConnected = j.EnableCollision;
         native.Tag = j;
@@ -110,18 +140,21 @@ public sealed partial class PhysicsWorld
     /// pooled arrow's feathers on a bow facing the other way).</summary>
     private void Reanchor(Joint j, Rigidbody own, Rigidbody? connected)
     {
-        Anchors(j, own, connected, out var ownLocal, out var otherLocal, out _);
+        Anchors(j, own, connected, sync: true, out var ownLocal, out var otherLocal, out _);
         if (!j.Reanchor(own.Body!, connected?.Body ?? Ground, ownLocal, otherLocal)) Build(j, own, connected);
     }
 
     /// <summary>The joint's anchor in each body's frame, and in the world.</summary>
-    private void Anchors(Joint j, Rigidbody own, Rigidbody? connected, out Vector2 ownLocal, out Vector2 otherLocal, out Vector2 anchorWorld)
+    private void Anchors(Joint j, Rigidbody own, Rigidbody? connected, bool sync, out Vector2 ownLocal, out Vector2 otherLocal, out Vector2 anchorWorld)
     {
         // The anchors are taken against the bodies' poses: an object moved by code since the last
         // step has not reached its body yet, and a joint built against the old pose would hold the
         // two apart by the move (and yank them together at the next step).
-        SyncFromTransform(own, force: false);
-        if (connected is not null) SyncFromTransform(connected, force: false);
+        if (sync)
+        {
+            SyncFromTransform(own, force: false);
+            if (connected is not null) SyncFromTransform(connected, force: false);
+        }
         var ownBody = own.Body!;
         var otherBody = connected?.Body ?? Ground;
         j.Mirror = j.Transform.MirrorSign < 0f ? -1f : 1f;

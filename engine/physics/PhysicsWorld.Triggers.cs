@@ -27,9 +27,9 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<Collider> triggerColliders = new();
-    private readonly List<TriggerCandidate> candidates = new();
-    private readonly Dictionary<PiecePair, int> candidateIndex = new();
-    private readonly List<RawContact> endedTouches = new();
+    private readonly List<TriggerCandidate> candidates = new(ReservedTriggerPairs);
+    private readonly Dictionary<PiecePair, int> candidateIndex = new(ReservedTriggerPairs);
+    private readonly List<RawContact> endedTouches = new(ReservedPairs);
     /// <summary>Colliders whose pieces may overlap something Aether has not offered yet.</summary>
     private readonly List<Collider> freshColliders = new();
     private BroadPhaseQueryCallback? freshQuery;

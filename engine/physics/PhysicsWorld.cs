@@ -15,6 +15,7 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly AetherWorld aether;
+    private readonly ReplaceableBroadPhase broadPhase = new();
     private SolverIterations iterations;
     private readonly List<Deferred> deferred = new();
     private long stepIndex;
@@ -26,7 +27,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         Settings.ContinuousPhysics = false;
         Settings.AllowSleep = true;
 
-        aether = new AetherWorld(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+        aether = new AetherWorld(broadPhase) { Gravity = new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f) };
         iterations = new SolverIterations
         {
             VelocityIterations = 8,
@@ -37,6 +38,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         Ground = new Body();
         aether.Add(Ground);
+        ReserveAether();
         aether.ContactManager.BeginContact = OnBeginContact;
         aether.ContactManager.EndContact = OnEndContact;
         aether.ContactManager.ContactFilter = FilterContact;

@@ -18,7 +18,7 @@ public class RejoinTests : PhysicsTest
 
     /// <summary>Copies made at one point and parked at once; the shaft is not simulated and the weld is
     /// off until the first release.</summary>
-    private static List<Copy> MakeParked(int count)
+    private static List<Copy> MakeParked(int count, Action<Copy>? beforeParking = null)
     {
         var made = new List<Copy>(count);
         for (var i = 0; i < count; i++)
@@ -36,6 +36,7 @@ public class RejoinTests : PhysicsTest
             weld.Enabled = false;
             made.Add(new Copy(shaft.GameObject, frb, weld));
         }
+        if (beforeParking is not null) foreach (var c in made) beforeParking(c);
         foreach (var c in made) c.Root.SetActive(false);
         return made;
     }
@@ -204,6 +205,50 @@ public class RejoinTests : PhysicsTest
         // Where they were built on the shaft, in the shaft's own (mirrored or not) frame.
         var local = copy.Root.Transform.InverseTransformPoint(copy.Feathers.Transform.Position);
         Assert.True(Vector2.Distance(new Vector2(local.X, local.Y), new Vector2(FeatherOffset, 0f)) < 0.02f, $"feathers at {local} on the shaft");
+    }
+
+    /// <summary>Eight copies parked (their welds built ahead or not), then released one a frame, some
+    /// on a bow facing the other way; the hash of the world after they fly and land.</summary>
+    private static ulong FlyCopies(bool prebuild, out long joinBytes, out bool parkedPrebuilds)
+    {
+        var loop = EngineState.ResetAll();
+        Box("ground", new Vector2(0f, -2.5f), new Vector2(80f, 1f), kind: null);
+        var copies = MakeParked(8, prebuild ? c => Assert.True(c.Weld.Prebuild()) : null);
+        // Out of the world nothing can be built.
+        parkedPrebuilds = copies[0].Weld.Prebuild();
+        joinBytes = 0;
+        for (var i = 0; i < copies.Count; i++)
+        {
+            var c = copies[i];
+            c.Root.SetActive(true);
+            c.Root.Transform.Position = new Vector3(-20f + 3f * i, 0f, 0f);
+            c.Root.Transform.Rotation = 20f * i;
+            if (i % 2 == 1) c.Root.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+            var shaft = c.Root.GetComponent<Rigidbody>()!;
+            shaft.Simulated = true;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            c.Weld.Enabled = true;
+            // The first join runs code for the first time; the later ones are the measure.
+            if (i > 0) joinBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            shaft.Velocity = new Vector2(4f, 6f);
+            loop.RunFrame(Clock.DefaultFixedStep);
+        }
+        for (var i = 0; i < 90; i++) loop.RunFrame(Clock.DefaultFixedStep);
+        return PoseHash.Compute(loop);
+    }
+
+    [Fact]
+    public void A_weld_built_ahead_joins_without_allocating_and_plays_as_one_built_at_its_join()
+    {
+        var late = FlyCopies(prebuild: false, out var lateBytes, out _);
+        var ahead = FlyCopies(prebuild: true, out var aheadBytes, out var parkedPrebuilds);
+
+        Assert.Equal(late, ahead);
+        Assert.Equal(0, aheadBytes);
+        Assert.True(lateBytes > 0, "a weld built at its join allocates (else this test shows nothing)");
+        Assert.True(parkedPrebuilds); // already built, so nothing to do
+        var parked = MakeParked(1)[0];
+        Assert.False(parked.Weld.Prebuild());
     }
 
     [Fact]

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>What a world makes ahead at its creation: Aether's contacts in its pool, the layer's pair
+/// records, room in the broad-phase tree.</summary>
+public class ReserveTests : PhysicsTest
+{
+    /// <summary>Sixty balls dropped on a floor, half of them lifted and dropped again (their contacts
+    /// ended and made anew): the world's hash, and what the steps after the first allocated.</summary>
+    private static ulong DropBalls(int reserve, out long bytes)
+    {
+        var saved = PhysicsWorld.ContactReserve;
+        PhysicsWorld.ContactReserve = reserve;
+        try
+        {
+            var loop = EngineState.ResetAll();
+            Box("floor", new Vector2(0f, -0.5f), new Vector2(40f, 1f), kind: null);
+            var balls = new List<Rigidbody>();
+            void Drop(float y)
+            {
+                for (var i = 0; i < 60; i++)
+                    balls.Add(Ball($"ball{balls.Count}", new Vector2(-12f + 0.41f * i, y + 0.3f * (i % 3)), 0.2f).AttachedBody!);
+            }
+            Drop(0.5f);
+            loop.RunFrame(Clock.DefaultFixedStep);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var step = 1; step < 200; step++)
+            {
+                if (step == 60)
+                    for (var i = 0; i < balls.Count; i += 2) balls[i].Position += new Vector2(0f, 2f);
+                loop.RunFrame(Clock.DefaultFixedStep);
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            return PoseHash.Compute(loop);
+        }
+        finally
+        {
+            PhysicsWorld.ContactReserve = saved;
+        }
+    }
+
+    [Fact]
+    public void Contacts_made_ahead_change_nothing_that_plays_and_a_pile_landing_then_allocates_nothing()
+    {
+        DropBalls(0, out _); // the code's first run
+        var bare = DropBalls(0, out var bareBytes);
+        var reserved = DropBalls(2000, out var reservedBytes);
+
+        Assert.Equal(bare, reserved);
+        Assert.Equal(0, reservedBytes);
+        Assert.True(bareBytes > 0, "a world without the reserve allocates its first contacts (else this test shows nothing)");
+    }
+}
