@@ -121,10 +121,14 @@ internal static class StressScenario
         return 0;
     }
 
+    private const int StressContacts = 8192;
+
     private static Play PlayOnce(bool volleys, bool blasts)
     {
         var play = new Play();
         var loop = GameLoop.Reset();
+        // A dozen stickmen's battle peaks at about 8,400 contacts during its blasts.
+        Engine.Physics.PhysicsWorld.ContactReserve = StressContacts;
         Rng.Seed(1);
         loop.Input.ScreenSize = new Vector2(1280, 720);
         var loadStart = Stopwatch.GetTimestamp();

@@ -7,6 +7,11 @@ public static class PoolData
     /// in flight or stuck at once (each keeps an arrow seven seconds after its release).</summary>
     public const int ArrowsPerTemplate = 16;
 
+    /// <summary>Contacts the physics world makes ahead when it is created, so a battle's peak (a tower
+    /// collapsing among stuck arrows, a blast) finds them made instead of building them mid-step. The
+    /// single-player scene stays well under this; about 1 KB each.</summary>
+    public const int ContactsAhead = 1024;
+
     /// <summary>Where the warm-up's blast, arrows and particles run: far outside every view and every body.</summary>
     public static readonly System.Numerics.Vector2 WarmupPoint = new(0f, -1000f);
 }

@@ -81,6 +81,8 @@ public sealed class ArrowPool : Behaviour
         arrow.PoolTemplate = template;
         arrow.BuildShapesAhead();
         arrow.Fletching?.WarmFire();
+        // The feathers' weld made now, so an arrow's first release allocates nothing.
+        arrow.Fletching?.Joint?.Prebuild();
         return arrow;
     }
 

@@ -53,6 +53,8 @@ public static class GameStartup
         var folder = DataPaths.TryGetDataFolder(out var found) ? found : null;
 
         if (options.Seed is { } seed) Rng.Seed(seed);
+        // Read when the loop's physics world is made, at the first scene's load.
+        Engine.Physics.PhysicsWorld.ContactReserve = Codebase.Data.PoolData.ContactsAhead;
 
         _ = GameSounds.Bank.WarmAllInBackground();
         AdMediation.Presenter = new UiAdPresenter();

@@ -39,6 +39,7 @@ public static class EngineState
         AdMediation.Presenter = null;
         UiFollow.WorldToScreen = null;
         Rng.Unseed();
+        Physics.PhysicsWorld.ContactReserve = Physics.PhysicsWorld.DefaultContactReserve;
         return loop;
     }
 }

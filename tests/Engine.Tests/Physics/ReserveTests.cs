@@ -13,10 +13,11 @@ public class ReserveTests : PhysicsTest
     private static ulong DropBalls(int reserve, out long bytes)
     {
         var saved = PhysicsWorld.ContactReserve;
-        PhysicsWorld.ContactReserve = reserve;
         try
         {
             var loop = EngineState.ResetAll();
+            // After the reset (which puts the default back); read when the world is made, below.
+            PhysicsWorld.ContactReserve = reserve;
             Box("floor", new Vector2(0f, -0.5f), new Vector2(40f, 1f), kind: null);
             var balls = new List<Rigidbody>();
             void Drop(float y)
