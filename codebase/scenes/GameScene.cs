@@ -97,7 +97,14 @@ public static class GameScene
         game.BotSpawner = spawner;
         var ui = FrameInterface.BuildScreens(game);
         yield return null;
-        FrameInterface.BuildOverlays(ui, game);
+        if (!staged) FrameInterface.BuildOverlays(ui, game);
+        else
+        {
+            // A reload builds the overlays a few popups a piece: the whole popup layer in one piece
+            // was its longest frame. The piece that ends them goes on to wire the interface below.
+            var overlays = FrameInterface.OverlayPieces(ui, game);
+            while (overlays.MoveNext()) yield return null;
+        }
         game.UI = ui;
         game.ArrowSlots = ui.ArrowSlots;
         if (spawner.Thrower is { } thrower) thrower.Popup = ui.PopupAggregator;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Codebase.UI.Kit;
 using Codebase.UI.Popup;
@@ -51,11 +52,27 @@ public static class FrameInterface
     public static void BuildOverlays(UIAggregator ui, GameBase game)
     {
         using var scope = ConstructionScope.Open();
+        var pieces = OverlayPieces(ui, game);
+        while (pieces.MoveNext()) { }
+    }
+
+    /// <summary>
+    /// <see cref="BuildOverlays"/> in pieces, for a build spread over frames: the arrow pick and the
+    /// leaderboard, then the popup layer a few popups a piece (<see cref="PopupLayer.Pieces"/>), the
+    /// loading cover with its last piece. Each piece closes its own construction scope.
+    /// </summary>
+    public static IEnumerator OverlayPieces(UIAggregator ui, GameBase game)
+    {
         var root = ui.GameObject.GetComponent<UiRect>()!;
-        ArrowPickScreen.Build(ui, root);
-        ui.Leaderboard = LeaderboardScreen.Build(root);
-        PopupLayer.Build(ui, game);
-        ui.LoadingScreen = BuildLoading(ui.GameObject, ui.PopupAggregator!);
+        using (ConstructionScope.Open())
+        {
+            ArrowPickScreen.Build(ui, root);
+            ui.Leaderboard = LeaderboardScreen.Build(root);
+        }
+        yield return null;
+        var popups = PopupLayer.Pieces(ui, game);
+        while (popups.MoveNext()) yield return null;
+        using (ConstructionScope.Open()) ui.LoadingScreen = BuildLoading(ui.GameObject, ui.PopupAggregator!);
     }
 
     private static LoadingScreen BuildLoading(GameObject root, PopupAggregator popups)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Codebase.UI.Kit;
 using Engine.Core;
@@ -26,35 +27,73 @@ public static class PopupLayer
     public const string SlotsTitle = "More arrow slots";
     public const string SlotsText = "Carry more than one kind of arrow.\nSwitch with the slot buttons, keys 1 to 3,\nor the right mouse button.";
 
+    /// <summary>
+    /// Pictures of the unlocked-arrows popup built per piece of <see cref="Pieces"/>: every arrow's
+    /// picture in one piece was most of the layer's cost.
+    /// </summary>
+    public const int PicturesPerPiece = 10;
+
+    /// <summary>Builds the whole layer at once.</summary>
     public static PopupAggregator Build(UIAggregator ui, GameBase game)
     {
-        var go = new GameObject("Popups");
-        go.Transform.SetParent(ui.Transform, keepWorld: false);
-        go.AddComponent<Canvas>().SortOrder = SortOrder;
-        var layer = go.GetComponent<UiRect>()!;
-        var popups = go.AddComponent<PopupAggregator>();
-        var group = go.AddComponent<UiGroup>();
-        group.Alpha = 0f;
-        group.BlocksPointer = false;
-        popups.CanvasGroup = group;
+        var pieces = Pieces(ui, game);
+        while (pieces.MoveNext()) { }
+        return ui.PopupAggregator!;
+    }
 
-        var back = UiBuild.Image(Place.Fill().Create(layer, "Background"), L.Dim);
-        back.GameObject.SetActive(false);
-        popups.Background = back;
+    /// <summary>
+    /// The layer's build in pieces, in the order a build at once runs them: about a popup a piece,
+    /// the unlocked arrows' pictures <see cref="PicturesPerPiece"/> a piece; the aggregator is handed
+    /// to <paramref name="ui"/> only once the last popup is built. Each piece closes its own
+    /// construction scope (inside an outer one, every callback waits for that, as before). Counts,
+    /// not a time budget, so a seeded run reloads in the same frames.
+    /// </summary>
+    public static IEnumerator Pieces(UIAggregator ui, GameBase game)
+    {
+        PopupAggregator popups;
+        UiRect layer;
+        using (ConstructionScope.Open())
+        {
+            var go = new GameObject("Popups");
+            go.Transform.SetParent(ui.Transform, keepWorld: false);
+            go.AddComponent<Canvas>().SortOrder = SortOrder;
+            layer = go.GetComponent<UiRect>()!;
+            popups = go.AddComponent<PopupAggregator>();
+            var group = go.AddComponent<UiGroup>();
+            group.Alpha = 0f;
+            group.BlocksPointer = false;
+            popups.CanvasGroup = group;
 
-        popups.Settings = SettingsScreen.Build(layer, popups, out var resetButton);
-        // Only from the home menu: a reset in the middle of a run would throw the run away unasked-for.
-        ui.MenuObjects.Add(resetButton.GameObject);
-        popups.Revive = ReviveScreen.Build(layer, game);
-        popups.SkullOffer = BuildSkullOffer(layer, popups, game);
-        popups.UnlockedArrows = BuildUnlockedArrows(layer, popups, ui);
-        popups.LowStamina = BuildLowStamina(layer, popups, out popups.LowStaminaWidget);
-        // Built after the settings so that it draws over them.
-        popups.ResetProgress = ResetProgressScreen.Build(layer, popups, game).GameObject;
-        popups.ApplesInfo = BuildInfo(layer, popups, "Apples info", ApplesTitle, ApplesText);
-        popups.ArrowSlots = BuildInfo(layer, popups, "Arrow slots info", SlotsTitle, SlotsText);
+            var back = UiBuild.Image(Place.Fill().Create(layer, "Background"), L.Dim);
+            back.GameObject.SetActive(false);
+            popups.Background = back;
+
+            popups.Settings = SettingsScreen.Build(layer, popups, out var resetButton);
+            // Only from the home menu: a reset in the middle of a run would throw the run away unasked-for.
+            ui.MenuObjects.Add(resetButton.GameObject);
+        }
+        yield return null;
+        using (ConstructionScope.Open())
+        {
+            popups.Revive = ReviveScreen.Build(layer, game);
+            popups.SkullOffer = BuildSkullOffer(layer, popups, game);
+        }
+        yield return null;
+        var unlocked = BuildUnlockedArrows(layer, popups, ui);
+        while (unlocked.MoveNext()) yield return null;
+        using (ConstructionScope.Open())
+        {
+            popups.LowStamina = BuildLowStamina(layer, popups, out popups.LowStaminaWidget);
+            // Built after the settings so that it draws over them.
+            popups.ResetProgress = ResetProgressScreen.Build(layer, popups, game).GameObject;
+        }
+        yield return null;
+        using (ConstructionScope.Open())
+        {
+            popups.ApplesInfo = BuildInfo(layer, popups, "Apples info", ApplesTitle, ApplesText);
+            popups.ArrowSlots = BuildInfo(layer, popups, "Arrow slots info", SlotsTitle, SlotsText);
+        }
         ui.PopupAggregator = popups;
-        return popups;
     }
 
     private static SkullOffer BuildSkullOffer(UiRect layer, PopupAggregator popups, GameBase game)
@@ -72,30 +111,45 @@ public static class PopupLayer
         return offer;
     }
 
-    private static UnlockedArrowsPopup BuildUnlockedArrows(UiRect layer, PopupAggregator popups, UIAggregator ui)
+    /// <summary>The unlocked-arrows popup in pieces: its frame with the first pictures, the rest
+    /// <see cref="PicturesPerPiece"/> a piece, the equip button with the last.</summary>
+    private static IEnumerator BuildUnlockedArrows(UiRect layer, PopupAggregator popups, UIAggregator ui)
     {
-        var panel = PopupKit.Frame(layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, popups);
-        var popup = panel.GameObject.AddComponent<UnlockedArrowsPopup>();
-        var row = UiKit.Group(panel, "Pictures", Place.Centre(0f, 20f, 700f, 220f));
-        // A picture of every special arrow, at position id - 1; the popup turns on the newest three.
-        for (var id = 1; id <= ArrowCatalogSize; id++)
+        UnlockedArrowsPopup popup;
+        UiRect panel, row;
+        using (ConstructionScope.Open())
         {
-            var kind = Data.ArrowData.All[id];
-            var x = ((id - 1) % 3 - 1) * 220f;
-            var badge = UiKit.Panel(row, "Arrow " + id, Place.Centre(x, 0f, L.ArrowPictureSize.X, L.ArrowPictureSize.Y), L.RowFill, blocksPointer: false);
-            ArrowPicture.Build(badge, "Picture", Place.Centre(0f, 22f, 130f, 130f), kind);
-            UiKit.Label(badge, "Name", Place.BottomCentre(new Vector2(0f, 6f), new Vector2(176f, 44f)), kind.Name, 24f);
-            badge.GameObject.SetActive(false);
-            popup.Arrows.Arrows.Add(badge.GameObject);
+            panel = PopupKit.Frame(layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, popups);
+            popup = panel.GameObject.AddComponent<UnlockedArrowsPopup>();
+            row = UiKit.Group(panel, "Pictures", Place.Centre(0f, 20f, 700f, 220f));
         }
-        var equip = UiKit.Button(panel, "Equip", Place.BottomCentre(new Vector2(0f, 40f), L.ButtonSize), EquipText, L.Accept, KitIcon.Check);
-        equip.OnClick.Subscribe((popup, popups, ui), static (_, s) =>
+        // A picture of every special arrow, at position id - 1; the popup turns on the newest three.
+        for (var first = 1; first <= ArrowCatalogSize; first += PicturesPerPiece)
         {
-            s.popup.ArrowPick ??= s.ui.ArrowPick1;
-            s.popup.Equip();
-            s.popups.Hide();
-        });
-        return popup;
+            if (first > 1) yield return null;
+            using var scope = ConstructionScope.Open();
+            for (var id = first; id <= ArrowCatalogSize && id < first + PicturesPerPiece; id++)
+            {
+                var kind = Data.ArrowData.All[id];
+                var x = ((id - 1) % 3 - 1) * 220f;
+                var badge = UiKit.Panel(row, "Arrow " + id, Place.Centre(x, 0f, L.ArrowPictureSize.X, L.ArrowPictureSize.Y), L.RowFill, blocksPointer: false);
+                ArrowPicture.Build(badge, "Picture", Place.Centre(0f, 22f, 130f, 130f), kind);
+                UiKit.Label(badge, "Name", Place.BottomCentre(new Vector2(0f, 6f), new Vector2(176f, 44f)), kind.Name, 24f);
+                badge.GameObject.SetActive(false);
+                popup.Arrows.Arrows.Add(badge.GameObject);
+            }
+        }
+        using (ConstructionScope.Open())
+        {
+            var equip = UiKit.Button(panel, "Equip", Place.BottomCentre(new Vector2(0f, 40f), L.ButtonSize), EquipText, L.Accept, KitIcon.Check);
+            equip.OnClick.Subscribe((popup, popups, ui), static (_, s) =>
+            {
+                s.popup.ArrowPick ??= s.ui.ArrowPick1;
+                s.popup.Equip();
+                s.popups.Hide();
+            });
+        }
+        popups.UnlockedArrows = popup;
     }
 
     /// <summary>How many special arrows the popup has pictures for: every kind in the catalogue but the starting one.</summary>
