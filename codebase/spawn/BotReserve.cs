@@ -7,7 +7,8 @@ namespace Codebase.Spawn;
 /// One parked, inactive bot of each template the spawner may pick, made ahead so a spawn only
 /// places and switches one on. A bot and its blocks built and brought to life in one frame was
 /// the run's longest frame; here the build is one frame's piece and the first switching on (which
-/// makes the bodies, shapes and joints) the next frame's, each well under a whole bot. A spawn that
+/// makes the bodies, shapes and joints) the next two frames', the blocks' then the stickman's, each
+/// well under a whole bot. A spawn that
 /// finds no spare of its template builds one at once, as before.
 /// </summary>
 /// <remarks>
@@ -53,6 +54,8 @@ public sealed class BotReserve
     private readonly List<BlockBot?> spares = new();
     private BlockBot? building;
     private int buildingIndex = -1;
+    /// <summary>The spare being brought to life has had its blocks switched on; its stickman is next.</summary>
+    private bool blocksOn;
 
     /// <summary>Adds the templates of <paramref name="list"/> not yet kept (each once).</summary>
     public void Keep(List<Template<BlockBot>> list)
@@ -79,7 +82,7 @@ public sealed class BotReserve
         spares[i] = null;
         quietFrames = FramesAfterTake;
         // Taken before its first switching on: the spawn does that part, the build is still saved.
-        if (i == buildingIndex) { building = null; buildingIndex = -1; }
+        if (i == buildingIndex) { building = null; buildingIndex = -1; blocksOn = false; }
         var t = bot.Transform;
         // Out of the kept holder by way of an object of the taking scene: a root keeps its scene.
         t.SetParent(scene, keepWorld: false);
@@ -91,8 +94,8 @@ public sealed class BotReserve
     }
 
     /// <summary>
-    /// One piece of the reserve's upkeep, at most: bring the spare built last frame to life once
-    /// and park it again, or build the next missing spare inactive. Does nothing once all are kept,
+    /// One piece of the reserve's upkeep, at most: bring the blocks of the spare built last frame to
+    /// life once and park them again, then its stickman, or build the next missing spare inactive. Does nothing once all are kept,
     /// nor for <see cref="FramesAfterTake"/> calls after a take.
     /// </summary>
     public void Step()
@@ -105,14 +108,33 @@ public sealed class BotReserve
         if (building is not null)
         {
             var go = building.GameObject;
-            building = null;
-            var index = buildingIndex;
-            buildingIndex = -1;
-            if (go.IsDestroyed) { spares[index] = null; return; }
+            if (go.IsDestroyed)
+            {
+                spares[buildingIndex] = null;
+                building = null;
+                buildingIndex = -1;
+                blocksOn = false;
+                return;
+            }
             // Switched on and off in one call: the bodies are made and leave the world again before
-            // any step or update sees them, and the bot's start waits for its spawn.
+            // any step or update sees them, and the bot's start waits for its spawn. The blocks come
+            // first with the stickman held off, the stickman the next frame with them: the whole bot
+            // at once was the longest frame of a run. The foot's pin waits for the stickman.
+            if (!blocksOn && building.Bot is { } bot && bot.GameObject != go)
+            {
+                var stickman = bot.GameObject;
+                stickman.SetActive(false);
+                go.SetActive(true);
+                go.SetActive(false);
+                stickman.SetActive(true);
+                blocksOn = true;
+                return;
+            }
             go.SetActive(true);
             go.SetActive(false);
+            building = null;
+            buildingIndex = -1;
+            blocksOn = false;
             return;
         }
         for (var i = 0; i < spares.Count; i++)
