@@ -100,6 +100,8 @@ public abstract class Joint : Component
         if (IsDestroyed) return;
         Enabled = false;
         IsBroken = false;
+        // Its next join takes the pose it finds then, as a new joint's would.
+        NeedsRebuild = true;
         BreakForce = breakForce;
     }
 
