@@ -56,7 +56,10 @@ public sealed class CameraFit : Behaviour
     private int width;
     private int height;
     private Action<float>? setUnitSize;
-    private Tween? positionShake;
+    // Made at the first shake and replayed after, so a shake allocates nothing; remade only for another camera.
+    private ShakeTween? positionShake;
+    private ShakeTween? rotationShake;
+    private Transform? shakenCamera;
     private Vector2 shakeRestPosition;
     private float shakeRestRotation;
 
@@ -172,9 +175,18 @@ public sealed class CameraFit : Behaviour
         Tweens.Kill(camera.GameObject, complete: true);
         shakeRestPosition = new Vector2(camera.Position.X, camera.Position.Y);
         shakeRestRotation = camera.Rotation;
-        positionShake = camera.ShakePosition(ShakeDuration, new Vector3(shakeStrength.X, shakeStrength.Y, 0f), ShakeVibrato, ShakeRandomness, fadeOut: true);
+        var positionStrength = new Vector3(shakeStrength.X, shakeStrength.Y, 0f);
         // The view turns about its own axis only, so the roll takes the x strength, in degrees.
-        camera.ShakeRotation(ShakeDuration, shakeStrength.X, ShakeVibrato, ShakeRandomness, fadeOut: true);
+        var rotationStrength = new Vector3(shakeStrength.X, 0f, 0f);
+        if (positionShake is null || rotationShake is null || shakenCamera != camera)
+        {
+            shakenCamera = camera;
+            positionShake = camera.ShakePosition(ShakeDuration, positionStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
+            rotationShake = camera.ShakeRotation(ShakeDuration, rotationStrength.X, ShakeVibrato, ShakeRandomness, fadeOut: true);
+            return;
+        }
+        positionShake.Replay(positionStrength);
+        rotationShake.Replay(rotationStrength);
     }
 
     private void SetUnitSize(float unitSize)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
@@ -76,6 +77,67 @@ public sealed class HingeJoint : Joint
         };
         return j;
     }
+
+    /// <summary>
+    /// Puts the solver's joint back as its constructor left it, on new bodies and anchors, so a
+    /// hinge switched on again (an arrow sticking into its next target) reuses it instead of
+    /// building one. Aether has no reset of its own: the impulses it warm-starts from and the limit
+    /// and motor it compares new settings against would otherwise carry over from the last use, and
+    /// the joint would neither push nor wake the bodies as a new one does.
+    /// </summary>
+    internal override bool Rebind(AetherJoint native, Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor)
+    {
+        if (native is not RevoluteJoint j || j.World is not null) return false;
+        // The connected body is Aether's body A, as in Build.
+        SetBodyA(j, other);
+        SetBodyB(j, own);
+        j.LocalAnchorA = otherLocalAnchor.ToAether();
+        j.LocalAnchorB = ownLocalAnchor.ToAether();
+        j.ReferenceAngle = own.Rotation - other.Rotation;
+        Impulse(j) = default;
+        MotorImpulse(j) = 0f;
+        LimitStateOf(j) = LimitState.Inactive;
+        EnableMotor(j) = false;
+        MaxMotorTorqueOf(j) = 0f;
+        MotorSpeedOf(j) = 0f;
+        EnableLimit(j) = false;
+        LowerLimitOf(j) = 0f;
+        UpperLimitOf(j) = 0f;
+        return true;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyA")]
+    private static extern void SetBodyA(AetherJoint joint, Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyB")]
+    private static extern void SetBodyB(AetherJoint joint, Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_impulse")]
+    private static extern ref nkast.Aether.Physics2D.Common.Vector3 Impulse(RevoluteJoint joint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_motorImpulse")]
+    private static extern ref float MotorImpulse(RevoluteJoint joint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_limitState")]
+    private static extern ref LimitState LimitStateOf(RevoluteJoint joint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_enableMotor")]
+    private static extern ref bool EnableMotor(RevoluteJoint joint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_maxMotorTorque")]
+    private static extern ref float MaxMotorTorqueOf(RevoluteJoint joint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_motorSpeed")]
+    private static extern ref float MotorSpeedOf(RevoluteJoint joint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_enableLimit")]
+    private static extern ref bool EnableLimit(RevoluteJoint joint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_lowerAngle")]
+    private static extern ref float LowerLimitOf(RevoluteJoint joint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_upperAngle")]
+    private static extern ref float UpperLimitOf(RevoluteJoint joint);
 
     internal override void ApplySettings()
     {

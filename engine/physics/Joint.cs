@@ -86,6 +86,25 @@ public abstract class Joint : Component
 
     public bool IsBroken { get; internal set; }
 
+    /// <summary>A joint that breaks is kept (out of the simulation, <see cref="IsBroken"/>) instead of
+    /// destroyed, so its owner can <see cref="Rearm"/> it for another use: a pooled arrow's hinge.</summary>
+    public bool KeepWhenBroken { get; set; }
+
+    /// <summary>
+    /// Makes a joint whole again, as one just added: not broken, off (switch it on to join the
+    /// world), and breaking above <paramref name="breakForce"/>. The solver's joint it had is kept,
+    /// so joining again allocates nothing. Does nothing to a destroyed joint.
+    /// </summary>
+    public void Rearm(float breakForce)
+    {
+        if (IsDestroyed) return;
+        Enabled = false;
+        IsBroken = false;
+        // Its next join takes the pose it finds then, as a new joint's would.
+        NeedsRebuild = true;
+        BreakForce = breakForce;
+    }
+
     /// <summary>The force the joint applied in the last step, newtons.</summary>
     public Vector2 ReactionForce =>
         Native is not null && IsActiveInWorld && World is not null
@@ -116,6 +135,10 @@ public abstract class Joint : Component
     /// <summary>Builds the Aether joint. Anchors are in each body's own frame; <paramref name="other"/>
     /// is the world's ground body when there is no connected body.</summary>
     internal abstract AetherJoint Build(Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor, Vector2 worldAnchor);
+
+    /// <summary>Turns the built joint, out of the world, into the one <see cref="Build"/> would make for these
+    /// bodies and anchors, allocating nothing; false when this kind cannot (it is built anew).</summary>
+    internal virtual bool Rebind(AetherJoint native, Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor) => false;
 
     /// <summary>Whether the joint holds the pose it finds each time it joins the world (its anchors are
     /// taken again at every join) rather than the one it was first built at.</summary>

@@ -125,7 +125,12 @@ public sealed partial class PhysicsWorld
     private void Build(Joint j, Rigidbody own, Rigidbody? connected, bool sync = true)
     {
         Anchors(j, own, connected, sync, out var ownLocal, out var otherLocal, out var anchorWorld);
-        var native = j.Build(own.Body!, connected?.Body ?? Ground, ownLocal, otherLocal, anchorWorld);
+        var ownBody = own.Body!;
+        var otherBody = connected?.Body ?? Ground;
+        // A joint built before (a stuck arrow's hinge on its next target) is set up afresh in place.
+        var native = j.Native is { } kept && j.Rebind(kept, ownBody, otherBody, ownLocal, otherLocal)
+            ? kept
+            : j.Build(ownBody, otherBody, ownLocal, otherLocal, anchorWorld);
         native.CollideConnected = j.EnableCollision;
         native.Tag = j;
         j.Native = native;
@@ -253,7 +258,7 @@ public sealed partial class PhysicsWorld
             var j = brokenJoints[i];
             DeactivateJoint(j, wait: false);
             j.IsBroken = true;
-            j.DestroySelf();
+            if (!j.KeepWhenBroken) j.DestroySelf();
         }
     }
 }

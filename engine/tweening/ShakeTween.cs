@@ -35,7 +35,15 @@ public sealed class ShakeTween : Tween
         points = new Vector3[Math.Max(1, (int)MathF.Round(Math.Max(0, vibrato) * Duration))];
     }
 
-    public Vector3 Strength { get; }
+    public Vector3 Strength { get; private set; }
+
+    /// <summary>Shakes again within <paramref name="strength"/> per axis, with fresh directions, as a
+    /// new shake of the same make would (see <see cref="Tween.Replay"/>).</summary>
+    public void Replay(Vector3 strength)
+    {
+        Strength = Vector3.Abs(strength);
+        Replay();
+    }
 
     private protected override void OnBegin()
     {

@@ -5,7 +5,8 @@ namespace Engine.Tweening;
 /// <summary>
 /// Something that changes over time: a value tween, a punch, a shake, an interval or a
 /// <see cref="Sequence"/>. Tweens start playing on their own at the next tween pass of the frame
-/// loop and are dropped when they complete or are killed; a finished tween cannot be replayed.
+/// loop and are dropped when they complete or are killed; a finished tween is gone unless it is
+/// played again with <see cref="Replay"/>.
 /// Configure one with the fluent setters in <see cref="TweenSettings"/> (<c>SetEase</c>,
 /// <c>SetLoops</c>, <c>OnComplete</c>...), before it starts and before it joins a sequence.
 /// </summary>
@@ -23,6 +24,9 @@ public abstract class Tween
     internal bool realTime;
     internal object? target;
     internal Action? onComplete, onUpdate, onKill;
+
+    /// <summary>The runner whose list holds this tween, until a pass drops it.</summary>
+    internal TweenRunner? Runner;
 
     private float delayLeft;
     private double elapsed;
@@ -143,6 +147,27 @@ public abstract class Tween
         delayLeft = delay;
         completed = false;
         paused = false;
+    }
+
+    /// <summary>
+    /// Plays the tween again from its delay, as a new one with the same settings would: it begins
+    /// afresh at the next tween pass (reading its start values then), whether it had ended, was
+    /// killed or is still running. Lets an effect that repeats often (a camera shake) keep its
+    /// tween instead of making one each time. Not for a tween inside a sequence, nor a sequence.
+    /// </summary>
+    public void Replay()
+    {
+        if (Parent is not null || this is Sequence)
+            throw new InvalidOperationException("Only a tween that runs on its own can be replayed.");
+        begun = false;
+        completed = false;
+        killed = false;
+        paused = false;
+        elapsed = 0;
+        delayLeft = delay;
+        var runner = GameLoop.Current.GetOrAddSystem<TweenRunner>();
+        // Still in the list (killed this frame, say): it stays where it is; dropped: it joins again.
+        if (!ReferenceEquals(Runner, runner)) runner.Add(this);
     }
 
     // ---- what subclasses do -----------------------------------------------------------------

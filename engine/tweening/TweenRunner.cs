@@ -27,7 +27,11 @@ public sealed class TweenRunner : EngineSystem
         }
     }
 
-    internal void Add(Tween tween) => tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.Runner = this;
+        tweens.Add(tween);
+    }
 
     public override void OnAfterUpdate(float gameDelta, float realDelta)
     {
@@ -95,6 +99,7 @@ public sealed class TweenRunner : EngineSystem
         {
             var t = tweens[read];
             if (t.IsActive && t.Parent is null) tweens[write++] = t;
+            else if (ReferenceEquals(t.Runner, this)) t.Runner = null;
         }
         if (write < tweens.Count) tweens.RemoveRange(write, tweens.Count - write);
     }

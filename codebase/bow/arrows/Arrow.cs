@@ -98,6 +98,8 @@ public class Arrow : Behaviour
     private Vector2 springAnchor;
     private float springFrequency, springDamping;
     private bool hasSpring;
+    // The spring the hinge's break let go, kept for the next flight.
+    private SpringJoint? spareSpring;
     private Action? retire;
 
     /// <summary>The template whose pool this arrow returns to when it retires; null for an arrow made outside the pool.</summary>
@@ -146,7 +148,12 @@ public class Arrow : Behaviour
 
     protected override void OnCreated()
     {
-        if (Joint is not null) jointBreakForce = Joint.BreakForce;
+        if (Joint is not null)
+        {
+            jointBreakForce = Joint.BreakForce;
+            // A broken hold is kept for the next flight, which re-arms it instead of adding a hinge.
+            Joint.KeepWhenBroken = true;
+        }
         if (Spring is not null)
         {
             hasSpring = true;
@@ -250,7 +257,9 @@ public class Arrow : Behaviour
     {
         if (joint == Joint && Spring is not null)
         {
-            DestroyJoint(Spring);
+            // Out of the simulation now, and no longer the arrow's until the reset takes it back.
+            Spring.Enabled = false;
+            spareSpring = Spring;
             Spring = null;
         }
     }
@@ -449,6 +458,8 @@ public class Arrow : Behaviour
         Joint = null;
         DestroyJoint(Spring);
         Spring = null;
+        DestroyJoint(spareSpring);
+        spareSpring = null;
         EnablePhysics(false);
         Transform.Position = RetiredPosition;
     }
@@ -505,9 +516,10 @@ public class Arrow : Behaviour
 
     private void ResetJoints()
     {
-        if (Joint is not null && IsPresent(Joint))
+        if (Joint is not null && !Joint.IsDestroyed)
         {
-            Joint.Enabled = false;
+            // Whole or broken, the hinge is the template's own: re-armed, its solver joint kept.
+            Joint.Rearm(jointBreakForce);
             Joint.ConnectedBody = null;
             Joint.AutoConfigureConnectedAnchor = true;
         }
@@ -523,6 +535,8 @@ public class Arrow : Behaviour
         }
         Joint.BreakForce = jointBreakForce;
         if (!hasSpring) return;
+        if (Spring is null && spareSpring is { IsDestroyed: false }) Spring = spareSpring;
+        spareSpring = null;
         if (Spring is not null && IsPresent(Spring))
         {
             Spring.Enabled = false;

@@ -152,6 +152,33 @@ public sealed class CameraFitTests : IDisposable
         Assert.Equal(10.5f, fit.UnitsSize, 4);
     }
 
+    [Fact]
+    public void A_later_shake_allocates_nothing_and_still_shakes_at_its_own_strength()
+    {
+        Prefs.IsShakingEnabled = true;
+        var fit = CreateFit();
+        var camera = fit.Camera.Transform;
+        loop.RunFrame(Frame);
+        fit.StrongShake();
+        loop.RunFor(0.1f, Frame);
+        // A second one while the first runs, then a weaker one after it is over.
+        fit.StrongShake();
+        loop.RunFor(1f, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fit.LiteShake();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var reach = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            loop.RunFrame(Frame);
+            reach = MathF.Max(reach, MathF.Abs(camera.Position.Y));
+        }
+        Assert.Equal(0, allocated);
+        Assert.InRange(reach, 0.002f, fit.LiteForceShake.Y + 1e-5f);
+        Assert.Equal((0f, 0f, 0f), (camera.Position.X, camera.Position.Y, camera.Rotation));
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(960f, 540f)]

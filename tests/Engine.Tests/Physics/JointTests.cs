@@ -46,6 +46,41 @@ public class JointTests : PhysicsTest
     }
 
     [Fact]
+    public void A_kept_joint_that_broke_is_re_armed_and_holds_again_on_the_solver_joint_it_had()
+    {
+        var (body, hinge, log) = HingedBox(BreakForce);
+        hinge.KeepWhenBroken = true;
+        var puller = body.GameObject.AddComponent<Puller>();
+        puller.Force = new Vector2(1.1f * BreakForce, 0f);
+        Step(50);
+        Assert.True(hinge.IsBroken);
+        Assert.False(hinge.IsDestroyed);
+        var native = hinge.Native;
+
+        hinge.Rearm(BreakForce);
+        Assert.False(hinge.IsBroken);
+        Assert.False(hinge.IsInWorld);
+        puller.Force = Vector2.Zero;
+        body.Velocity = Vector2.Zero;
+        body.Transform.Position = new Vector3(3f, 0f, 0f);
+        Step();
+        puller.Force = new Vector2(0.9f * BreakForce, 0f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        hinge.Enabled = true;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Step(50);
+
+        Assert.Equal(0, allocated);
+        Assert.Same(native, hinge.Native);
+        Assert.False(hinge.IsBroken);
+        // Held where it joined again, by a fresh joint's pull: no impulse carried from the last hold.
+        Assert.InRange(body.Position.X, 2.99f, 3.01f);
+        Assert.InRange(hinge.ReactionForce.Length(), 0.85f * BreakForce, 0.95f * BreakForce);
+        Assert.Equal(1, log.Count("broken"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_break_force_of_minus_one_breaks_at_the_next_step()
     {
         var (_, hinge, log) = HingedBox(float.PositiveInfinity);

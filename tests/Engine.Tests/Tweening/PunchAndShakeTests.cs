@@ -64,6 +64,32 @@ public class PunchAndShakeTests : TweenTest
         Assert.True(Peak(80, 100) < Peak(0, 20) * 0.5f, "the last fifth should shake less than half as hard as the first");
     }
 
+    [Theory]
+    [InlineData(false)] // replayed after it ended and left the runner
+    [InlineData(true)]  // replayed while still running, killed and completed first as a camera does
+    public void A_replayed_shake_plays_as_a_new_one_would_and_allocates_nothing(bool whileRunning)
+    {
+        var go = new GameObject("camera");
+        var shake = go.Transform.ShakePosition(0.5f, new Vector3(0.3f, 0.3f, 0f), vibrato: 10);
+        Record(go, whileRunning ? 0.2f : 0.6f);
+        if (whileRunning) Tweens.Kill(go, complete: true);
+        var rest = go.Transform.LocalPosition;
+
+        Rng.Seed(99);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        shake.Replay(new Vector3(0.1f, 0.2f, 0f));
+        var replayAlloc = GC.GetAllocatedBytesForCurrentThread() - before;
+        var replayed = Record(go, 0.5f);
+
+        Rng.Seed(99);
+        var fresh = new GameObject("fresh");
+        fresh.Transform.LocalPosition = rest;
+        fresh.Transform.ShakePosition(0.5f, new Vector3(0.1f, 0.2f, 0f), vibrato: 10);
+        Assert.Equal(Record(fresh, 0.5f), replayed);
+        Assert.Equal(0, replayAlloc);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
     [Fact]
     public void A_rotation_shake_stays_within_its_degrees_and_comes_back()
     {
