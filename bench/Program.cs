@@ -11,12 +11,30 @@ public static class Program
         ["draw"] = ("the showcase and a stress scene: CPU time to build a frame's world drawing", DrawScenario.Run),
     };
 
+    private const string All = "all";
+
+    /// <summary>Every scenario in turn; the exit code is the first failure's, else 0.</summary>
+    private static int RunAll(string[] rest)
+    {
+        var code = 0;
+        foreach (var (name, (_, run)) in scenarios)
+        {
+            Console.WriteLine($"=== {name}");
+            var result = run(rest);
+            if (code == 0) code = result;
+            Console.WriteLine();
+        }
+        return code;
+    }
+
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0].Equals(All, StringComparison.OrdinalIgnoreCase)) return RunAll(args[1..]);
         if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var scenario))
         {
             Console.Error.WriteLine("usage: bench <scenario>");
             foreach (var (name, (about, _)) in scenarios) Console.Error.WriteLine($"  {name,-10} {about}");
+            Console.Error.WriteLine($"  {All,-10} every scenario above, one after another, in one run");
             return 2;
         }
         var rest = args[1..];
