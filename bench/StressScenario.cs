@@ -122,6 +122,7 @@ internal static class StressScenario
     }
 
     private const int StressContacts = 8192;
+    private const int StressProxies = 2048;
 
     private static Play PlayOnce(bool volleys, bool blasts)
     {
@@ -129,6 +130,8 @@ internal static class StressScenario
         var loop = GameLoop.Reset();
         // A dozen stickmen's battle peaks at about 8,400 contacts during its blasts.
         Engine.Physics.PhysicsWorld.ContactReserve = StressContacts;
+        // And holds over 1,024 pieces in the broad phase at its fullest.
+        Engine.Physics.PhysicsWorld.ProxyReserve = StressProxies;
         Rng.Seed(1);
         loop.Input.ScreenSize = new Vector2(1280, 720);
         var loadStart = Stopwatch.GetTimestamp();

@@ -40,6 +40,7 @@ public static class EngineState
         UiFollow.WorldToScreen = null;
         Rng.Unseed();
         Physics.PhysicsWorld.ContactReserve = Physics.PhysicsWorld.DefaultContactReserve;
+        Physics.PhysicsWorld.ProxyReserve = Physics.PhysicsWorld.ReservedProxies;
         return loop;
     }
 }

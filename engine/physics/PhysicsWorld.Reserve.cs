@@ -30,6 +30,15 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public static int ContactReserve { get; set; } = DefaultContactReserve;
 
+    /// <summary>
+    /// Broad-phase proxies (pieces in the world at once) each new world's tree has room for from the
+    /// start, beyond the <see cref="ReservedProxies"/> every world makes room for. The room is added
+    /// the way the tree grows by itself, so it changes nothing that plays: a scene that knows its
+    /// fullest (a battle of a dozen stickmen and 150 arrows holds over 1,024 pieces) sets it so that
+    /// the tree's node array does not double mid-battle. Set it before the world is made.
+    /// </summary>
+    public static int ProxyReserve { get; set; } = ReservedProxies;
+
     /// <summary>Enough for a small scene. A battle of a dozen stickmen and their arrows (the stress bench) holds
     /// up to about 8,400 during its blasts; the game sets its own figure.</summary>
     public const int DefaultContactReserve = 256;
@@ -62,6 +71,8 @@ public sealed partial class PhysicsWorld
         }
         tree.UpdatePairs(ignorePair ??= (int a, int b) => { });
         for (var i = ids.Length - 1; i >= 0; i--) tree.RemoveProxy(ids[i]);
+        // Leaves and their parents: n proxies take 2n - 1 nodes.
+        if (ProxyReserve > ReservedProxies) broadPhase.ReserveNodes(2 * ProxyReserve);
     }
 
     private void ReserveContacts(int count)

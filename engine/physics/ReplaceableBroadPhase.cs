@@ -1,3 +1,4 @@
+using System.Reflection;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -16,6 +17,75 @@ internal sealed class ReplaceableBroadPhase : IBroadPhase
 
     /// <summary>Starts on a new, empty tree; call only with no proxies left in the old one.</summary>
     public void Replace() => inner = new DynamicTreeBroadPhase();
+
+    /// <summary>
+    /// Gives the tree room for <paramref name="nodes"/> nodes now, as if it had already grown to them,
+    /// without changing which slot it hands out next: the new slots go at the end of its free chain in
+    /// index order, which is where and how the tree puts them when it grows by itself once its free
+    /// chain runs out. So play is the same with or without it; only the mid-battle doubling of the node
+    /// array (262 KB at 2,048 nodes) is gone. Aether has no way to size its tree, so its node array is
+    /// reached by reflection, here at world creation only; false (and nothing changed) when this
+    /// version of Aether keeps its tree some other way.
+    /// </summary>
+    public bool ReserveNodes(int nodes)
+    {
+        var tree = TreeField?.GetValue(inner);
+        if (tree is null || NodesField is null || CapacityField is null || FreeListField is null
+            || NodesField.GetValue(tree) is not Array old || NextField is null || HeightField is null) return false;
+        var capacity = (int)CapacityField.GetValue(tree)!;
+        if (nodes <= capacity) return true;
+        var grown = Array.CreateInstance(old.GetType().GetElementType()!, nodes);
+        Array.Copy(old, grown, old.Length);
+        for (var i = capacity; i < nodes; i++)
+        {
+            var node = grown.GetValue(i)!;
+            NextField.SetValue(node, i + 1 < nodes ? i + 1 : -1);
+            HeightField.SetValue(node, -1);
+            grown.SetValue(node, i);
+        }
+        // The free chain's last slot now leads on to the new ones.
+        var free = (int)FreeListField.GetValue(tree)!;
+        if (free < 0) FreeListField.SetValue(tree, capacity);
+        else
+        {
+            var last = free;
+            while (true)
+            {
+                var next = (int)NextField.GetValue(grown.GetValue(last)!)!;
+                if (next < 0) break;
+                last = next;
+            }
+            var node = grown.GetValue(last)!;
+            NextField.SetValue(node, capacity);
+            grown.SetValue(node, last);
+        }
+        NodesField.SetValue(tree, grown);
+        CapacityField.SetValue(tree, nodes);
+        return true;
+    }
+
+    /// <summary>The tree's node slots now: its node array's length.</summary>
+    public int NodeCapacity =>
+        TreeField?.GetValue(inner) is { } tree && CapacityField?.GetValue(tree) is int capacity ? capacity : 0;
+
+    private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+    private static readonly FieldInfo? TreeField = FindField(typeof(DynamicTreeBroadPhase), f => f.FieldType.Name.StartsWith("DynamicTree`", StringComparison.Ordinal));
+    private static readonly Type? TreeType = TreeField?.FieldType;
+    private static readonly FieldInfo? NodesField = TreeType?.GetField("_nodes", Private);
+    private static readonly FieldInfo? CapacityField = TreeType?.GetField("_nodeCapacity", Private);
+    private static readonly FieldInfo? FreeListField = TreeType?.GetField("_freeList", Private);
+    private static readonly Type? NodeType = NodesField?.FieldType.GetElementType();
+    // A free slot keeps the next free one where a used slot keeps its parent.
+    private static readonly FieldInfo? NextField = NodeType?.GetField("Parent", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+    private static readonly FieldInfo? HeightField = NodeType?.GetField("Height", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+
+    private static FieldInfo? FindField(Type type, Func<FieldInfo, bool> match)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+            foreach (var f in t.GetFields(Private | BindingFlags.DeclaredOnly))
+                if (match(f)) return f;
+        return null;
+    }
 
     public int ProxyCount => inner.ProxyCount;
     public void UpdatePairs(BroadphaseDelegate callback) => inner.UpdatePairs(callback);
