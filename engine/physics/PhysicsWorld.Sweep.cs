@@ -127,8 +127,14 @@ public sealed partial class PhysicsWorld
     /// <summary>The pieces handed to the fast bodies, in one shared array grouped by body (a counting
     /// sort on each body's place in the step's fast list): one list per body would grow again for
     /// each arrow the first time it flies into a crowd.</summary>
-    private readonly List<SweepPiece> sweepPieceSlots = new();
-    private Fixture[] sweepPieces = new Fixture[64];
+    /// <remarks>Sized for the world's pieces from the start: a battle's volley flying into stickmen
+    /// bristling with arrows hands its arrows several thousand pieces in one step, and the two
+    /// arrays growing to them (200 KB) was most of what a volley allocated once warm.</remarks>
+    private readonly List<SweepPiece> sweepPieceSlots = new(SweepPiecesAhead);
+    private Fixture[] sweepPieces = new Fixture[SweepPiecesAhead];
+
+    /// <summary>About four pieces handed per piece in the world at a battle's busiest.</summary>
+    private static int SweepPiecesAhead => 4 * Math.Max(ProxyReserve, ReservedProxies);
     private int[] sweepPieceStart = new int[64];
 
     private void GroupSweepPieces()
