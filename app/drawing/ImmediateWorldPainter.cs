@@ -233,18 +233,9 @@ internal sealed class ImmediateWorldPainter : IWorldPainter
         var prevColor = default(RColor);
         for (var i = 0; i < count; i++)
         {
-            var into = i > 0 ? Direction(pts[i - 1], pts[i]) : Vector2.Zero;
-            var outOf = i < count - 1 ? Direction(pts[i], pts[i + 1]) : Vector2.Zero;
-            var along = into + outOf;
-            if (along.LengthSquared() < 1e-8f) along = outOf != Vector2.Zero ? outOf : into != Vector2.Zero ? into : Vector2.UnitX;
-            along = Vector2.Normalize(along);
-            var normal = new Vector2(-along.Y, along.X);
-            var segment = outOf != Vector2.Zero ? outOf : into;
-            var segmentNormal = segment != Vector2.Zero ? new Vector2(-segment.Y, segment.X) : normal;
-            // The soft fringe adds half a pixel a side; hairlines keep a visible core; mitres are held to twice the width.
+            // The soft fringe adds half a pixel a side; hairlines keep a visible core.
             var half = MathF.Max(0.25f, stripWidths[i] * 0.5f * pixelsPerUnit - Mesh.Fringe * 0.5f);
-            var miter = Math.Clamp(1f / MathF.Max(0.5f, MathF.Abs(Vector2.Dot(normal, segmentNormal))), 1f, 2f);
-            var offset = normal * (half * miter);
+            var offset = StrokeJoin.Offset(pts, i, half);
             var left = pts[i] + offset;
             var right = pts[i] - offset;
             var color = Palette.ToRaylib(stripColors[i]);
@@ -253,13 +244,6 @@ internal sealed class ImmediateWorldPainter : IWorldPainter
             prevRight = right;
             prevColor = color;
         }
-    }
-
-    private static Vector2 Direction(Vector2 from, Vector2 to)
-    {
-        var d = to - from;
-        var len = d.Length();
-        return len > 1e-4f ? d / len : Vector2.Zero;
     }
 
     // ---- particles ----------------------------------------------------------------------------
