@@ -55,6 +55,8 @@ internal static class PhysicsScenario
     public static int Run(string[] args)
     {
         var rounds = Option(args, "--rounds", 5);
+        var only = Option(args, "--only", 0);
+        if (only > 0) return RunOnly(only, rounds);
         Console.WriteLine($"physics: {Ragdolls} ragdolls x {stickman.Length} segments + {Arrows} arrows + floor per copy, {Warmup} warm-up steps, {Steps} measured, dt {Dt}, {rounds} rounds");
         var layers = new List<StepStats.Result>[scales.Length];
         var bares = new List<StepStats.Result>[scales.Length];
@@ -114,6 +116,17 @@ internal static class PhysicsScenario
             var l = layer[i];
             var b = bare[i];
             Console.WriteLine($"{scales[i],4}x   {l.MinMs,7:F3}  {b.MinMs,7:F3}  {l.MinMs / b.MinMs,5:F2}x                          {l.MinMs / layer[0].MinMs,5:F2}x                          {b.MinMs / bare[0].MinMs,5:F2}x");
+        }
+        return 0;
+    }
+
+    /// <summary>One size alone, both sides, round after round: for a profiler to look at one configuration.</summary>
+    private static int RunOnly(int copies, int rounds)
+    {
+        for (var r = 0; r < rounds; r++)
+        {
+            StepStats.Print(MeasureAlone(layer: true, copies));
+            StepStats.Print(MeasureAlone(layer: false, copies));
         }
         return 0;
     }

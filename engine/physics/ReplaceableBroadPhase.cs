@@ -1,4 +1,5 @@
 using System.Reflection;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -90,9 +91,49 @@ internal sealed class ReplaceableBroadPhase : IBroadPhase
     public int ProxyCount => inner.ProxyCount;
     public void UpdatePairs(BroadphaseDelegate callback) => inner.UpdatePairs(callback);
     public bool TestOverlap(int proxyIdA, int proxyIdB) => inner.TestOverlap(proxyIdA, proxyIdB);
-    public int AddProxy(ref AABB aabb) => inner.AddProxy(ref aabb);
     public void RemoveProxy(int proxyId) => inner.RemoveProxy(proxyId);
-    public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement) => inner.MoveProxy(proxyId, ref aabb, displacement);
+
+    /// <summary>
+    /// How far a piece's box in the tree reaches past the piece. Aether's fixed margin (a tenth of a
+    /// metre, sized for bodies a metre across) is as big as a stickman's limb, so a crowd of lying
+    /// ragdolls kept thousands of pairs that never touched, each gone over every step. The tree still
+    /// adds its own margin, so the box handed to it is the piece's box less the difference.
+    /// </summary>
+    /// <remarks>Three centimetres: the bench's ragdoll pile stepped cheaper with anything from 0.015
+    /// to 0.05 than with 0.1, and at 0.03 the stress battle's frames came out about an eighth cheaper
+    /// and its last blasts allocated a quarter as much (fewer pairs made and ended).</remarks>
+    public const float Margin = 0.03f;
+    private const float Shrink = Settings.AABBExtension - Margin;
+
+    public int AddProxy(ref AABB aabb)
+    {
+        var box = Shrunk(aabb);
+        return inner.AddProxy(ref box);
+    }
+
+    public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement)
+    {
+        inner.GetFatAABB(proxyId, out var fat);
+        if (fat.Contains(ref aabb)) return;
+        // The tree moves the box only when the box handed to it leaves the old one: a side where
+        // the piece went past is handed whole, and so gets the tree's full margin on it.
+        var box = Shrunk(aabb);
+        if (aabb.LowerBound.X < fat.LowerBound.X) box.LowerBound.X = aabb.LowerBound.X;
+        if (aabb.LowerBound.Y < fat.LowerBound.Y) box.LowerBound.Y = aabb.LowerBound.Y;
+        if (aabb.UpperBound.X > fat.UpperBound.X) box.UpperBound.X = aabb.UpperBound.X;
+        if (aabb.UpperBound.Y > fat.UpperBound.Y) box.UpperBound.Y = aabb.UpperBound.Y;
+        inner.MoveProxy(proxyId, ref box, displacement);
+    }
+
+    private static AABB Shrunk(AABB aabb)
+    {
+        aabb.LowerBound.X += Shrink;
+        aabb.LowerBound.Y += Shrink;
+        aabb.UpperBound.X -= Shrink;
+        aabb.UpperBound.Y -= Shrink;
+        return aabb;
+    }
+
     public void SetProxy(int proxyId, ref FixtureProxy proxy) => inner.SetProxy(proxyId, ref proxy);
     public FixtureProxy GetProxy(int proxyId) => inner.GetProxy(proxyId);
     public void TouchProxy(int proxyId) => inner.TouchProxy(proxyId);
