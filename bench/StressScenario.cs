@@ -124,9 +124,13 @@ internal static class StressScenario
     private const int StressContacts = 8192;
     private const int StressProxies = 2048;
 
+    /// <summary>Runs played so far in this process, for the frame marks.</summary>
+    private static int runs;
+
     private static Play PlayOnce(bool volleys, bool blasts)
     {
         var play = new Play();
+        runs++;
         var loop = GameLoop.Reset();
         // A dozen stickmen's battle peaks at about 8,400 contacts during its blasts.
         Engine.Physics.PhysicsWorld.ContactReserve = StressContacts;
@@ -151,6 +155,7 @@ internal static class StressScenario
         for (var f = 0; f < Frames; f++)
         {
             if (f == WarmupFrames) gen0 = GC.CollectionCount(0);
+            FrameMarks.Log.Frame(runs, f);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             if (volleys && f >= FirstVolley && (f - FirstVolley) % VolleyPeriod == 0)

@@ -106,12 +106,6 @@ public sealed class HingeJoint : Joint
         return true;
     }
 
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyA")]
-    private static extern void SetBodyA(AetherJoint joint, Body body);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyB")]
-    private static extern void SetBodyB(AetherJoint joint, Body body);
-
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_impulse")]
     private static extern ref nkast.Aether.Physics2D.Common.Vector3 Impulse(RevoluteJoint joint);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
@@ -139,6 +140,13 @@ public abstract class Joint : Component
     /// <summary>Turns the built joint, out of the world, into the one <see cref="Build"/> would make for these
     /// bodies and anchors, allocating nothing; false when this kind cannot (it is built anew).</summary>
     internal virtual bool Rebind(AetherJoint native, Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor) => false;
+
+    // Aether sets a joint's bodies only in its constructor; a rebound joint is moved onto new ones.
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyA")]
+    private protected static extern void SetBodyA(AetherJoint joint, Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyB")]
+    private protected static extern void SetBodyB(AetherJoint joint, Body body);
 
     /// <summary>Whether the joint holds the pose it finds each time it joins the world (its anchors are
     /// taken again at every join) rather than the one it was first built at.</summary>

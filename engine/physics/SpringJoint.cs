@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AetherJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
@@ -45,6 +46,28 @@ public sealed class SpringJoint : Joint
         if (autoConfigureDistance) distance = MathF.Max(0.005f, j.Length);
         return j;
     }
+
+    /// <summary>
+    /// The spring joint of the last use, out of the world, put on new bodies and anchors as its
+    /// constructor would leave it (its length taken between the anchors, no impulse to warm-start
+    /// from), so an arrow's spring joining its next target allocates nothing.
+    /// </summary>
+    internal override bool Rebind(AetherJoint native, Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor)
+    {
+        if (native is not DistanceJoint j || j.World is not null) return false;
+        // The connected body is Aether's body A, as in Build.
+        SetBodyA(j, other);
+        SetBodyB(j, own);
+        j.LocalAnchorA = otherLocalAnchor.ToAether();
+        j.LocalAnchorB = ownLocalAnchor.ToAether();
+        j.Length = (j.WorldAnchorB - j.WorldAnchorA).Length();
+        Impulse(j) = 0f;
+        if (autoConfigureDistance) distance = MathF.Max(0.005f, j.Length);
+        return true;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_impulse")]
+    private static extern ref float Impulse(DistanceJoint joint);
 
     internal override void ApplySettings()
     {

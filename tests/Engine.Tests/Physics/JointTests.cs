@@ -81,6 +81,50 @@ public class JointTests : PhysicsTest
     }
 
     [Fact]
+    public void A_spring_switched_on_again_on_a_new_body_reuses_its_solver_joint_and_plays_as_a_new_one()
+    {
+        // Two weights far apart: one sprung to a post, let go and sprung to a second post (as a
+        // stuck arrow's spring goes to its next target); the other sprung to a copy of that second
+        // post for the first time, from the same pose.
+        Physics.Gravity = new Vector2(0f, -9.81f);
+        Rigidbody Post(float x) => Box("post", new Vector2(x, 2f), new Vector2(0.2f, 0.2f), kind: BodyKind.Static).AttachedBody!;
+        Rigidbody Weight(float x) => Box("weight", new Vector2(x, 0f), new Vector2(0.3f, 0.3f), setup: rb => rb.Mass = 1f).AttachedBody!;
+        SpringJoint Spring(Rigidbody on, Rigidbody to)
+        {
+            var spring = on.GameObject.AddComponent<SpringJoint>();
+            spring.ConnectedBody = to;
+            spring.Frequency = 3f;
+            spring.DampingRatio = 0.2f;
+            return spring;
+        }
+        var reused = Weight(0f);
+        var spring = Spring(reused, Post(0f));
+        var second = Post(1f);
+        var copy = Post(21f);
+        Step(20);
+        var native = spring.Native;
+        spring.Enabled = false;
+        Step(10);
+        spring.ConnectedBody = second;
+        var fresh = Weight(20f);
+        fresh.Transform.Position = reused.Transform.Position + new Vector3(20f, 0f, 0f);
+        fresh.Velocity = reused.Velocity;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        spring.Enabled = true;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var other = Spring(fresh, copy);
+        Step(40);
+
+        Assert.Equal(0, allocated);
+        Assert.Same(native, spring.Native);
+        Assert.Equal(other.Distance, spring.Distance, 5);
+        Assert.Equal(fresh.Position.X - 20f, reused.Position.X, 4);
+        Assert.Equal(fresh.Position.Y, reused.Position.Y, 4);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_break_force_of_minus_one_breaks_at_the_next_step()
     {
         var (_, hinge, log) = HingedBox(float.PositiveInfinity);
