@@ -61,6 +61,13 @@ public sealed class ArrowPool : Behaviour
         var pool = Get();
         var list = pool.ListOf(template);
         while (list.Count < count) pool.Park(Build(template));
+        // Room for every arrow parked so far to be in flight at once, so a volley's releases only
+        // fill the clock's lists.
+        var parkedArrows = 0;
+        foreach (var kept in pool.parked.Values) parkedArrows += kept.Count;
+        pool.released.EnsureCapacity(parkedArrows);
+        pool.dueTimes.EnsureCapacity(parkedArrows);
+        pool.weakenTimes.EnsureCapacity(parkedArrows);
     }
 
     /// <summary>
@@ -81,8 +88,11 @@ public sealed class ArrowPool : Behaviour
         arrow.PoolTemplate = template;
         arrow.BuildShapesAhead();
         arrow.Fletching?.WarmFire();
-        // The feathers' weld made now, so an arrow's first release allocates nothing.
+        // The feathers' weld made now, so an arrow's first release allocates nothing; the hold's
+        // hinge and spring too, so its first stick only sets them on their target.
         arrow.Fletching?.Joint?.Prebuild();
+        arrow.Joint?.Prebuild();
+        arrow.Spring?.Prebuild();
         return arrow;
     }
 

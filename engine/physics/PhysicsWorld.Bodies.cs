@@ -8,9 +8,9 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Rigidbody> bodies = new(ReservedBodies);
-    private readonly List<Rigidbody> fastBodies = new();
-    private readonly List<Rigidbody> movedBodies = new();
-    private readonly List<Collider> scratchColliders = new();
+    private readonly List<Rigidbody> fastBodies = new(ReservedBodies);
+    private readonly List<Rigidbody> movedBodies = new(ReservedBodies);
+    private readonly List<Collider> scratchColliders = new(ReservedScratch);
     private bool orderDirty;
 
     /// <summary>The bodies in the world, parents before children and otherwise in the order they joined.</summary>

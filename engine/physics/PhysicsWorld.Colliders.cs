@@ -14,13 +14,13 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> worldColliders = new(ReservedProxies);
-    private readonly List<Collider> staticColliders = new();
+    private readonly List<Collider> staticColliders = new(ReservedScratch);
     private readonly HashSet<long> ignoredPairs = new();
     private readonly int[] layerMasks = new int[Physics.LayerCount];
     private FixtureBuilder? fixtureBuilder;
-    private readonly List<Collider> refits = new();
-    private readonly List<Rigidbody> movedByCode = new();
-    private readonly List<Collider> queuedRefilters = new();
+    private readonly List<Collider> refits = new(ReservedScratch);
+    private readonly List<Rigidbody> movedByCode = new(ReservedBodies);
+    private readonly List<Collider> queuedRefilters = new(ReservedScratch);
 
     /// <summary>The nearest live rigid body on the collider's object or above it.</summary>
     internal static Rigidbody? ResolveOwner(Collider c)

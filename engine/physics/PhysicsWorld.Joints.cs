@@ -5,9 +5,9 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Joint> activeJoints = new(ReservedBodies);
-    private readonly List<Joint> waitingJoints = new();
-    private readonly List<Joint> brokenJoints = new();
+    private readonly List<Joint> activeJoints = new(ReservedJoints);
+    private readonly List<Joint> waitingJoints = new(ReservedScratch);
+    private readonly List<Joint> brokenJoints = new(ReservedScratch);
 
     private void PrepareJoints(float dt)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -12,6 +13,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies, and touching or trigger pairs, the layer's own lists have room for from the start.</summary>
     internal const int ReservedBodies = 512;
     internal const int ReservedPairs = 1024;
+    /// <summary>Joints in the world at once: a battle's stickmen and the hinge, spring and feather
+    /// weld of every stuck arrow come to several hundred.</summary>
+    internal const int ReservedJoints = 1024;
+    /// <summary>The step's working lists (fast bodies' sweeps, fresh and refitted pieces, joints waiting
+    /// or broken in one step).</summary>
+    internal const int ReservedScratch = 256;
     /// <summary>Pieces whose boxes overlap a trigger's: a battle's stuck arrows, each with a trigger
     /// head among a stickman's parts and other arrows, hold a few thousand.</summary>
     internal const int ReservedTriggerPairs = 4096;
@@ -54,6 +61,7 @@ public sealed partial class PhysicsWorld
     private void ReserveAether()
     {
         ReserveContacts(ContactReserve);
+        ReserveLists();
         // Aether's island, which each step sizes to the world's body, contact and joint counts.
         aether.Island.Reset(2 * ReservedBodies, Math.Max(ContactReserve, ReservedPairs), ReservedBodies, aether.ContactManager);
         // The layer's own record of each touching pair of colliders, pooled the same way.
@@ -74,6 +82,35 @@ public sealed partial class PhysicsWorld
         // Leaves and their parents: n proxies take 2n - 1 nodes.
         if (ProxyReserve > ReservedProxies) broadPhase.ReserveNodes(2 * ProxyReserve);
     }
+
+    /// <summary>
+    /// Aether's lists of bodies and joints and the stack its island search walks, sized ahead as
+    /// the tree is: each doubled mid-battle as arrows joined (4 KB at a time). Scratch and lists
+    /// only, so play is the same; left as they are when this version of Aether keeps them some
+    /// other way.
+    /// </summary>
+    private void ReserveLists()
+    {
+        try
+        {
+            BodyListOf(aether.BodyList).EnsureCapacity(2 * ReservedBodies);
+            JointListOf(aether.JointList).EnsureCapacity(ReservedJoints);
+            ref var stack = ref IslandStack(aether);
+            if (stack.Length < 2 * ReservedBodies) stack = new Body[2 * ReservedBodies];
+        }
+        catch (MissingMemberException)
+        {
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_list")]
+    private static extern ref List<Body> BodyListOf(BodyCollection bodies);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_list")]
+    private static extern ref List<nkast.Aether.Physics2D.Dynamics.Joints.Joint> JointListOf(JointCollection joints);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_stack")]
+    private static extern ref Body[] IslandStack(World world);
 
     private void ReserveContacts(int count)
     {

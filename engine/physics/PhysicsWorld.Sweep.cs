@@ -22,9 +22,9 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct SweepRay(Collider Self, AVec From, AVec To);
 
-    private readonly List<SweepHit> sweepHits = new();
-    private readonly List<SweepRay> sweepRays = new();
-    private readonly List<Fixture> sweepCandidates = new();
+    private readonly List<SweepHit> sweepHits = new(ReservedScratch);
+    private readonly List<SweepRay> sweepRays = new(ReservedScratch);
+    private readonly List<Fixture> sweepCandidates = new(ReservedScratch);
 
     /// <summary>
     /// For each fast body, casts a ray per shape from where its centre was before the step to where it

@@ -26,12 +26,12 @@ public sealed partial class PhysicsWorld
         public bool Touching;
     }
 
-    private readonly List<Collider> triggerColliders = new();
+    private readonly List<Collider> triggerColliders = new(ReservedScratch);
     private readonly List<TriggerCandidate> candidates = new(ReservedTriggerPairs);
     private readonly Dictionary<PiecePair, int> candidateIndex = new(ReservedTriggerPairs);
     private readonly List<RawContact> endedTouches = new(ReservedPairs);
     /// <summary>Colliders whose pieces may overlap something Aether has not offered yet.</summary>
-    private readonly List<Collider> freshColliders = new();
+    private readonly List<Collider> freshColliders = new(ReservedScratch);
     private BroadPhaseQueryCallback? freshQuery;
     private Fixture? freshFixture;
     private int touchCount;

@@ -9,7 +9,9 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry : EngineSystem
 {
-    private readonly List<Renderer> renderers = new();
+    // Room for a battle's drawings (a dozen stickmen and their parked and flying arrows come to
+    // about a thousand), so enabling a pooled arrow's renderers does not double the list mid-volley.
+    private readonly List<Renderer> renderers = new(2048);
     private readonly List<Camera> cameras = new();
     private readonly List<Background> backgrounds = new();
 
