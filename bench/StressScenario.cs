@@ -79,8 +79,9 @@ internal static class StressScenario
     {
         public readonly double[] Times = new double[Frames];
         public readonly long[] Bytes = new long[Frames];
-        public readonly List<int> VolleyFrames = new();
-        public readonly List<int> BlastFrames = new();
+        // Sized ahead: the bench's own bookkeeping growing mid-run showed up as a volley's bytes.
+        public readonly List<int> VolleyFrames = new(Frames / VolleyPeriod + 1);
+        public readonly List<int> BlastFrames = new(Blasts);
         public double LoadMs;
         public long LoadBytes;
         public int Gen0;

@@ -12,6 +12,11 @@ public static class PoolData
     /// single-player scene stays well under this; about 1 KB each.</summary>
     public const int ContactsAhead = 1024;
 
+    /// <summary>Joints a stickman's segment has room for from the start: its own hinges and, for each
+    /// arrow stuck in it, the arrow's hinge and spring; a segment bristling with a dozen arrows
+    /// holds a couple of dozen.</summary>
+    public const int JointsPerBodyPart = 24;
+
     /// <summary>Where the warm-up's blast, arrows and particles run: far outside every view and every body.</summary>
     public static readonly System.Numerics.Vector2 WarmupPoint = new(0f, -1000f);
 }

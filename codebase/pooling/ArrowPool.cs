@@ -93,6 +93,8 @@ public sealed class ArrowPool : Behaviour
         arrow.Fletching?.Joint?.Prebuild();
         arrow.Joint?.Prebuild();
         arrow.Spring?.Prebuild();
+        // Its own joints in the world at once: the feathers' weld, the hinge and the spring.
+        arrow.Rigidbody.ReserveJointRoom(4);
         return arrow;
     }
 

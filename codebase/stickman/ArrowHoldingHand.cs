@@ -49,6 +49,13 @@ public sealed class ArrowHoldingHand : Behaviour
         Component.Destroy(this);
     }
 
+    /// <summary>The hand's joint built ahead, so the first draw only switches it on. Its pull point
+    /// is set from the string before every step of a draw, so when it was built changes nothing.</summary>
+    protected override void OnStarted()
+    {
+        if (Joint is { IsDestroyed: false, Enabled: false } joint) joint.Prebuild();
+    }
+
     protected override void OnPhysicsStep()
     {
         if (!pull || Joint is null || StringBone is null) return;

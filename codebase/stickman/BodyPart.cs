@@ -1,5 +1,6 @@
 using System.Numerics;
 using Codebase.Bow.Arrows;
+using Codebase.Data;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -60,7 +61,11 @@ public class BodyPart : Armorable
     {
         joint = GetComponent<HingeJoint>();
         collider ??= GetComponent<Collider>();
-        if (Rigidbody is not null) initMass = Rigidbody.Mass;
+        if (Rigidbody is not null)
+        {
+            initMass = Rigidbody.Mass;
+            Rigidbody.ReserveJointRoom(PoolData.JointsPerBodyPart);
+        }
     }
 
     public Observable<Arrow> ObserveByArrowDamage() => damageByArrowSubject;

@@ -31,6 +31,13 @@ public sealed class Rigidbody : Component
     internal bool Removed;
     internal readonly List<Collider> Colliders = new(2);
     internal readonly List<Joint> Joints = new(1);
+
+    /// <summary>
+    /// Makes room ahead for <paramref name="joints"/> joints on this body, its own and those that
+    /// connect to it, so a body that many joints come to in play (a target arrows stick into)
+    /// does not grow its list as they come. Changes nothing that plays.
+    /// </summary>
+    public void ReserveJointRoom(int joints) => Joints.EnsureCapacity(joints);
     internal int WrittenStamp;
     /// <summary>The body pose last written to the object, so a body that fell asleep within a step still writes its final move.</summary>
     internal nkast.Aether.Physics2D.Common.Vector2 WrittenBodyPosition;

@@ -122,6 +122,17 @@ public sealed class ParticleSystem : Renderer
     public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
 
     /// <summary>
+    /// Makes the particle storage now (its own and, with <paramref name="withChildren"/>, its active
+    /// children's), so the first play allocates nothing. Plays nothing and draws no random numbers.
+    /// </summary>
+    public void Prepare(bool withChildren = true)
+    {
+        if (withChildren) { ForFamily(static ps => ps.Prepare(false)); return; }
+        EnsureStorage();
+        if (burstCycles.Length < Bursts.Count) burstCycles = new int[Bursts.Count];
+    }
+
+    /// <summary>
     /// Starts a cycle from its beginning, unless one is already running. Particles still alive stay.
     /// With <paramref name="withChildren"/> the systems on child objects start as well.
     /// </summary>
