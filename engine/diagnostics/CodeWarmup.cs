@@ -7,7 +7,9 @@ namespace Engine.Diagnostics;
 /// Compiles an assembly's methods ahead of their first call. The runtime compiles a method the
 /// first time it runs; in a game that first time is the first volley or the first blast, hundreds
 /// of methods at once, and that frame is the run's longest. Done while a loading cover is up, it
-/// runs no game code and changes nothing that plays.
+/// runs no game code and changes nothing that plays. Each component type's callbacks (which ones it
+/// overrides) are read here too: the first contact a type hears or the first frame it ticks read
+/// them by reflection, tens of kilobytes in a first volley.
 /// </summary>
 /// <remarks>
 /// Open generic methods and methods of open generic types are skipped (they are compiled per type
@@ -46,6 +48,11 @@ public static class CodeWarmup
         foreach (var type in types)
         {
             if (type.ContainsGenericParameters) continue;
+            if (!type.IsAbstract && type.IsSubclassOf(typeof(Engine.Core.Component)))
+            {
+                Engine.Core.TickKindsCache.For(type);
+                Engine.Physics.PhysicsCallbackCache.For(type);
+            }
             foreach (var method in type.GetMethods(Everything))
                 if (TryPrepare(method)) count++;
             foreach (var ctor in type.GetConstructors(Everything))
@@ -54,14 +61,44 @@ public static class CodeWarmup
         return count;
     }
 
+    /// <summary>
+    /// The runtime leaves a method that opens a new virtual slot (one declared <c>virtual</c>, or an
+    /// interface's) to its first call even after <see cref="RuntimeHelpers.PrepareMethod(RuntimeMethodHandle)"/>;
+    /// preparing a delegate to it compiles it. Methods whose signature no delegate can carry are left
+    /// to their first call.
+    /// </summary>
+    private static void PrepareThroughDelegate(MethodInfo method)
+    {
+        var owner = method.DeclaringType;
+        if (owner is null || owner.IsValueType) return;
+        var parameters = method.GetParameters();
+        var signature = new Type[parameters.Length + (method.IsStatic ? 1 : 2)];
+        var at = 0;
+        if (!method.IsStatic) signature[at++] = owner;
+        foreach (var p in parameters) signature[at++] = p.ParameterType;
+        signature[at] = method.ReturnType;
+        try
+        {
+            var type = System.Linq.Expressions.Expression.GetDelegateType(signature);
+            if (Delegate.CreateDelegate(type, null, method, throwOnBindFailure: false) is { } open)
+                RuntimeHelpers.PrepareDelegate(open);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException or InvalidOperationException)
+        {
+        }
+    }
+
     private static bool TryPrepare(MethodBase method)
     {
         if (method.IsAbstract || method.ContainsGenericParameters) return false;
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return false;
-        if (method.GetMethodBody() is null) return false;
+        // A private-member accessor has no body of its own; the runtime makes one, at its first call
+        // unless asked here.
+        if (method.GetMethodBody() is null && !method.IsDefined(typeof(UnsafeAccessorAttribute), inherit: false)) return false;
         try
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            if (method is MethodInfo { IsVirtual: true } info && info.GetBaseDefinition() == info) PrepareThroughDelegate(info);
             return true;
         }
         catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException

@@ -24,7 +24,8 @@ public sealed partial class PhysicsWorld
 
     private readonly List<SweepHit> sweepHits = new(ReservedScratch);
     private readonly List<SweepRay> sweepRays = new(ReservedScratch);
-    private readonly List<Fixture> sweepCandidates = new(ReservedScratch);
+    // One fast body's pieces nearby: an arrow flung through a heap by a blast has over 500.
+    private readonly List<Fixture> sweepCandidates = new(2 * ReservedPairs);
 
     /// <summary>
     /// For each fast body, casts a ray per shape from where its centre was before the step to where it
