@@ -1,5 +1,6 @@
 using Codebase.Extensions;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Codebase.Pooling;
 
@@ -59,6 +60,9 @@ public abstract class Pool<T, TPool> : Singleton<TPool>
     {
         var copy = Prefab!.Create(System.Numerics.Vector3.Zero);
         copy.GameObject.SetActive(false);
+        // Its particles' storage made now: each copy's first splash or blast made its own mid-play.
+        var systems = copy.GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        for (var i = 0; i < systems.Length; i++) systems[i].Prepare();
         return copy;
     }
 }

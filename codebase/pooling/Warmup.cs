@@ -150,16 +150,9 @@ public static class Warmup
         StopAll(SparksParticlesPool._Pool);
     }
 
-    /// <summary>Every copy stopped and cleared, and its storage made (one copy played above; the rest
-    /// would make theirs at their first splash, mid-volley).</summary>
     private static void StopAll(IReadOnlyList<Engine.Rendering.ParticleSystem> copies)
     {
-        for (var i = 0; i < copies.Count; i++)
-        {
-            if (copies[i] is not { } copy) continue;
-            copy.Stop(clear: true);
-            copy.Prepare();
-        }
+        for (var i = 0; i < copies.Count; i++) copies[i]?.Stop(clear: true);
     }
 
     private static void WarmSounds()

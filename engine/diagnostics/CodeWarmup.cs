@@ -19,6 +19,7 @@ namespace Engine.Diagnostics;
 public static class CodeWarmup
 {
     private static readonly HashSet<Assembly> Done = new();
+    private static readonly HashSet<Type> DoneTypes = new();
     private static readonly object Sync = new();
 
     private const BindingFlags Everything = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
@@ -55,9 +56,32 @@ public static class CodeWarmup
             }
             foreach (var method in type.GetMethods(Everything))
                 if (TryPrepare(method)) count++;
+            foreach (var field in type.GetFields(Everything))
+                count += PrepareValueInstantiation(field.FieldType);
             foreach (var ctor in type.GetConstructors(Everything))
                 if (TryPrepare(ctor)) count++;
         }
+        return count;
+    }
+
+    /// <summary>
+    /// A generic collection over a value type that a field holds (a list of the world's pair records,
+    /// a map keyed by piece pairs) has code of its own for that type, compiled at its first call and
+    /// so in the first volley; its methods are compiled here, once per type. Collections over
+    /// reference types share one compiled copy, which the rest of the game has long compiled.
+    /// </summary>
+    private static int PrepareValueInstantiation(Type type)
+    {
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters) return 0;
+        var arguments = type.GetGenericArguments();
+        if (!Array.Exists(arguments, a => a.IsValueType)) return 0;
+        lock (Sync)
+            if (!DoneTypes.Add(type)) return 0;
+        var count = 0;
+        foreach (var method in type.GetMethods(Everything))
+            if (TryPrepare(method)) count++;
+        foreach (var ctor in type.GetConstructors(Everything))
+            if (TryPrepare(ctor)) count++;
         return count;
     }
 

@@ -122,12 +122,11 @@ public sealed class ParticleSystem : Renderer
     public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
 
     /// <summary>
-    /// Makes the particle storage now (its own and, with <paramref name="withChildren"/>, its active
-    /// children's), so the first play allocates nothing. Plays nothing and draws no random numbers.
+    /// Makes the particle storage now, so the first play allocates nothing (a pooled copy made at
+    /// load, whether active or not). Plays nothing and draws no random numbers.
     /// </summary>
-    public void Prepare(bool withChildren = true)
+    public void Prepare()
     {
-        if (withChildren) { ForFamily(static ps => ps.Prepare(false)); return; }
         EnsureStorage();
         if (burstCycles.Length < Bursts.Count) burstCycles = new int[Bursts.Count];
     }
