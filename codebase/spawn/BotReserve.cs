@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Codebase.Spawn;
 
@@ -147,6 +148,10 @@ public sealed class BotReserve
                 bot.GameObject.SetActive(false);
                 bot.Transform.SetParent(parent, keepWorld: true);
             }
+            // Its particles' storage (the skull spray, the blood) made with the rest of the spare,
+            // not at the death.
+            var systems = bot.GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+            for (var k = 0; k < systems.Length; k++) systems[k].Prepare();
             spares[i] = bot;
             building = bot;
             buildingIndex = i;

@@ -282,8 +282,12 @@ public sealed class BotSpawner : Behaviour
             if (bot.IsDestroyed) yield break;
             yield return null;
         }
+        // The skulls fly a frame after the fall: the death (a body going limp, its bow dropped) is
+        // that frame's work, and the two together made the run's longest frames.
+        // The kill counts even if the body is cleared away in that frame; only the spray needs it.
+        yield return null;
         var skulls = boss ? wave / 10 * 10 + 10 : wave / 10 + 1;
-        bot.SpraySkulls(skulls);
+        if (!bot.IsDestroyed) bot.SpraySkulls(skulls);
         botKilledSubject.OnNext(skulls);
     }
 

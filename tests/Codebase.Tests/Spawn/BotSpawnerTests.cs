@@ -72,6 +72,23 @@ public class BotSpawnerTests : IDisposable
     }
 
     [Fact]
+    public void A_bot_cleared_away_right_after_its_death_still_pays_its_kill()
+    {
+        world.Init();
+        world.Spawner.Run();
+        world.RunFor(1.2f);
+        var first = world.Spawner.Bots[0]!;
+
+        // Killed and cleared away in one frame (fallen below the clean-up line, say): the body is
+        // gone by the frame the skulls would fly in.
+        first.Torso2.Damage(1e6f);
+        GameObject.Destroy(first.GameObject);
+        world.RunFor(0.1f);
+
+        Assert.Equal([1], world.Kills);
+    }
+
+    [Fact]
     public void Before_play_bots_appear_at_the_first_spawn_position_and_a_taken_one_is_retried_at_the_corners()
     {
         world.Init();
