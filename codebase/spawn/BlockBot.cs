@@ -50,6 +50,14 @@ public sealed class BlockBot : Behaviour
         }
         yield return Wait3;
         Bot.Clear();
+        // Taken down in two frames, the stickman and then its blocks: the whole bot in one was one of
+        // the run's longest frames.
+        if (Bot is { IsDestroyed: false } bot && bot.GameObject != GameObject)
+        {
+            yield return null;
+            bot.GameObject.Destroy();
+        }
+        yield return null;
         GameObject.Destroy();
     }
 
