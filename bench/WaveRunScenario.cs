@@ -70,8 +70,12 @@ internal static class WaveRunScenario
 
     private readonly record struct Tally(int Wave, int Kills, int Deaths, int Errors);
 
+    /// <summary>Runs played so far in this process, for the frame marks.</summary>
+    private static int runs;
+
     private static ulong PlayOnce(double[] times, long[] bytes, double[] physics, out Tally tally)
     {
+        runs++;
         var data = Path.Combine(Path.GetTempPath(), "longdraw-bench-" + Environment.ProcessId);
         try
         {
@@ -97,6 +101,7 @@ internal static class WaveRunScenario
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
                 profiler.BeginFrame();
+                FrameMarks.Log.Frame(runs, WarmupFrames + i);
                 loop.RunFrame(Dt);
                 profiler.EndFrame(0, 0, 0);
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
