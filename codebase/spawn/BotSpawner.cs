@@ -94,8 +94,10 @@ public sealed class BotSpawner : Behaviour
     {
         while (true)
         {
-            reserve!.Step();
+            // From the frame after the spawner's start: the start is a (re)loaded game's boot, its
+            // longest frame already.
             yield return null;
+            reserve!.Step();
         }
     }
 
