@@ -88,9 +88,7 @@ public sealed class HingeJoint : Joint
     internal override bool Rebind(AetherJoint native, Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor)
     {
         if (native is not RevoluteJoint j || j.World is not null) return false;
-        // The connected body is Aether's body A, as in Build.
-        SetBodyA(j, other);
-        SetBodyB(j, own);
+        PutOnBodies(j, own, other);
         j.LocalAnchorA = otherLocalAnchor.ToAether();
         j.LocalAnchorB = ownLocalAnchor.ToAether();
         j.ReferenceAngle = own.Rotation - other.Rotation;

@@ -141,12 +141,19 @@ public abstract class Joint : Component
     /// bodies and anchors, allocating nothing; false when this kind cannot (it is built anew).</summary>
     internal virtual bool Rebind(AetherJoint native, Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor) => false;
 
-    // Aether sets a joint's bodies only in its constructor; a rebound joint is moved onto new ones.
+    /// <summary>Puts a rebound joint on new bodies; the connected body is Aether's body A, as in every
+    /// kind's <see cref="Build"/>. Aether sets a joint's bodies only in its constructor.</summary>
+    private protected static void PutOnBodies(AetherJoint joint, Body own, Body other)
+    {
+        SetBodyA(joint, other);
+        SetBodyB(joint, own);
+    }
+
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyA")]
-    private protected static extern void SetBodyA(AetherJoint joint, Body body);
+    private static extern void SetBodyA(AetherJoint joint, Body body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyB")]
-    private protected static extern void SetBodyB(AetherJoint joint, Body body);
+    private static extern void SetBodyB(AetherJoint joint, Body body);
 
     /// <summary>Whether the joint holds the pose it finds each time it joins the world (its anchors are
     /// taken again at every join) rather than the one it was first built at.</summary>

@@ -55,9 +55,7 @@ public sealed class SpringJoint : Joint
     internal override bool Rebind(AetherJoint native, Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor)
     {
         if (native is not DistanceJoint j || j.World is not null) return false;
-        // The connected body is Aether's body A, as in Build.
-        SetBodyA(j, other);
-        SetBodyB(j, own);
+        PutOnBodies(j, own, other);
         j.LocalAnchorA = otherLocalAnchor.ToAether();
         j.LocalAnchorB = ownLocalAnchor.ToAether();
         j.Length = (j.WorldAnchorB - j.WorldAnchorA).Length();
