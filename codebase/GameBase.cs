@@ -1,3 +1,4 @@
+using System.Collections;
 using Codebase.Adaptation;
 using Codebase.Data;
 using Codebase.UI;
@@ -91,13 +92,25 @@ public abstract class GameBase : Behaviour
 
     private void OnInited()
     {
-        UI.HideLoading();
         skulls = Prefs.Skulls;
         highScore = Prefs.Highscore;
         var strings = BowStrings;
         UI.Init(strings, Adapt());
-        Init();
+        StartRoutine(InitNextFrame());
     }
+
+    /// <summary>The mode boots the frame after the interface does, behind the loading screen: both in
+    /// one frame were a (re)loaded game's longest.</summary>
+    private IEnumerator InitNextFrame()
+    {
+        yield return null;
+        UI.HideLoading();
+        Init();
+        IsBooted = true;
+    }
+
+    /// <summary>The mode has booted: its interface set up and its own start run, the loading screen gone.</summary>
+    public bool IsBooted { get; private set; }
 
     /// <summary>Whether the square setting may be switched on: always on a phone (after adapting the layout), else in one-player modes.</summary>
     private bool Adapt()

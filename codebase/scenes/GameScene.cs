@@ -53,9 +53,13 @@ public static class GameScene
     /// </summary>
     public static IEnumerator Stages(bool staged)
     {
+        // A piece each: the view and both kinds of pool together were a reload's largest piece.
         var fit = Battlefield.BuildView();
-        ScenePools.Build();
-        PropPools.Build();
+        yield return null;
+        // A pool's template is set after it is added: its awake must wait for the scope.
+        using (ConstructionScope.Open()) ScenePools.Build();
+        yield return null;
+        using (ConstructionScope.Open()) PropPools.Build();
         yield return null;
         // While the loading cover is up: the first volley and blast then cost what later ones do.
         Template<Arrow>[] kinds = [.. ArrowCatalogue.Pickable];

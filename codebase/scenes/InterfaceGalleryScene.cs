@@ -66,7 +66,7 @@ public static class InterfaceGalleryScene
 
         protected override void OnUpdate()
         {
-            if (!UI.IsInited)
+            if (!IsBooted)
                 return;
             var screen = (int)((Time.FrameCount - startFrame) / FramesPerScreen);
             if (screen == shown)

@@ -41,6 +41,8 @@ public abstract class FrameTest : SdkTest
     protected TestMode LoadGame(int index = GameBase.HomeSceneIndex)
     {
         Loop.SceneManager.LoadNow(index);
+        // The interface boots in the first frame, the mode in the next.
+        Loop.RunFrame(Frame);
         Loop.RunFrame(Frame);
         return CurrentMode;
     }

@@ -101,7 +101,8 @@ public class GameFrameTests : FrameTest
         // Skulls earned after the purchase leave with the scene, through the switch and the destruction.
         mode.Earn(30);
         mode.HomeScene();
-        Loop.RunFrames(2, Frame);
+        // The switch, the new interface, then the new mode's boot.
+        Loop.RunFrames(3, Frame);
         Assert.Equal(230, OnDisk().GetInt("skulls"));
         Assert.Equal(230, CurrentMode.SkullsAtInit);
     }
@@ -162,7 +163,7 @@ public class GameFrameTests : FrameTest
         mode.PlayerStats.Armor.Upgrade();
 
         mode.ResetProgress();
-        Loop.RunFrames(2, Frame);
+        Loop.RunFrames(3, Frame);
 
         var disk = OnDisk();
         foreach (var key in new[] { "skulls", "highscore", "armor_upgrade", "is_sound_enabled", "is_shaking_enabled", "arrow_slots_popup" })

@@ -92,7 +92,7 @@ public sealed class SceneVisit(SinglePlayer game)
 
     internal void Observe(int frame)
     {
-        if (Game.IsDestroyed || !Game.UI.IsInited) return;
+        if (Game.IsDestroyed || !Game.IsBooted) return;
         if (!seen)
         {
             seen = true;

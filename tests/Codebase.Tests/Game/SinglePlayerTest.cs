@@ -50,7 +50,7 @@ public abstract class SinglePlayerTest : SdkTest
             RunFor(2f);
         }
         Loop.SceneManager.LoadNow(GameScene.BuildIndex);
-        RunUntil(() => Game.UI.IsInited);
+        RunUntil(() => Game.IsBooted);
         return Game;
     }
 
@@ -87,7 +87,7 @@ public abstract class SinglePlayerTest : SdkTest
     /// <summary>Runs until the scene has been replaced by a new one that has started up.</summary>
     protected SinglePlayer RunUntilReloaded(SinglePlayer old, float maxSeconds = 10f)
     {
-        RunUntil(() => old.IsDestroyed && Game is { } fresh && fresh.UI.IsInited, maxSeconds);
+        RunUntil(() => old.IsDestroyed && Game is { } fresh && fresh.IsBooted, maxSeconds);
         return Game;
     }
 

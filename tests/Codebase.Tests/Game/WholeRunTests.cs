@@ -71,6 +71,8 @@ public sealed class WholeRunTests : SdkTest
         // Every kill scored one, across the reloads, and what the run earned is stored on disk.
         Assert.Equal(RunTally.Kills, final.LastScore);
         Assert.Equal((visits.Count - 1, visits.Count - 2), (RunTally.Deaths, RunTally.Revives));
+        // The last kill's save may still be on its way, as at any moment of play; the host waits for it.
+        SettingsStore.FinishBackgroundSaves();
         var disk = SettingsStore.Open(Folder);
         Assert.Equal(final.LastScore, disk.GetInt("highscore"));
         Assert.Equal(run.SkullsPaid, disk.GetInt("skulls"));

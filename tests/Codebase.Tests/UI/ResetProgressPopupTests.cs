@@ -71,7 +71,8 @@ public sealed class ResetProgressPopupTests : FrameTest
         var before = mode;
 
         Press(Question.ConfirmButton!);
-        Loop.RunFrames(2, Frame);
+        // The switch, the new interface, then the new mode's boot.
+        Loop.RunFrames(3, Frame);
 
         var disk = OnDisk();
         foreach (var key in ProgressKeys)
