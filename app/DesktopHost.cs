@@ -125,7 +125,11 @@ public sealed class DesktopHost
             if (profileToggled) ToggleProfiler(ref lastLog);
             FollowFocus();
             // The auto-player takes the mouse's place: everything it does arrives as input.
-            if (autoPlayer is not null) autoPlayer.Feed(loop.Input, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            if (autoPlayer is not null)
+            {
+                autoPlayer.Feed(loop.Input, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                input.DiscardPresses();
+            }
             else input.Feed(loop.Input);
             profiler.End(ProfilePhase.Input);
 
@@ -142,6 +146,8 @@ public sealed class DesktopHost
             loop.RunFrame(dt);
             Audio?.Update();
             profiler.End(ProfilePhase.Logic);
+            // A click that starts and ends while the frame works would otherwise fall into one poll.
+            if (!automated) input.PollBetweenFrames();
 
             Raylib.BeginDrawing();
             profiler.Begin(ProfilePhase.WorldDrawing);
@@ -158,6 +164,7 @@ public sealed class DesktopHost
             if (last && options.ScreenshotPath is { } file) ok = Screenshots.SaveFrame(file);
             if (screenshotWanted) SaveScreenshotToDataFolder();
             Raylib.EndDrawing();
+            input.RememberPresses();
             profiler.End(ProfilePhase.Present);
             if (profiler.Enabled)
             {
@@ -174,18 +181,29 @@ public sealed class DesktopHost
             if (last) return ok ? 0 : 1;
             // The frame cap: the host waits out the rest of the frame itself, so that the time spent
             // presenting is measured apart from the time spent idle.
-            if (!automated) frameStart = WaitForNextFrame(frameStart, rate);
+            if (!automated) frameStart = WaitForNextFrame(frameStart, rate, input);
         }
         return 0;
     }
 
     private const long LogSeconds = 5;
 
-    private static long WaitForNextFrame(long frameStart, int rate)
+    /// <summary>Seconds between the window polls of a frame's wait: a press and release inside one is the shortest that can be missed.</summary>
+    private const double PollSeconds = 0.002;
+
+    private static long WaitForNextFrame(long frameStart, int rate, InputFeed input)
     {
         var frequency = System.Diagnostics.Stopwatch.Frequency;
         var target = frameStart + frequency / rate;
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Poll while waiting, so a quick click between two frames is still seen; the last stretch
+        // is left to the precise wait.
+        while (target - now > 2 * PollSeconds * frequency)
+        {
+            input.PollBetweenFrames();
+            Raylib.WaitTime(PollSeconds);
+            now = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
         if (now < target) Raylib.WaitTime((target - now) / (double)frequency);
         // A frame that ran long starts the next one from now rather than trying to catch up.
         return now > target ? now : target;
@@ -217,11 +235,12 @@ public sealed class DesktopHost
 
     private void HandleHostKeys(out bool screenshot, out bool profile)
     {
-        profile = Raylib.IsKeyPressed(KeyboardKey.F3);
+        profile = input.HostKeyPressed(InputFeed.HostKey.F3);
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        if (input.HostKeyPressed(InputFeed.HostKey.F11)
+            || (alt && (input.HostKeyPressed(InputFeed.HostKey.Enter) || input.HostKeyPressed(InputFeed.HostKey.KpEnter))))
             ToggleFullscreen();
-        screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+        screenshot = input.HostKeyPressed(InputFeed.HostKey.F12);
     }
 
     // A borderless window over the whole monitor: the desktop's resolution stays as it is, and

@@ -4,29 +4,107 @@ using Raylib_cs;
 
 namespace Longdraw;
 
-/// <summary>Copies the window's keyboard and mouse state into the loop's input state once per frame.</summary>
+/// <summary>
+/// Copies the window's keyboard and mouse state into the loop's input state once per frame.
+/// </summary>
+/// <remarks>
+/// The window's own state is sampled once per event poll, so a click or key tap whose press and
+/// release both fall between two game frames would leave no trace. The host therefore polls the
+/// window several times a frame (<see cref="PollBetweenFrames"/>) and the feed remembers every
+/// press it saw since the last frame: a press that is already over by the frame is fed as held for
+/// that frame and released on the next, so it counts exactly once.
+/// </remarks>
 internal sealed class InputFeed
 {
     private readonly KeyboardKey[] map = BuildMap();
+    private readonly bool[] keyPressed = new bool[(int)Key.Count];
+    private readonly bool[] buttonPressed = new bool[InputState.PointerButtonCount];
+    private readonly bool[] hostKeyPressed = new bool[HostKeys.Length];
+    private float wheel;
+
+    /// <summary>The keys the host handles itself (fullscreen, screenshot, profiler), by <see cref="HostKey"/>.</summary>
+    private static readonly KeyboardKey[] HostKeys = [KeyboardKey.F3, KeyboardKey.F11, KeyboardKey.F12, KeyboardKey.Enter, KeyboardKey.KpEnter];
+
+    public enum HostKey { F3, F11, F12, Enter, KpEnter }
+
+    /// <summary>Whether a host key went down at any poll since the last <see cref="Feed"/>.</summary>
+    public bool HostKeyPressed(HostKey key) => hostKeyPressed[(int)key] || Raylib.IsKeyPressed(HostKeys[(int)key]);
+
+    /// <summary>Polls the window's events now and remembers what went down; call it while the frame waits.</summary>
+    public void PollBetweenFrames()
+    {
+        Raylib.PollInputEvents();
+        RememberPresses();
+    }
+
+    /// <summary>Remembers what the last event poll saw go down (the frame's own poll, in EndDrawing, included).</summary>
+    public void RememberPresses()
+    {
+        for (var k = 1; k < map.Length; k++)
+            if (map[k] != KeyboardKey.Null && Raylib.IsKeyPressed(map[k])) keyPressed[k] = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) keyPressed[(int)Key.Enter] = true;
+        // The key queue keeps presses whose release came in the same poll, which the key state loses.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var kk = (KeyboardKey)code;
+            for (var k = 1; k < map.Length; k++)
+                if (map[k] == kk) keyPressed[k] = true;
+            if (kk == KeyboardKey.KpEnter) keyPressed[(int)Key.Enter] = true;
+            for (var h = 0; h < HostKeys.Length; h++)
+                if (HostKeys[h] == kk) hostKeyPressed[h] = true;
+        }
+        for (var h = 0; h < HostKeys.Length; h++)
+            if (Raylib.IsKeyPressed(HostKeys[h])) hostKeyPressed[h] = true;
+        for (var b = 0; b < buttonPressed.Length; b++)
+            if (Raylib.IsMouseButtonPressed(ToRaylib((PointerButton)b))) buttonPressed[b] = true;
+        wheel += Raylib.GetMouseWheelMove();
+    }
 
     public void Feed(InputState input)
     {
+        RememberPresses();
         input.BeginFrame();
         for (var k = 1; k < map.Length; k++)
         {
             var held = map[k] != KeyboardKey.Null && Raylib.IsKeyDown(map[k]);
             // The keypad's Enter counts as Enter.
             if ((Key)k == Key.Enter) held |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
-            input.SetKey((Key)k, held);
+            input.SetKey((Key)k, FeedHeld(held, keyPressed[k], input.GetKey((Key)k)));
         }
-        input.SetButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        for (var b = 0; b < buttonPressed.Length; b++)
+        {
+            var button = (PointerButton)b;
+            input.SetButton(button, FeedHeld(Raylib.IsMouseButtonDown(ToRaylib(button)), buttonPressed[b], input.GetButton(button)));
+        }
         input.PointerPosition = Raylib.GetMousePosition();
-        input.WheelDelta = Raylib.GetMouseWheelMove();
+        input.WheelDelta = wheel;
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.EndUpdate();
+        DiscardPresses();
     }
+
+    /// <summary>Forgets the presses remembered since the last frame, when something else feeds the game (the auto-player).</summary>
+    public void DiscardPresses()
+    {
+        Array.Clear(keyPressed);
+        Array.Clear(buttonPressed);
+        Array.Clear(hostKeyPressed);
+        wheel = 0f;
+    }
+
+    /// <summary>
+    /// What the game sees held this frame: the window's state, or a press already released that
+    /// the last frame did not see (it had the control up), which is held for this one frame.
+    /// </summary>
+    internal static bool FeedHeld(bool heldNow, bool pressedSinceLastFrame, bool heldLastFrame) =>
+        heldNow || (pressedSinceLastFrame && !heldLastFrame);
+
+    private static MouseButton ToRaylib(PointerButton b) => b switch
+    {
+        PointerButton.Right => MouseButton.Right,
+        PointerButton.Middle => MouseButton.Middle,
+        _ => MouseButton.Left,
+    };
 
     private static KeyboardKey[] BuildMap()
     {

@@ -17,4 +17,6 @@ public static class GuideData
     public const float LineWidth = 0.035f;
     public static readonly Color LineColor = new(1f, 1f, 1f, 0.6f);
     public const int LineOrder = 40;
+    /// <summary>The start hint's plate, centred over the archer's head (its bottom this far above the bow), so it points at him.</summary>
+    public static readonly Vector2 HintOffset = new(-15f, 150f);
 }

@@ -90,7 +90,7 @@ public static class UiLayoutData
 
     public static readonly Vector2 TitleBox = new(1100f, 150f);
     public const float TitleY = -140f;
-    public static readonly Vector2 HintBox = new(500f, 70f);
+    public static readonly Vector2 HintBox = new(390f, 60f);
     /// <summary>At the bottom, between the shop and the leaderboard button.</summary>
     public static readonly Vector2 HintPlace = new(300f, 150f);
 
@@ -98,7 +98,7 @@ public static class UiLayoutData
 
     public static readonly Vector2 ShopSize = new(560f, 720f);
     /// <summary>Left, but clear of the archer, who stands in the screen's left fifth.</summary>
-    public static readonly Vector2 ShopPlace = new(440f, -110f);
+    public static readonly Vector2 ShopPlace = new(480f, -110f);
     public const float ShopRowHeight = 72f;
     public const float ShopRowGap = 6f;
     public const float ShopHeaderHeight = 96f;

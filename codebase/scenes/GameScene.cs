@@ -142,6 +142,16 @@ public static class GameScene
         var anchor = anchorRect.GameObject.AddComponent<AnchoredPositionFormWorldSpace>();
         anchor.WorldPosition = player.Bow?.Transform ?? player.Torso1.Transform;
         fit.HUDs = [.. fit.HUDs ?? [], anchor];
+        if (ui.StartHint is { } hint)
+        {
+            // The hint says where to press: over the archer, following him like the fingertip.
+            hint.Transform.SetParent(anchorRect.Transform, keepWorld: false);
+            var centre = new Vector2(0.5f, 0.5f);
+            hint.AnchorMin = centre;
+            hint.AnchorMax = centre;
+            hint.Pivot = new Vector2(0.5f, 0f);
+            hint.AnchoredPosition = GuideData.HintOffset;
+        }
         var tip = Place.Centre(GuideData.FingerOffset, GuideData.FingerSize).Create(anchorRect, "Finger tip");
         var ring = UiBuild.Image(tip, GuideData.FingerRing, UiShape.Circle);
         ring.RaycastTarget = false;

@@ -44,6 +44,8 @@ public class InputPanel : Component,
 
     protected override void OnCreated()
     {
+        // The drawing area lies behind every button, wherever the tree puts it.
+        if (GetComponent<UiGraphic>() is { } area) area.Backdrop = true;
         // Until the camera fit has laid the screen out, the middle is the window's.
         if (screenMiddle == 0f)
             screenMiddle = GameLoop.Current.Input.ScreenSize.X * 0.5f;

@@ -27,7 +27,8 @@ public static class ShopScreen
 
     public static Stats Build(UIAggregator ui, UiRect root)
     {
-        var panel = UiKit.Panel(root, "Shop", Place.Left(L.ShopPlace, L.ShopSize));
+        // The panel lies over the archer's pressing area: its empty space lets a press through to the draw.
+        var panel = UiKit.Panel(root, "Shop", Place.Left(L.ShopPlace, L.ShopSize), blocksPointer: false);
         panel.Pivot = new Vector2(0f, 0.5f);
         var shop = panel.GameObject.AddComponent<Stats>();
         UiKit.Label(panel, "Heading", Place.Row(-14f, L.ShopHeaderHeight - 20f), Heading, L.HeadingSize);

@@ -15,15 +15,17 @@ public sealed class SwipeInputPanel : Component, IPointerDownHandler, IPointerUp
     private readonly Subject<bool> swipeSubject = new();
     private Vector2 initialPointerPosition;
     private bool isSwiping;
-    private float swipeThreshold;
 
     public Observable<bool> SwipeSubject => swipeSubject;
 
-    /// <summary>Pixels a swipe must cover: 30 on a 1080-pixel-high screen, in proportion on others.</summary>
-    public float SwipeThreshold => swipeThreshold;
+    /// <summary>Pixels a swipe must cover: 30 on a 1080-pixel-high screen, in proportion on others (read live, so a resize counts).</summary>
+    public float SwipeThreshold => GameLoop.Current.Input.ScreenSize.Y * Data.PlayerData.SwipePixelsAt1080 / 1080f;
 
-    protected override void OnCreated() =>
-        swipeThreshold = GameLoop.Current.Input.ScreenSize.Y * Data.PlayerData.SwipePixelsAt1080 / 1080f;
+    protected override void OnCreated()
+    {
+        // The swipe area spans half the screen: it must never take a press from a button over it or under it.
+        if (GetComponent<UiGraphic>() is { } area) area.Backdrop = true;
+    }
 
     public void OnPointerDown(PointerEvent e)
     {
@@ -37,7 +39,7 @@ public sealed class SwipeInputPanel : Component, IPointerDownHandler, IPointerUp
             return;
         // Window pixels grow downward; d is measured upward, so a negative d is a swipe down.
         var d = initialPointerPosition.Y - e.Position.Y;
-        if (MathF.Abs(d) < swipeThreshold)
+        if (MathF.Abs(d) < SwipeThreshold)
             return;
         isSwiping = false;
         swipeSubject.OnNext(d < 0f);

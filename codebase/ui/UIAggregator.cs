@@ -26,6 +26,9 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     public const float AdButtonThreshold = 20f;
 
     public GameObject? Guide;
+
+    /// <summary>The home screen's "Draw the bow to start" plate; a scene with an archer sets it over him.</summary>
+    public UiRect? StartHint;
     public InputPanel? InputPanelLeft, InputPanelRight;
     public Stats? Stats;
     public Leaderboard? Leaderboard;

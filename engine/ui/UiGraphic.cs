@@ -25,6 +25,13 @@ public abstract class UiGraphic : Component
     /// <summary>Whether the pointer can hit this graphic (and so stop at it).</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>
+    /// A catch-all area behind the interface (a drawing or swipe area): the pointer reaches it only
+    /// where no other target lies, whatever its place in the tree, so a button drawn under it still
+    /// takes the presses on its face. Among backdrops the topmost wins.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
     /// <summary>The state colour a button or toggle puts on its target graphic (white when none).</summary>
     public Color StateTint { get; internal set; } = Color.White;
 

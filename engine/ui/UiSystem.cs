@@ -154,13 +154,18 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    /// <summary>The object of the topmost raycast target at a window point in the current draw list.</summary>
-    public GameObject? Raycast(Vector2 screen)
+    /// <summary>
+    /// The object of the topmost raycast target at a window point in the current draw list; a
+    /// backdrop only where no other target is.
+    /// </summary>
+    public GameObject? Raycast(Vector2 screen) => Raycast(screen, backdrops: false) ?? Raycast(screen, backdrops: true);
+
+    private GameObject? Raycast(Vector2 screen, bool backdrops)
     {
         for (var i = DrawList.Count - 1; i >= 0; i--)
         {
             ref readonly var item = ref DrawList[i];
-            if (!item.Raycastable) continue;
+            if (!item.Raycastable || item.Graphic.Backdrop != backdrops) continue;
             if (item.Clipped && !item.Clip.Contains(screen)) continue;
             var layout = item.Layout;
             if (!layout.TryToLocal(screen, out var local)) continue;

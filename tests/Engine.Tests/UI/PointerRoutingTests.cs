@@ -37,6 +37,23 @@ public class PointerRoutingTests : UiFixture
     }
 
     [Fact]
+    public void A_backdrop_over_a_button_takes_only_the_presses_that_miss_every_other_target()
+    {
+        var button = Box<UiImage>("button", Canvas, 500, 500, 100, 100);
+        var buttonLog = button.GameObject.AddComponent<PointerLog>();
+        var area = Box<UiImage>("swipe area", Canvas, 500, 500, 800, 800); // later in the tree: on top
+        area.Backdrop = true;
+        var areaLog = area.GameObject.AddComponent<PointerLog>();
+
+        Tap(overlap);
+        Assert.Contains("button:click", buttonLog.Events);
+        Assert.DoesNotContain("swipe area:down", areaLog.Events);
+
+        Tap(new Vector2(800, 800));
+        Assert.Contains("swipe area:down", areaLog.Events);
+    }
+
+    [Fact]
     public void A_group_that_does_not_block_lets_the_pointer_reach_what_lies_beneath()
     {
         var back = Box<UiImage>("back", Canvas, 500, 500, 300, 300);
