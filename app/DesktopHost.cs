@@ -152,6 +152,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             profiler.Begin(ProfilePhase.WorldDrawing);
             world!.Paint(loop);
+            if (!automated) input.PollBetweenFrames();
             profiler.End(ProfilePhase.WorldDrawing);
             profiler.Begin(ProfilePhase.UiDrawing);
             PaintOverlays();
