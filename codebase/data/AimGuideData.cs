@@ -21,6 +21,9 @@ public static class AimGuideData
 
     public const float DotRadius = 0.055f;
     public static readonly Color DotColor = new(1f, 1f, 1f, 1f);
+    /// <summary>The dark ring round each dot.</summary>
+    public const float DotRim = 0.015f;
+    public static readonly Color DotRimColor = new(0.1f, 0.12f, 0.16f, 0.45f);
     /// <summary>The first dot's opacity and the last one's: the line fades as it goes.</summary>
     public const float StartAlpha = 0.85f, EndAlpha = 0.12f;
     /// <summary>The last dot's size against the first's.</summary>

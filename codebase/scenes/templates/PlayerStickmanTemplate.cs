@@ -57,8 +57,10 @@ public static class PlayerStickmanTemplate
         return root;
     }
 
+    // A dark rim keeps the light dots readable against a pale sky.
     private static readonly VectorSprite AimDot = new("aim dot", Vector2.Zero,
-        Shape.Circle(Vector2.Zero, AimGuideData.DotRadius, AimGuideData.DotColor));
+        Shape.Circle(Vector2.Zero, AimGuideData.DotRadius + AimGuideData.DotRim, AimGuideData.DotRimColor),
+        Shape.Circle(Vector2.Zero, AimGuideData.DotRadius, Color.White));
 
     /// <summary>The aim guide's dots, fading and shrinking away from the bow; placed in the world every frame.</summary>
     private static void AddAimGuide(PlayerStickman player)
@@ -83,6 +85,7 @@ public static class PlayerStickmanTemplate
             r.Sprite = AimDot;
             r.SortingOrder = AimGuideData.SortingOrder;
             var c = AimGuideData.DotColor;
+            // The tint colours the light centre and, multiplied into it, darkens the rim alike.
             r.Color = c with { A = c.A * (AimGuideData.StartAlpha + (AimGuideData.EndAlpha - AimGuideData.StartAlpha) * t) };
             guide.Dots[i] = dot.Transform;
         }
