@@ -29,6 +29,7 @@ public static class Prefs
     private const string BloodKey = "is_blood_enabled";
     private const string ShakingKey = "is_shaking_enabled";
     private const string SquareKey = "is_square_enabled";
+    private const string AimGuideKey = "aim_guide";
     private const string BloodColorKey = "blood_color";
     private const string PickedArrowKey = "picked_arrow";
     private const string PickedArrow2Key = "picked_arrow_2";
@@ -93,6 +94,8 @@ public static class Prefs
     public static bool IsBloodEnabled { get => GetBool(BloodKey, true); set => SetBool(BloodKey, value); }
     public static bool IsShakingEnabled { get => GetBool(ShakingKey, true); set => SetBool(ShakingKey, value); }
     public static bool IsSquareEnabled { get => GetBool(SquareKey, true); set => SetBool(SquareKey, value); }
+    /// <summary>The arc shown ahead of the bow while the player draws.</summary>
+    public static bool IsAimGuideEnabled { get => GetBool(AimGuideKey, true); set => SetBool(AimGuideKey, value); }
     public static int BloodColor { get => GetInt(BloodColorKey, 1); set => SetInt(BloodColorKey, value); }
 
     public static int PickedArrowID { get => GetInt(PickedArrowKey, 0); set => SetInt(PickedArrowKey, value); }

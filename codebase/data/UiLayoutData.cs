@@ -107,8 +107,8 @@ public static class UiLayoutData
 
     public static readonly Vector2 PopupSize = new(900f, 640f);
     public static readonly Vector2 SmallPopupSize = new(820f, 460f);
-    /// <summary>Tall enough for the six rows and, at the foot, the reset button.</summary>
-    public static readonly Vector2 SettingsSize = new(900f, 900f);
+    /// <summary>Tall enough for the seven rows and, at the foot, the reset button.</summary>
+    public static readonly Vector2 SettingsSize = new(900f, 980f);
     /// <summary>The settings popup's reset button: smaller than the popups' main buttons, since it is not the thing a player came for.</summary>
     public static readonly Vector2 ResetButtonSize = new(360f, 84f);
     public const float ResetButtonBottom = 36f;

@@ -72,6 +72,9 @@ public abstract class Stickman : Behaviour
 
     public BowString? BowString => Bow?.String;
 
+    /// <summary>The speed the nocked arrow would leave at if it were released now: the draw times the shot force.</summary>
+    public float ReleaseSpeed => Bow is null ? 0f : Bow.String.Force * shotForce;
+
     public Helmet? CurrentHelmet => helmet;
 
     public BodyPart Head => BodyParts[0];

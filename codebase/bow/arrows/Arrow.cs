@@ -54,6 +54,13 @@ public class Arrow : Behaviour
     public bool BurstFiringMode;
     public bool CanSpark = true;
     public bool CanParentApple = true;
+    // How the shaft's weight lies, in the arrow's own (unscaled) frame: its centre and its rotational
+    // inertia about that centre, and the feathers' inertia about theirs. Set by the builder, since
+    // the bodies of a nocked arrow are out of the physics and keep none; the aim guide works the
+    // flight out from them before the arrow flies.
+    public Vector2 ShaftCentre;
+    public float ShaftInertia;
+    public float FletchingInertia;
 
     protected readonly CompositeDisposable subs = new();
     private Subject<Apples>? stuckToApple;
@@ -72,6 +79,12 @@ public class Arrow : Behaviour
     public Subject<BodyPart> StuckBodySubject => stuckBody ??= new();
     /// <summary>Publishes the release force.</summary>
     public Subject<float> FireSubject => fire ??= new();
+
+    /// <summary>The spin a release gives the shaft, degrees per second: the nose dips as the arrow flies.</summary>
+    public const float SpinDegrees = 15f;
+
+    /// <summary>The shaft's angular velocity at release: the left shooter's arrow turns clockwise, the right one's counter-clockwise.</summary>
+    public float ReleaseSpin => IsLeft ? -SpinDegrees : SpinDegrees;
 
     /// <summary>Squared speed below which the tip's touch does nothing.</summary>
     public const float MinStuckSpeedSqr = 35f;
@@ -190,7 +203,7 @@ public class Arrow : Behaviour
         // shaft back through their joint and rob the shot of a tenth of its speed.
         if (Fletching?.Rigidbody is { } feathers) feathers.Velocity = Rigidbody.Velocity;
         // The nose dips as the arrow flies.
-        Rigidbody.AngularVelocity = IsLeft ? -15f : 15f;
+        Rigidbody.AngularVelocity = ReleaseSpin;
         isFired = true;
         if (PoolTemplate is not null && ArrowPool.Instance is { } pool)
         {

@@ -123,6 +123,10 @@ public static class ArrowBuilder
         arrow.SpringConnectedAncorPoint = springPoint;
         arrow.Colliders = [shaft, trigger, fcollider];
         arrow.ShaftCollider = shaft;
+        // The tip's trigger weighs nothing; the shaft's weight lies evenly along it, the feathers' over their box.
+        arrow.ShaftCentre = shaft.Offset;
+        arrow.ShaftInertia = BoxInertia(kind.Mass, shaft.Size);
+        arrow.FletchingInertia = BoxInertia(kind.FletchingMass, fcollider.Size);
 
         var head = headObject.AddComponent<Arrowhead>();
         head.Arrow = arrow;
@@ -130,6 +134,8 @@ public static class ArrowBuilder
         arrow.Head = head;
         return root;
     }
+
+    private static float BoxInertia(float mass, Vector2 size) => mass * (size.X * size.X + size.Y * size.Y) / 12f;
 
     private static GameObject Child(GameObject parent, string name, Vector2 local)
     {

@@ -1,5 +1,6 @@
 using Codebase.Art;
 using System.Numerics;
+using Codebase.Bow;
 using Codebase.Data;
 using Codebase.Stickman;
 using Engine.Core;
@@ -9,8 +10,8 @@ namespace Codebase.Scenes.Templates;
 
 /// <summary>
 /// The player's archer: the ragdoll stickman with steel armour pieces ready on the torso, legs and
-/// arm (they show as the armour stat grows), a pauldron on the shoulder, and the jump's ground ray
-/// reaching just below its soles.
+/// arm (they show as the armour stat grows), a pauldron on the shoulder, the jump's ground ray
+/// reaching just below its soles, and the aim guide that dots the start of a drawn arrow's arc.
 /// </summary>
 public static class PlayerStickmanTemplate
 {
@@ -51,7 +52,43 @@ public static class PlayerStickmanTemplate
         art.SortingOrder = ArmorOrder + 1;
         pauldron.SetActive(false);
         player.ShoulderArmor = pauldron;
+
+        AddAimGuide(player);
         return root;
+    }
+
+    // A dark rim keeps the light dots readable against a pale sky.
+    private static readonly VectorSprite AimDot = new("aim dot", Vector2.Zero,
+        Shape.Circle(Vector2.Zero, AimGuideData.DotRadius + AimGuideData.DotRim, AimGuideData.DotRimColor),
+        Shape.Circle(Vector2.Zero, AimGuideData.DotRadius, Color.White));
+
+    /// <summary>The aim guide's dots, fading and shrinking away from the bow; placed in the world every frame.</summary>
+    private static void AddAimGuide(PlayerStickman player)
+    {
+        var go = new GameObject("Aim guide");
+        go.Transform.SetParent(player.Transform, keepWorld: false);
+        var dots = new GameObject("Dots");
+        dots.Transform.SetParent(go.Transform, keepWorld: false);
+        var guide = go.AddComponent<AimGuide>();
+        guide.Shooter = player;
+        guide.DotsRoot = dots;
+        var count = AimGuideData.DotCount;
+        guide.Dots = new Transform[count];
+        for (var i = 0; i < count; i++)
+        {
+            var t = count == 1 ? 0f : i / (float)(count - 1);
+            var dot = new GameObject("Dot " + i);
+            dot.Transform.SetParent(dots.Transform, keepWorld: false);
+            var scale = 1f + (AimGuideData.EndScale - 1f) * t;
+            dot.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            var r = dot.AddComponent<SpriteRenderer>();
+            r.Sprite = AimDot;
+            r.SortingOrder = AimGuideData.SortingOrder;
+            var c = AimGuideData.DotColor;
+            // The tint colours the light centre and, multiplied into it, darkens the rim alike.
+            r.Color = c with { A = c.A * (AimGuideData.StartAlpha + (AimGuideData.EndAlpha - AimGuideData.StartAlpha) * t) };
+            guide.Dots[i] = dot.Transform;
+        }
     }
 
     private static void Wear(BodyPart part, Template<SpriteRenderer> armor)

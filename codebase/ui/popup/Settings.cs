@@ -7,7 +7,8 @@ namespace Codebase.UI.Popup;
 
 /// <summary>
 /// The settings popup and the scene's one source of the player's choices: sound, camera shaking,
-/// the draw indicator ("square"), cruelty (limbs torn off on death) and blood with its colour.
+/// the draw indicator ("square"), the aim guide, cruelty (limbs torn off on death) and blood with
+/// its colour.
 /// Each switch stores its choice at once; the store is written when the popup closes.
 /// </summary>
 public sealed class Settings : Singleton<Settings>
@@ -15,6 +16,7 @@ public sealed class Settings : Singleton<Settings>
     public ToggleSwitch? SoundToggle;
     public ToggleSwitch? ShakingToggle;
     public ToggleSwitch? SquareToggle;
+    public ToggleSwitch? AimGuideToggle;
     public ToggleSwitch? CrueltyToggle;
     public ToggleSwitch? BloodToggle;
     public BloodColorSettings? BloodColorSettings;
@@ -29,6 +31,8 @@ public sealed class Settings : Singleton<Settings>
     public bool IsShakingEnabled { get; private set; } = true;
     public bool IsCrueltyEnabled { get; private set; } = true;
     public bool IsBloodEnabled { get; private set; } = true;
+    /// <summary>Whether the player's bow shows the start of the arrow's arc while drawing.</summary>
+    public bool IsAimGuideEnabled { get; private set; } = true;
 
     public void Init(IReadOnlyList<BowString> bowStrings, bool isSquareControl)
     {
@@ -67,6 +71,13 @@ public sealed class Settings : Singleton<Settings>
         });
 
         BloodColorSettings?.Init(subs, IsBloodEnabled);
+
+        IsAimGuideEnabled = Prefs.IsAimGuideEnabled;
+        Bind(AimGuideToggle, IsAimGuideEnabled, static (s, on) =>
+        {
+            Prefs.IsAimGuideEnabled = on;
+            s.IsAimGuideEnabled = on;
+        });
 
         if (!isSquareControl)
         {

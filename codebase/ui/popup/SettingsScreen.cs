@@ -17,6 +17,7 @@ public static class SettingsScreen
     public const string SoundText = "Sound";
     public const string ShakingText = "Screen shaking";
     public const string SquareText = "Draw indicator";
+    public const string AimGuideText = "Aim guide";
     public const string CrueltyText = "Cruelty";
     public const string BloodText = "Blood";
     public const string BloodColorText = "Blood colour";
@@ -32,6 +33,7 @@ public static class SettingsScreen
         settings.ShakingToggle = Row(panel, ShakingText, KitIcon.Lightning, ref y, out _);
         settings.SquareToggle = Row(panel, SquareText, KitIcon.Check, ref y, out var squareRow);
         settings.SquareRow = squareRow;
+        settings.AimGuideToggle = Row(panel, AimGuideText, KitIcon.Plus, ref y, out _);
         settings.CrueltyToggle = Row(panel, CrueltyText, KitIcon.Skull, ref y, out _);
         settings.BloodToggle = Row(panel, BloodText, KitIcon.Heart, ref y, out _);
         settings.BloodColorSettings = BloodColors(panel, y);

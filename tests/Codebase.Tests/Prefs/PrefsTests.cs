@@ -35,6 +35,7 @@ public sealed class PrefsTests : IDisposable
         { "IsBloodEnabled", "is_blood_enabled", true, false },
         { "IsShakingEnabled", "is_shaking_enabled", true, false },
         { "IsSquareEnabled", "is_square_enabled", true, false },
+        { "IsAimGuideEnabled", "aim_guide", true, false },
         { "BloodColor", "blood_color", 1, 3 },
         { "PickedArrowID", "picked_arrow", 0, 11 },
         { "PickedArrowID_2", "picked_arrow_2", 0, 12 },
