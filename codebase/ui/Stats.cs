@@ -65,7 +65,9 @@ public sealed class Stats : Component
     public void SetSkulls(int skulls)
     {
         this.skulls = skulls;
-        RefreshAffordable();
+        // The shop goes with the menu when play begins; kills keep setting the balance after that.
+        if (!IsDestroyed)
+            RefreshAffordable();
     }
 
     /// <summary>The button refused last, if a purchase has been refused in this scene.</summary>
