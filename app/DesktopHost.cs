@@ -284,6 +284,9 @@ public sealed class DesktopHost
             return;
         }
         var path = Screenshots.NextPath(folder, DateTime.Now);
-        if (Screenshots.SaveFrame(path)) Log.Info($"Screenshot saved to {path}");
+        if (!Screenshots.SaveFrame(path)) return;
+        Log.Info($"Screenshot saved to {path}");
+        // Drawn by the game from the next frame on, so the saved picture itself stays clean.
+        Codebase.UI.ScreenNotices.ShowScreenshotSaved();
     }
 }

@@ -41,6 +41,9 @@ public sealed class Game : GameBase
     // The ad buttons follow the player's health and stamina for as long as the scene lives.
     private readonly CompositeDisposable lifetimeSubs = new();
     private BowString[]? playerStrings;
+    // Set by the death that ended play; what home then shows of the run.
+    private bool finished;
+    private int waveAtDeath;
     private readonly Action onLifeRewarded;
     private readonly Action onStaminaRewarded;
     private readonly Action onReviveRewarded;
@@ -70,6 +73,7 @@ public sealed class Game : GameBase
         UI.SetScore(0, highScore);
         UI.InitStats(PlayerStats)?.BoughtSubject.Subscribe(this, static (price, game) => game.BoughtStat(price)).AddTo(subs);
         if (Statics.Score == 0) UI.CheckUnlockedArrows();
+        if (RunResult.TakePending()) UI.ShowRunResult(RunResult.Score, RunResult.Best, RunResult.Skulls, RunResult.Wave);
         Player.Init(PlayerStats);
         PlayerStats.ArrowSlots.ObserveChange().Subscribe(this, static (slots, game) => game.InitEquippedArrows((int)slots)).AddTo(subs);
         Player.ActionSubject.Take(1).Subscribe(this, static (_, game) => game.Play()).AddTo(subs);
@@ -96,6 +100,7 @@ public sealed class Game : GameBase
         else
         {
             Statics.Lives = PlayerStats.Lives.IntValue;
+            RunResult.BeginRun();
         }
     }
 
@@ -145,6 +150,7 @@ public sealed class Game : GameBase
         AddScore();
         RunTally.SetScore(score);
         AddSkulls(skullsPaid);
+        RunResult.AddSkulls(skullsPaid);
         TrySave();
     }
 
@@ -172,6 +178,8 @@ public sealed class Game : GameBase
     {
         RunTally.AddDeath();
         RunTally.ReachWave(BotSpawner.SpawnWaveCount);
+        finished = true;
+        waveAtDeath = BotSpawner.SpawnWaveCount;
         BotSpawner.Pause();
         // Routines, not delayed calls by name: a call by name goes through reflection, and its
         // first calls (the second builds an invoker) made the popup's frame the run's longest.
@@ -183,6 +191,14 @@ public sealed class Game : GameBase
             StartRoutine(HomeLater());
         else
             StartRoutine(RevivePopupLater());
+    }
+
+    /// <summary>Home after the last death (or a declined revive): the home screen shows what the run came to.
+    /// Leaving mid-run through the menu shows nothing.</summary>
+    protected override void OnRunLeft()
+    {
+        if (finished && !isPlaying)
+            RunResult.Publish(score, highScore, waveAtDeath);
     }
 
     private IEnumerator HomeLater()

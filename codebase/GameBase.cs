@@ -78,6 +78,11 @@ public abstract class GameBase : Behaviour
     /// <summary>The mode's finish hook; it schedules what follows (revive offer, reload, home).</summary>
     protected abstract void OnFinish();
 
+    /// <summary>The run is left for home, a new one to begin there; before the run record is cleared.</summary>
+    protected virtual void OnRunLeft()
+    {
+    }
+
     /// <summary>Size of the skull reward; the interface shows it on the reward button.</summary>
     protected virtual int RewardSkulls() => PlayerStats.MinPrice();
 
@@ -220,6 +225,7 @@ public abstract class GameBase : Behaviour
     /// <summary>Ends the run: the next home load starts a new one.</summary>
     public void HomeSceneWithAdAndResetStatics()
     {
+        OnRunLeft();
         Statics.Reset();
         LoadSceneWithAd(HomeSceneIndex);
     }

@@ -27,6 +27,8 @@ public static class ProcessState
     {
         Statics.ResetToStart();
         RunTally.ResetToStart();
+        RunResult.ResetToStart();
+        UI.ScreenNotices.ResetToStart();
         SDK.ResetToStart();
         SingletonSlots.ClearAll();
         CameraFit.ForgetInstance();

@@ -90,6 +90,14 @@ public static class UiLayoutData
 
     public static readonly Vector2 TitleBox = new(1100f, 150f);
     public const float TitleY = -140f;
+    /// <summary>
+    /// The last run's result stands in the title's place while it shows: narrower than the title,
+    /// so it keeps clear of the helmet counter at the top left.
+    /// </summary>
+    public static readonly Vector2 ResultBox = new(920f, 150f);
+    public const float ResultHeadingWidth = 240f;
+    public const float ResultValueSize = 56f;
+    public static readonly Color ResultBest = new(1f, 0.8f, 0.22f);
     public static readonly Vector2 HintBox = new(390f, 60f);
     /// <summary>At the bottom, between the shop and the leaderboard button.</summary>
     public static readonly Vector2 HintPlace = new(300f, 150f);
@@ -102,6 +110,13 @@ public static class UiLayoutData
     public const float ShopRowHeight = 72f;
     public const float ShopRowGap = 6f;
     public const float ShopHeaderHeight = 96f;
+    /// <summary>A buy button whose price the balance does not cover: its face dulled, its price dimmed.</summary>
+    public static readonly Color Unaffordable = new(0.5f, 0.38f, 0.24f);
+    /// <summary>The reward button's face while it waits for an ad to load.</summary>
+    public static readonly Color Waiting = new(0.36f, 0.38f, 0.45f);
+    public static readonly Color UnaffordableInk = new(0.7f, 0.72f, 0.78f);
+    /// <summary>How long the shop's "Not enough skulls" stands in its heading's place, in real seconds.</summary>
+    public const float NotEnoughSeconds = 1.6f;
 
     // ---- popups -----------------------------------------------------------------------------------
 
@@ -124,6 +139,11 @@ public static class UiLayoutData
     public const float SettingsRowHeight = 100f;
     public const float LeaderboardRowHeight = 58f;
     public static readonly Vector2 SpinnerSize = new(120f, 120f);
+
+    /// <summary>The signs over everything: "Paused" in the middle, the screenshot toast low in the middle, above the ground band.</summary>
+    public static readonly Vector2 PausedBox = new(420f, 140f);
+    public static readonly Vector2 ToastBox = new(440f, 80f);
+    public const float ToastY = 40f;
     public const float SpinnerSpeed = -500f;
 
     /// <summary>Where the revive popup's decline button rests, with and without lives left.</summary>

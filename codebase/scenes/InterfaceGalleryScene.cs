@@ -9,7 +9,8 @@ namespace Codebase.Scenes;
 /// Scene 5, "Interface": the whole interface over a plain sky and ground, with each screen opened
 /// in turn every <see cref="FramesPerScreen"/> frames: home with the shop, the leaderboard, the
 /// settings, the revive offer with lives and without, the skull offer, the low-stamina popup, the
-/// unlocked arrows, then the play screen. Counted in frames, since most popups stop game time.
+/// unlocked arrows, a new player's pick with the last run's result and a refused purchase, then the
+/// play screen. Counted in frames, since most popups stop game time.
 /// </summary>
 public static class InterfaceGalleryScene
 {
@@ -110,6 +111,9 @@ public static class InterfaceGalleryScene
                     // A new player's pick: the burst arrow still locked, the list gliding up once.
                     UI.InitArrows(Data.ArrowData.Burst.RecordThreshold - 1, subs);
                     UI.ArrowSlots?.OnSwipe(down: true);
+                    // Home as it opens after a run, and a press on a level the balance cannot pay.
+                    UI.ShowRunResult(12, highScore, 36, 3);
+                    UI.Stats?.ArrowSlotsButton?.Button?.Click();
                     break;
                 case 9:
                     UI.PlayMode();

@@ -18,6 +18,9 @@ public static class FrameInterface
     /// <summary>Above every other canvas, so the cover hides the whole interface while a scene boots.</summary>
     public const int LoadingSortOrder = 1000;
 
+    /// <summary>Above the popups (the pause may come while one is open), below the loading cover.</summary>
+    public const int NoticesSortOrder = 950;
+
     public const string LoadingText = "Loading...";
 
     /// <summary>Creates the interface in the active scene; its buttons reach the game through <paramref name="game"/>.</summary>
@@ -72,7 +75,32 @@ public static class FrameInterface
         yield return null;
         var popups = PopupLayer.Pieces(ui, game);
         while (popups.MoveNext()) yield return null;
-        using (ConstructionScope.Open()) ui.LoadingScreen = BuildLoading(ui.GameObject, ui.PopupAggregator!);
+        using (ConstructionScope.Open())
+        {
+            ui.Notices = BuildNotices(ui.GameObject);
+            ui.LoadingScreen = BuildLoading(ui.GameObject, ui.PopupAggregator!);
+        }
+    }
+
+    private static ScreenNotices BuildNotices(GameObject root)
+    {
+        var go = new GameObject("Notices");
+        go.Transform.SetParent(root.Transform, keepWorld: false);
+        go.AddComponent<Canvas>().SortOrder = NoticesSortOrder;
+        var notices = go.AddComponent<ScreenNotices>();
+        var layer = go.GetComponent<UiRect>()!;
+        notices.PausedLabel = Sign(layer, "Paused", Place.Centre(0f, 0f, L.PausedBox.X, L.PausedBox.Y), ScreenNotices.PausedText, L.TitleSize);
+        notices.Toast = Sign(layer, "Screenshot saved", Place.BottomCentre(new Vector2(0f, L.ToastY), L.ToastBox), ScreenNotices.ScreenshotSavedText, L.BodySize);
+        return notices;
+    }
+
+    /// <summary>A dark plate with a line of text, hidden; it lets the pointer through.</summary>
+    private static GameObject Sign(UiRect layer, string name, Place place, string text, float size)
+    {
+        var plate = UiKit.Panel(layer, name, place, L.Cover, blocksPointer: false);
+        UiKit.Label(plate, "Text", Place.Fill(), text, size).RaycastTarget = false;
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
     }
 
     private static LoadingScreen BuildLoading(GameObject root, PopupAggregator popups)

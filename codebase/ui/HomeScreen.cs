@@ -1,6 +1,7 @@
 using System.Numerics;
 using Codebase.UI.Kit;
 using Codebase.UI.Popup;
+using Engine.Core;
 using Engine.UI;
 using R3;
 using L = Codebase.Data.UiLayoutData;
@@ -15,12 +16,19 @@ public static class HomeScreen
 {
     public const string Title = "LONGDRAW";
     public const string Hint = "Draw the bow to start";
+    public const string ResultHeading = "Run over";
+    public const string ScoreCaption = "Score";
+    public const string BestCaption = "Best";
+    public const string SkullsCaption = "Skulls";
+    public const string WaveCaption = "Wave";
 
     public static void Build(UIAggregator ui, UiRect root, GameBase game)
     {
         var title = UiKit.Label(root, "Title", Place.TopCentre(new Vector2(0f, L.TitleY), L.TitleBox), Title, 120f, L.Ink);
         title.CharacterSpacing = 10f;
         ui.MenuObjects.Add(title.GameObject);
+        ui.ResultPanel = BuildResult(root, title.GameObject);
+        ui.MenuObjects.Add(ui.ResultPanel.GameObject);
 
         var hintPlate = UiKit.Panel(root, "Hint", Place.BottomCentre(L.HintPlace, L.HintBox), L.Plate, blocksPointer: false);
         UiKit.Label(hintPlate, "Text", Place.Fill(), Hint, L.SmallSize, L.Ink);
@@ -36,5 +44,31 @@ public static class HomeScreen
             s.ui.ShowHideLeaderboard(Prefs.Highscore);
         });
         ui.MenuObjects.Add(leaders.GameObject);
+    }
+
+    /// <summary>The last run's figures in the title's place: a heading and four captioned numbers.</summary>
+    private static RunResultPanel BuildResult(UiRect root, GameObject title)
+    {
+        var plate = UiKit.Panel(root, "Run result", Place.TopCentre(new Vector2(0f, L.TitleY), L.ResultBox), L.Plate, blocksPointer: false);
+        var result = plate.GameObject.AddComponent<RunResultPanel>();
+        result.Title = title;
+        UiKit.Label(plate, "Heading", Place.Left(new Vector2(10f, 0f), new Vector2(L.ResultHeadingWidth - 20f, 120f)), ResultHeading, L.HeadingSize)
+            .Rect.Pivot = new Vector2(0f, 0.5f);
+        var column = (L.ResultBox.X - L.ResultHeadingWidth) / 4f;
+        result.ScoreText = Figure(plate, ScoreCaption, 0, column, L.Ink);
+        result.BestText = Figure(plate, BestCaption, 1, column, L.ResultBest);
+        result.SkullsText = Figure(plate, SkullsCaption, 2, column, L.SkullColor);
+        result.WaveText = Figure(plate, WaveCaption, 3, column, L.Ink);
+        plate.GameObject.SetActive(false);
+        return result;
+    }
+
+    private static UiText Figure(UiRect plate, string caption, int index, float width, Engine.Core.Color color)
+    {
+        var x = L.ResultHeadingWidth + index * width;
+        var box = UiKit.Group(plate, caption, Place.Left(new Vector2(x, 0f), new Vector2(width, L.ResultBox.Y - 20f)));
+        box.Pivot = new Vector2(0f, 0.5f);
+        UiKit.Label(box, "Caption", Place.TopCentre(Vector2.Zero, new Vector2(width - 10f, 40f)), caption, L.SmallSize, L.InkDim);
+        return UiKit.Label(box, "Value", Place.BottomCentre(Vector2.Zero, new Vector2(width - 10f, 80f)), "0", L.ResultValueSize, color);
     }
 }

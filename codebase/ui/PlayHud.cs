@@ -25,11 +25,12 @@ public static class PlayHud
         var reward = UiKit.Button(root, "Reward skulls", Place.TopLeft(new Vector2(L.Margin, -L.Margin - L.CounterSize.Y - 14f), L.CounterSize),
             "+0", L.Accept, KitIcon.Play);
         ui.RewardSkulls = reward.GameObject.GetComponentInChildren<UiText>();
+        ui.RewardButton = BuildRewardWait(reward, game);
         // The button completes its stream when it is destroyed, which ends this subscription with it.
-        reward.OnClick.Subscribe(game, static (_, g) =>
+        reward.OnClick.Subscribe(ui.RewardButton, static (_, r) =>
         {
             SoundPlayer.Instance?.PlayClick();
-            g.ShowRewardAd();
+            r.Press();
         });
 
         ui.SettingButton = BuildSettingButton(root, ui);
@@ -73,6 +74,36 @@ public static class PlayHud
         widget.Image = fill;
         widget.Text = number;
         return widget;
+    }
+
+    /// <summary>The reward button's wait sign: a turning ring over its play icon while no ad is ready.</summary>
+    private static RewardAdButton BuildRewardWait(UiButton reward, GameBase game)
+    {
+        var wait = reward.GameObject.AddComponent<RewardAdButton>();
+        wait.Face = reward.GameObject.GetComponent<UiImage>();
+        var icon = reward.GameObject.Transform.Find("Icon")?.GameObject;
+        wait.Icon = icon;
+        var rect = reward.GameObject.GetComponent<UiRect>()!;
+        var place = icon?.GetComponent<UiRect>() is { } glyph
+            ? Place.Left(glyph.AnchoredPosition, glyph.SizeDelta)
+            : Place.Left(new Vector2(22f, 0f), new Vector2(56f, 56f));
+        var spinner = place.Create(rect, "Wait");
+        // Turned about its middle, where the icon's middle is.
+        spinner.Pivot = new Vector2(0.5f, 0.5f);
+        spinner.AnchoredPosition += new Vector2(spinner.SizeDelta.X * 0.5f, 0f);
+        var ring = UiBuild.Image(spinner, L.Ink, UiShape.Circle);
+        ring.FillMethod = UiFillMethod.Radial;
+        ring.FillAmount = 0.75f;
+        ring.RaycastTarget = false;
+        var hole = UiBuild.Image(Place.Fill(8f).Create(spinner, "Hole"), L.Accept, UiShape.Circle);
+        hole.RaycastTarget = false;
+        var turn = spinner.GameObject.AddComponent<Spinner>();
+        turn.Speed = L.SpinnerSpeed;
+        turn.RealTime = true;
+        spinner.GameObject.SetActive(false);
+        wait.Spinner = spinner.GameObject;
+        wait.ShowAd = game.ShowRewardAd;
+        return wait;
     }
 
     private static GameObject AdOffer(UiRect root, string name, string caption, KitIcon icon, GameBase game)

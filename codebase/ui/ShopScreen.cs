@@ -31,7 +31,9 @@ public static class ShopScreen
         var panel = UiKit.Panel(root, "Shop", Place.Left(L.ShopPlace, L.ShopSize), blocksPointer: false);
         panel.Pivot = new Vector2(0f, 0.5f);
         var shop = panel.GameObject.AddComponent<Stats>();
-        UiKit.Label(panel, "Heading", Place.Row(-14f, L.ShopHeaderHeight - 20f), Heading, L.HeadingSize);
+        shop.Heading = UiKit.Label(panel, "Heading", Place.Row(-14f, L.ShopHeaderHeight - 20f), Heading, L.HeadingSize).GameObject;
+        shop.NotEnoughText = UiKit.Label(panel, "Not enough", Place.Row(-14f, L.ShopHeaderHeight - 20f), Stats.NotEnoughMessage, L.BodySize, L.Danger);
+        shop.NotEnoughText.GameObject.SetActive(false);
         var buttons = new StatButton[Rows.Length];
         for (var i = 0; i < Rows.Length; i++)
         {
@@ -64,6 +66,7 @@ public static class ShopScreen
         buy.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(1f, 0.5f);
         var stat = row.GameObject.AddComponent<StatButton>();
         stat.Button = buy;
+        stat.Face = buy.GameObject.GetComponent<UiImage>();
         stat.PriceText = buy.GameObject.GetComponentInChildren<UiText>();
         stat.skullIcon = buy.GameObject.Transform.Find("Icon")?.GameObject;
         stat.CurrentUpgradeText = gain;

@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Numerics;
+using Codebase.Data;
 using Engine.Core;
+using Engine.Tweening;
 using Engine.UI;
 using R3;
 
@@ -14,6 +17,55 @@ public sealed class StatButton : Component
     public GameObject? skullIcon;
     public UiText? PriceText;
     public UiText? CurrentUpgradeText;
+
+    /// <summary>The buy button's face, greyed while the price is out of reach.</summary>
+    public UiImage? Face;
+
+    private bool affordable = true;
+    private UiRect? buttonRect;
+    private Tween? shake;
+    private Vector2 restPosition;
+    private Func<Vector3>? getPosition;
+    private Action<Vector3>? setPosition;
+    private Action? onShakeDone;
+
+    /// <summary>Whether the next level can be bought now; false also at the maximum.</summary>
+    public bool IsAffordable => affordable;
+
+    /// <summary>
+    /// A level the balance does not cover (or none left) greys the button, but it stays pressable:
+    /// a press on it says why instead of doing nothing.
+    /// </summary>
+    public void SetAffordable(bool affordable)
+    {
+        this.affordable = affordable;
+        if (Face is not null)
+            Face.Color = affordable ? UiLayoutData.Primary : UiLayoutData.Unaffordable;
+        if (PriceText is not null)
+            PriceText.Color = affordable ? UiLayoutData.Ink : UiLayoutData.UnaffordableInk;
+    }
+
+    /// <summary>A short sideways punch of the buy button; a second one restarts it from rest.</summary>
+    public void Shake()
+    {
+        if (Button is null)
+            return;
+        buttonRect ??= Button.GameObject.GetComponent<UiRect>();
+        if (buttonRect is not { } rect)
+            return;
+        if (shake is { IsActive: true })
+            shake.Kill(complete: false);
+        else
+            restPosition = rect.AnchoredPosition;
+        rect.AnchoredPosition = restPosition;
+        getPosition ??= () => new Vector3(buttonRect!.AnchoredPosition, 0f);
+        setPosition ??= p => buttonRect!.AnchoredPosition = new Vector2(p.X, p.Y);
+        onShakeDone ??= () => buttonRect!.AnchoredPosition = restPosition;
+        shake = Tweens.Punch(getPosition, setPosition, new Vector3(UiLayoutData.StatShakeDistance, 0f, 0f), UiLayoutData.StatShakeSeconds, 10, 1f)
+            .SetRealTime()
+            .SetTarget(GameObject)
+            .OnComplete(onShakeDone);
+    }
 
     public void UpdateData(Stat stat)
     {

@@ -1,4 +1,7 @@
+using Codebase.Data;
 using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
 using R3;
 
 namespace Codebase.UI;
@@ -19,7 +22,20 @@ public sealed class Stats : Component
     public StatButton? PullingSpeedButton;
     public StatButton? ArrowSlotsButton;
 
+    /// <summary>"Not enough skulls", shown in the heading's place for a moment when a press is refused and no ad can pay.</summary>
+    public UiText? NotEnoughText;
+    /// <summary>The shop's heading, which gives way to the refusal while it shows.</summary>
+    public GameObject? Heading;
+
+    public const string NotEnoughMessage = "Not enough skulls";
+
     private readonly CompositeDisposable subs = new();
+    private readonly StatButton?[] buttons = new StatButton?[8];
+    private readonly Stat?[] boundStats = new Stat?[8];
+    private int bound;
+    private StatButton? lastRefused;
+    private Tween? messageTimer;
+    private Action? hideMessage;
     private PlayerStats? stats;
     private int skulls;
 
@@ -33,6 +49,7 @@ public sealed class Stats : Component
     {
         this.stats = stats;
         subs.Clear();
+        bound = 0;
         Bind(ArmorButton, stats.Armor);
         Bind(HealthButton, stats.Health);
         Bind(LivesButton, stats.Lives);
@@ -41,15 +58,58 @@ public sealed class Stats : Component
         Bind(DamageButton, stats.Damage);
         Bind(PullingSpeedButton, stats.PullingSpeed);
         Bind(ArrowSlotsButton, stats.ArrowSlots);
+        RefreshAffordable();
         return this;
     }
 
-    public void SetSkulls(int skulls) => this.skulls = skulls;
+    public void SetSkulls(int skulls)
+    {
+        this.skulls = skulls;
+        // The shop goes with the menu when play begins; kills keep setting the balance after that.
+        if (!IsDestroyed)
+            RefreshAffordable();
+    }
+
+    /// <summary>The button refused last, if a purchase has been refused in this scene.</summary>
+    public StatButton? LastRefused => lastRefused;
+
+    public bool IsNotEnoughShown => NotEnoughText is { GameObject.ActiveSelf: true };
+
+    /// <summary>
+    /// The refusal said aloud where no ad can pay for it: the refused button shakes and "Not
+    /// enough skulls" stands in the heading's place for a moment.
+    /// </summary>
+    public void ShowNotEnoughSkulls()
+    {
+        lastRefused?.Shake();
+        if (NotEnoughText is null)
+            return;
+        Heading?.SetActive(false);
+        NotEnoughText.GameObject.SetActive(true);
+        messageTimer?.Kill(complete: false);
+        hideMessage ??= HideNotEnoughSkulls;
+        messageTimer = Tweens.Delay(UiLayoutData.NotEnoughSeconds, hideMessage).SetRealTime().SetTarget(GameObject);
+    }
+
+    private void HideNotEnoughSkulls()
+    {
+        NotEnoughText?.GameObject.SetActive(false);
+        Heading?.SetActive(true);
+    }
+
+    /// <summary>Greys every buy button whose next level the balance does not cover.</summary>
+    private void RefreshAffordable()
+    {
+        for (var i = 0; i < bound; i++)
+            buttons[i]!.SetAffordable(!boundStats[i]!.IsMax && skulls >= boundStats[i]!.NextPrice);
+    }
 
     private void Bind(StatButton? button, Stat stat)
     {
         if (button is null)
             return;
+        buttons[bound] = button;
+        boundStats[bound++] = stat;
         subs.Add(button.ObserveClick(stat).Subscribe(this, static (pair, shop) => shop.Purchase(pair.Button, pair.Stat)));
     }
 
@@ -61,12 +121,14 @@ public sealed class Stats : Component
         var price = stat.NextPrice;
         if (skulls < price)
         {
+            lastRefused = button;
             NotEnoughSkullsSubject.OnNext(stats?.MinPrice() ?? price);
             return;
         }
         skulls -= price;
         stat.Upgrade();
         button.UpdateData(stat);
+        RefreshAffordable();
         BoughtSubject.OnNext(price);
     }
 

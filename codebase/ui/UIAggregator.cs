@@ -37,6 +37,9 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     /// <summary>Skulls the next rewarded ad pays, "+reward", on the reward button.</summary>
     public UiText? RewardSkulls;
 
+    /// <summary>The reward button's wait for an ad that has not loaded yet.</summary>
+    public RewardAdButton? RewardButton;
+
     public SettingButton? SettingButton;
 
     /// <summary>The arrow pickers of player 1 and (in versus) player 2.</summary>
@@ -57,11 +60,15 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     public UiText? AdStateText, ShownStateText;
     public UiRect? LivesWidget_PvE;
 
+    /// <summary>The last run's result on the home screen, shown once after a run ends.</summary>
+    public RunResultPanel? ResultPanel;
+
     /// <summary>Home-only elements, destroyed when play begins.</summary>
     public List<GameObject> MenuObjects = new();
 
     public PopupAggregator? PopupAggregator;
     public LoadingScreen? LoadingScreen;
+    public ScreenNotices? Notices;
 
     private bool isLeaderboardShowed;
     private readonly List<int> newIds = new();
@@ -101,8 +108,8 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
 
     /// <summary>
     /// Escape never leaves the game: it closes the open popup (the reset question back to the
-    /// settings), or opens the settings (which stop time) when none is open. The revive offer is
-    /// not dismissed by it until its decline button shows, and then Escape declines.
+    /// settings), or opens the settings (which stop time) when none is open. On the revive offer
+    /// it does nothing: that popup's answers spend or lose something.
     /// </summary>
     protected override void OnUpdate()
     {
@@ -125,12 +132,10 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
             popups.CancelResetProgress();
             return;
         }
-        if (popups.Revive is { GameObject.ActiveSelf: true } revive)
-        {
-            if (revive.NoThanksButton is { GameObject.ActiveInHierarchy: true } decline)
-                decline.GameObject.GetComponent<UiButton>()?.Click();
+        // The revive offer is never answered by Escape: declining loses the run (and an owned
+        // life with it), which only the "No, thanks" button may do.
+        if (popups.Revive is { GameObject.ActiveSelf: true })
             return;
-        }
         HidePopup();
     }
 
@@ -190,6 +195,9 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
         // Off the frame: the check runs while the home scene is built, which a reload spreads over frames.
         Prefs.SaveInBackground();
     }
+
+    /// <summary>The home screen opens on the figures of the run that just ended, until the first press.</summary>
+    public void ShowRunResult(int score, int best, int skulls, int wave) => ResultPanel?.Show(score, best, skulls, wave);
 
     public void InitArrows(int highscore, CompositeDisposable subs) => ArrowPick1?.Init(highscore, subs);
 
@@ -259,10 +267,13 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
             Leaderboard?.Show(score);
     }
 
+    /// <summary>A refused purchase: the skull offer where an ad can pay, else the shop says why.</summary>
     public void ShowSkullOfferPopup(int rewardSkulls)
     {
-        if (SDK.IsRewardLoaded())
-            PopupAggregator?.ShowSkullOffer(rewardSkulls);
+        if (SDK.IsRewardLoaded() && PopupAggregator is { } popups)
+            popups.ShowSkullOffer(rewardSkulls);
+        else
+            Stats?.ShowNotEnoughSkulls();
     }
 
     public void ShowLowStaminaPopup(IPlayerView player) => PopupAggregator?.ShowLowStamina(player);

@@ -37,6 +37,24 @@ public sealed class ProcessStateTests : SdkTest
             return () => Statics.Score != 0 || Statics.Lives != 0 || Statics.Mode != -1 || Statics.MatchRound != 0
                 || Statics.AlivePlayer != AlivePlayer.Both || Statics.RewardHealedPerRun;
         },
+        ["run result"] = _ =>
+        {
+            RunResult.AddSkulls(30);
+            RunResult.Publish(score: 5, best: 9, wave: 2);
+            return () => RunResult.IsPending || RunResult.SkullsThisRun != 0 || RunResult.Score != 0;
+        },
+        ["screenshot sign"] = _ =>
+        {
+            global::Codebase.UI.ScreenNotices.ShowScreenshotSaved();
+            // Seen through a sign in whichever loop is current: the new one must not inherit it.
+            return () =>
+            {
+                var fresh = new GameObject("Notices").AddComponent<global::Codebase.UI.ScreenNotices>();
+                fresh.Toast = new GameObject("Toast");
+                GameLoop.Current.RunFrame(1f / 60f);
+                return fresh.IsToastShown;
+            };
+        },
         ["SDK facade"] = t =>
         {
             t.Boot();

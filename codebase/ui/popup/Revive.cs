@@ -27,6 +27,12 @@ public sealed class Revive : Behaviour
     public GameObject? RewardButton;
     public UiRect? NoThanksButton;
 
+    /// <summary>Stands in the decline button's place until it shows, counting down the seconds left.</summary>
+    public UiText? Countdown;
+
+    /// <summary>"No, thanks in 3", "... in 2", "... in 1": the whole seconds left, rounded up; built once.</summary>
+    private static readonly string[] CountdownTexts = BuildCountdownTexts();
+
     private string? ownMessage;
     private float ownMessageX;
     private bool ownTaken;
@@ -47,6 +53,8 @@ public sealed class Revive : Behaviour
             decline.GameObject.SetActive(false);
             decline.AnchoredPosition = new Vector2(decline.AnchoredPosition.X,
                 lives > 0 ? UiLayoutData.DeclineYWithLives : UiLayoutData.DeclineYWithoutLives);
+            if (Countdown is { } countdown)
+                countdown.Rect.AnchoredPosition = decline.AnchoredPosition;
             StopRoutine(declineRoutine);
             declineRoutine = StartRoutine(ShowDeclineLater(decline.GameObject));
         }
@@ -70,12 +78,34 @@ public sealed class Revive : Behaviour
         Player2?.SetActive(false);
     }
 
+    /// <summary>Whole seconds, rounded up, until the decline button shows; 0 once it has.</summary>
+    public static int SecondsLeft(float remaining) => remaining <= 0f ? 0 : (int)MathF.Ceiling(remaining);
+
     private IEnumerator ShowDeclineLater(GameObject decline)
     {
-        yield return Wait.RealSeconds(DeclineDelaySeconds);
+        // Real time, frame by frame: the popup has stopped game time, and the count must follow the clock.
+        var until = Time.RealTime + DeclineDelaySeconds;
+        Countdown?.GameObject.SetActive(true);
+        for (var left = until - Time.RealTime; left > 0f; left = until - Time.RealTime)
+        {
+            if (Countdown is not null)
+                Countdown.Text = CountdownTexts[SecondsLeft(left) - 1];
+            yield return null;
+        }
+        Countdown?.GameObject.SetActive(false);
         if (!decline.IsDestroyed)
             decline.SetActive(true);
     }
+
+    private static string[] BuildCountdownTexts()
+    {
+        var texts = new string[SecondsLeft(DeclineDelaySeconds)];
+        for (var i = 0; i < texts.Length; i++)
+            texts[i] = CountdownPrefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    public const string CountdownPrefix = "No, thanks in ";
 
     private void TakeOwnMessage()
     {
