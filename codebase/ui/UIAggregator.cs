@@ -54,6 +54,12 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     public UiText? AdStateText, ShownStateText;
     public UiRect? LivesWidget_PvE;
 
+    /// <summary>
+    /// The play screen's fixed parts that stay over the field (the top bar's texts and buttons, the
+    /// slot bar's slots): the camera fit keeps the bots out from under each one that shows.
+    /// </summary>
+    public List<UiRect> PlayOverlay = new();
+
     /// <summary>Home-only elements, destroyed when play begins.</summary>
     public List<GameObject> MenuObjects = new();
 
