@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Codebase.Data;
 using Codebase.UI;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Codebase;
 
@@ -12,6 +14,9 @@ namespace Codebase;
 /// Sits on the scene's orthographic camera: keeps a fixed world width in view on every screen
 /// shape, zooms out step by step as the arena widens, keeps the world-following screen elements and
 /// the input panels in step with the view, and shakes the camera when the player allows it.
+/// On top of the waves' zoom it widens the view by as much as it takes to keep every living bot,
+/// its bow and its health bar on screen and out from under the interface, growing the view away
+/// from its bottom-left corner so the player's side keeps its place.
 /// </summary>
 public sealed class CameraFit : Behaviour
 {
@@ -53,6 +58,12 @@ public sealed class CameraFit : Behaviour
     /// <summary>Told the screen middle after every fit.</summary>
     public InputPanel[]? InputPanels;
 
+    /// <summary>What the view must show in full (the scene's spawner, for its living bots); may be absent.</summary>
+    public IKeptInView? KeptInView;
+
+    /// <summary>Interface elements nothing kept in view may hide behind, each counted while it shows; may be absent.</summary>
+    public UiRect[]? KeepClear;
+
     private int width;
     private int height;
     private Action<float>? setUnitSize;
@@ -62,6 +73,17 @@ public sealed class CameraFit : Behaviour
     private Transform? shakenCamera;
     private Vector2 shakeRestPosition;
     private float shakeRestRotation;
+    // A move that came while a shake held the camera; the shake puts the camera back where it began,
+    // so the move is made once the shake is over.
+    private Vector2 pendingShift;
+
+    private readonly Aabb[] targets = new Aabb[CameraFitData.MaxTargets];
+    private ScreenRect[] clearRects = [];
+    // The widening on top of the zoom (world units of half height), where it is heading, and the
+    // camera move made for it.
+    private float extra;
+    private float extraTarget;
+    private Vector2 extraShift;
 
     /// <summary>The camera fit of the current scene; the next scene's replaces it.</summary>
     public static CameraFit? Instance
@@ -72,6 +94,9 @@ public sealed class CameraFit : Behaviour
             return current is not null && !current.IsDestroyed && ReferenceEquals(instanceLoop, GameLoop.Current) ? current : null;
         }
     }
+
+    /// <summary>How much the fit has widened the view beyond the zoom, in world units of half the visible height.</summary>
+    public float FitExtra => extra;
 
     /// <summary>Empties the slot, as at program start. Part of <see cref="ProcessState.ResetAll"/>.</summary>
     internal static void ForgetInstance()
@@ -124,7 +149,14 @@ public sealed class CameraFit : Behaviour
     public void ZoomOut(int count, float duration)
     {
         var camera = Camera.Transform;
-        camera.MoveXTo(camera.Position.X + UnitDelta * count * ZoomMoveShare, duration);
+        // A move by so much rather than to a place, so it adds to the fit's own moves and to a zoom
+        // already under way.
+        var moved = 0f;
+        Tweens.To(static () => 0f, x =>
+        {
+            Shift(new Vector2(x - moved, 0f));
+            moved = x;
+        }, UnitDelta * count * ZoomMoveShare, duration).SetTarget(camera.GameObject);
         Tweens.To(() => UnitsSize, setUnitSize ??= SetUnitSize, UnitsSize + UnitDelta * count, duration).SetTarget(this);
         if (HUDs is null)
             return;
@@ -173,6 +205,7 @@ public sealed class CameraFit : Behaviour
         // zoom was going instead of fighting it.
         var camera = Camera.Transform;
         Tweens.Kill(camera.GameObject, complete: true);
+        FlushPendingShift();
         shakeRestPosition = new Vector2(camera.Position.X, camera.Position.Y);
         shakeRestRotation = camera.Rotation;
         var positionStrength = new Vector3(shakeStrength.X, shakeStrength.Y, 0f);
@@ -189,6 +222,124 @@ public sealed class CameraFit : Behaviour
         rotationShake.Replay(rotationStrength);
     }
 
+    private bool IsShaking => positionShake is { IsActive: true, IsComplete: false };
+
+    /// <summary>Moves the camera by <paramref name="delta"/>, or once a running shake is over.</summary>
+    private void Shift(Vector2 delta)
+    {
+        if (IsShaking)
+        {
+            shakeRestPosition += delta;
+            pendingShift += delta;
+            return;
+        }
+        Camera.Transform.Position += new Vector3(delta, 0f);
+    }
+
+    private void FlushPendingShift()
+    {
+        if (pendingShift == Vector2.Zero || IsShaking)
+            return;
+        Camera.Transform.Position += new Vector3(pendingShift, 0f);
+        pendingShift = Vector2.Zero;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        FlushPendingShift();
+        // A shake holds the camera for its few tenths of a second; the fit waits for it.
+        if (KeptInView is null || KeptInView is Component { IsDestroyed: true } || IsShaking)
+            return;
+        var count = KeptInView.CollectViewBounds(targets);
+        // Between waves nothing is kept, and the view holds until the next bots show where they stand.
+        if (count == 0)
+            return;
+        var needed = NeededExtra(count);
+        // Wider at once; narrower only for a clear gain, so a bot's aiming does not make the view breathe.
+        if (needed > extraTarget || needed < extraTarget - CameraFitData.NarrowDeadband)
+            extraTarget = needed;
+        if (extra == extraTarget)
+            return;
+        var next = extra + (extraTarget - extra) * (1f - MathF.Exp(-Time.RealDeltaTime / CameraFitData.SettleSeconds));
+        extra = MathF.Abs(extraTarget - next) < 1e-3f ? extraTarget : next;
+        ComputeResolution();
+    }
+
+    /// <summary>
+    /// The least widening (in steps up to the most allowed) at which every box kept in view lies on
+    /// screen and clear of the interface; when none manages that, the one that leaves the least hidden.
+    /// </summary>
+    private float NeededExtra(int count)
+    {
+        var screen = Camera.ScreenSize;
+        var scale = Canvas.ScaleFor(screen);
+        var clear = GatherClearRects(scale * CameraFitData.HudClearance);
+        var edge = scale * CameraFitData.EdgeClearance;
+        var view = new ScreenRect(edge, edge, screen.X - 2f * edge, screen.Y - 2f * edge);
+        var aspect = screen.X / screen.Y;
+        var size0 = BaseOrthographicSize();
+        var anchor = CameraFitData.Anchor;
+        var position = Camera.Transform.Position;
+        // The world point under the anchor stays put while the view widens.
+        var fixedPoint = new Vector2(
+            position.X - extraShift.X + (2f * anchor.X - 1f) * size0 * aspect,
+            position.Y - extraShift.Y + (2f * anchor.Y - 1f) * size0);
+        var anchorPixel = new Vector2(anchor.X * screen.X, (1f - anchor.Y) * screen.Y);
+        var steps = (int)MathF.Round(CameraFitData.MaxExtra / CameraFitData.ExtraStep);
+        var best = 0f;
+        var bestHidden = float.PositiveInfinity;
+        for (var k = 0; k <= steps; k++)
+        {
+            var e = k * CameraFitData.ExtraStep;
+            var ppu = screen.Y / (2f * (size0 + e));
+            var hidden = 0f;
+            for (var i = 0; i < count; i++)
+            {
+                var box = targets[i];
+                var r = ScreenRect.FromMinMax(
+                    new Vector2(anchorPixel.X + (box.Min.X - fixedPoint.X) * ppu, anchorPixel.Y - (box.Max.Y - fixedPoint.Y) * ppu),
+                    new Vector2(anchorPixel.X + (box.Max.X - fixedPoint.X) * ppu, anchorPixel.Y - (box.Min.Y - fixedPoint.Y) * ppu));
+                hidden += Area(r) - Area(r.Intersect(view));
+                for (var j = 0; j < clear; j++)
+                    hidden += Area(r.Intersect(clearRects[j]));
+            }
+            if (hidden <= 0f)
+                return e;
+            if (hidden < bestHidden)
+            {
+                bestHidden = hidden;
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    private static float Area(ScreenRect r) => r.Width * r.Height;
+
+    /// <summary>The shown elements of <see cref="KeepClear"/>, in window pixels, each grown by <paramref name="margin"/>.</summary>
+    private int GatherClearRects(float margin)
+    {
+        if (KeepClear is null)
+            return 0;
+        if (clearRects.Length < KeepClear.Length)
+            clearRects = new ScreenRect[KeepClear.Length];
+        var count = 0;
+        foreach (var rect in KeepClear)
+        {
+            if (rect is null || rect.IsDestroyed || !rect.GameObject.ActiveInHierarchy)
+                continue;
+            var r = rect.GetScreenRect();
+            clearRects[count++] = new ScreenRect(r.X - margin, r.Y - margin, r.Width + 2f * margin, r.Height + 2f * margin);
+        }
+        return count;
+    }
+
+    private float BaseOrthographicSize()
+    {
+        var size = UnitsSize / Camera.Aspect;
+        return size < MinOrthographicSize ? MinOrthographicSize : size;
+    }
+
     private void SetUnitSize(float unitSize)
     {
         UnitsSize = unitSize;
@@ -197,8 +348,16 @@ public sealed class CameraFit : Behaviour
 
     private void ComputeResolution()
     {
-        var size = UnitsSize / Camera.Aspect;
-        Camera.OrthographicSize = size < MinOrthographicSize ? MinOrthographicSize : size;
+        Camera.OrthographicSize = BaseOrthographicSize() + extra;
+        // The widening keeps the anchor's world point under the anchor: the move it takes depends on
+        // the window's shape, so it is made again with every fit.
+        var anchor = CameraFitData.Anchor;
+        var shift = new Vector2((1f - 2f * anchor.X) * extra * Camera.Aspect, (1f - 2f * anchor.Y) * extra);
+        if (shift != extraShift)
+        {
+            Shift(shift - extraShift);
+            extraShift = shift;
+        }
         UpdateUI();
     }
 

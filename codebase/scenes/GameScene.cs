@@ -119,6 +119,8 @@ public static class GameScene
             var panel = BuildInputPanel(ui);
             ui.InputPanelLeft = panel;
             fit.InputPanels = [panel];
+            fit.KeptInView = spawner;
+            fit.KeepClear = [.. ui.PlayOverlay];
             WirePlayerWidgets(ui, player);
             WireButtons(ui, game);
             game.Guide = BuildGuide(ui, panel, player, fit);

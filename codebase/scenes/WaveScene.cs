@@ -29,7 +29,7 @@ public static class WaveScene
 
     public static void Build(Scene scene)
     {
-        Battlefield.BuildView();
+        var fit = Battlefield.BuildView();
         ScenePools.Build();
         PropPools.Build();
         Codebase.Pooling.Warmup.Run(ArrowTemplate.Default);
@@ -44,6 +44,7 @@ public static class WaveScene
         target.Head.GameObject.AddComponent<FixedJoint>();
 
         var bots = Battlefield.BuildSpawner();
+        fit.KeptInView = bots;
         var drill = new GameObject("Wave drill").AddComponent<WaveDrill>();
         drill.Spawner = bots;
         drill.Heads.Add(target.Head.Transform);

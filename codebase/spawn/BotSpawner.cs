@@ -6,6 +6,7 @@ using Codebase.Extensions;
 using Codebase.Stickman;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Routines;
 using R3;
 
@@ -17,7 +18,7 @@ namespace Codebase.Spawn;
 /// away and is zoomed out to after every wave; they hold their fire until play starts, and each kill
 /// pays skulls. The whole schedule and every bot's set-up end when the cancellation hub is cancelled.
 /// </summary>
-public sealed class BotSpawner : Behaviour
+public sealed class BotSpawner : Behaviour, IKeptInView
 {
     public Thrower? Thrower;
     /// <summary>Horizontal offsets of the spawn corners from the spawner (min, max).</summary>
@@ -72,6 +73,19 @@ public sealed class BotSpawner : Behaviour
     public IReadOnlyList<BotStickman?> Bots => bots;
 
     public Observable<int> ObserveBotKilled() => botKilledSubject;
+
+    /// <summary>The view boxes of the current wave's living bots, for the camera fit.</summary>
+    public int CollectViewBounds(Span<Aabb> into)
+    {
+        var count = 0;
+        for (var i = 0; i < bots.Length && count < into.Length; i++)
+        {
+            if (bots[i] is not { IsDestroyed: false, IsDead: false } bot) continue;
+            var box = bot.ViewBounds();
+            if (!box.IsEmpty) into[count++] = box;
+        }
+        return count;
+    }
 
     /// <summary>Stores the targets and starts the schedule; the first wave spawns at once, holding its fire until <see cref="Run"/>.</summary>
     public void Init(IReadOnlyList<Transform> heads)

@@ -17,8 +17,12 @@ public sealed class HealthBar : Behaviour, IStatWidget
     public bool HideWhenEmpty = true;
 
     private float ratio = 1f;
+    private SpriteRenderer? back;
 
     public float Ratio => ratio;
+
+    /// <summary>The box the bar is drawn in (its backing plate), empty while the bar is hidden.</summary>
+    public Aabb WorldBounds => back is { IsActiveAndEnabled: true } plate ? plate.WorldBounds : Aabb.Empty;
 
     public void Set(float value, float ratio)
     {
@@ -33,6 +37,7 @@ public sealed class HealthBar : Behaviour, IStatWidget
 
     protected override void OnCreated()
     {
+        back = GetComponent<SpriteRenderer>();
         // Under a mirrored stickman the bar would fill from the right; keep it reading the same way.
         if (Transform.LossyScale.X < 0f)
         {

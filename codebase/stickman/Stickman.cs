@@ -51,6 +51,8 @@ public abstract class Stickman : Behaviour
     protected bool isDead;
 
     private readonly Collider[] single = new Collider[1];
+    // The bow's drawing, found at the first look: the bow object carries the body and collider, its art a child.
+    private SpriteRenderer? bowArt;
     private Action<Apples>? onAppleStuck;
     private readonly List<Collider> ownColliders = new();
 
@@ -88,6 +90,27 @@ public abstract class Stickman : Behaviour
     public BodyPart RightLeg2 => BodyParts[8];
     public BodyPart Shoulder => BodyParts[9];
     public BodyPart Arm => BodyParts[10];
+
+    /// <summary>
+    /// The world box of what the player sees of this stickman: the parts still on the body, the bow
+    /// in its hand and the health bar over it. A torn-off limb is left out, it is no longer the stickman.
+    /// </summary>
+    public Aabb ViewBounds()
+    {
+        var box = Aabb.Empty;
+        for (var i = 0; i < BodyParts.Count; i++)
+        {
+            var part = BodyParts[i];
+            if (part is null || part.IsDestroyed || part.IsDetached) continue;
+            var renderers = part.SpiteRenderers;
+            for (var k = 0; k < renderers.Count; k++)
+                if (renderers[k] is { IsActiveAndEnabled: true } r) box = box.Encapsulate(r.WorldBounds);
+        }
+        bowArt ??= Bow is { IsDestroyed: false } bow ? bow.GetComponentInChildren<SpriteRenderer>() : null;
+        if (bowArt is { IsActiveAndEnabled: true } art) box = box.Encapsulate(art.WorldBounds);
+        if (HealthWidget is HealthBar { IsDestroyed: false } bar) box = box.Encapsulate(bar.WorldBounds);
+        return box;
+    }
 
     public Observable<float> ObserveHealth() => healthSubject;
     public Observable<float> ObserveStamina() => staminaSubject;

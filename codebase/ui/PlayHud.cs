@@ -19,13 +19,16 @@ public static class PlayHud
     public static HUD Build(UIAggregator ui, UiRect root, GameBase game)
     {
         ui.ScoreText = UiKit.Label(root, "Score", Place.TopCentre(new Vector2(0f, -20f), L.ScoreSizeBox), "0/0", L.ScoreSize);
+        ui.PlayOverlay.Add(ui.ScoreText.Rect);
 
         ui.SkullsText = UiKit.Counter(root, "Skulls", Place.TopLeft(new Vector2(L.Margin, -L.Margin), L.CounterSize), KitIcon.Skull, L.SkullColor, "0");
+        ui.PlayOverlay.Add(ui.SkullsText.Rect.ParentRect()!);
 
         var reward = UiKit.Button(root, "Reward skulls", Place.TopLeft(new Vector2(L.Margin, -L.Margin - L.CounterSize.Y - 14f), L.CounterSize),
             "+0", L.Accept, KitIcon.Play);
         ui.RewardSkulls = reward.GameObject.GetComponentInChildren<UiText>();
         ui.RewardButton = BuildRewardWait(reward, game);
+        ui.PlayOverlay.Add(RectOf(reward.GameObject));
         // The button completes its stream when it is destroyed, which ends this subscription with it.
         reward.OnClick.Subscribe(ui.RewardButton, static (_, r) =>
         {
@@ -34,6 +37,7 @@ public static class PlayHud
         });
 
         ui.SettingButton = BuildSettingButton(root, ui);
+        ui.PlayOverlay.Add(RectOf(ui.SettingButton.GameObject));
 
         var menu = UiKit.IconButton(root, "Menu", Place.TopRight(new Vector2(-L.Margin, -L.Margin), L.IconButtonSize), KitIcon.Menu, L.Neutral);
         menu.OnClick.Subscribe(game, static (_, g) => g.HomeSceneWithAdAndResetStatics());
@@ -41,9 +45,16 @@ public static class PlayHud
 
         ui.AdLifeButton = AdOffer(root, "Ad life", HealthOffer, KitIcon.Heart, game);
         ui.AdStaminaButton = AdOffer(root, "Ad stamina", StaminaOffer, KitIcon.Lightning, game);
+        ui.PlayOverlay.Add(RectOf(ui.MenuButton));
+        ui.PlayOverlay.Add(RectOf(ui.AdLifeButton));
+        ui.PlayOverlay.Add(RectOf(ui.AdStaminaButton));
 
-        return BuildPlayerHud(root);
+        var hud = BuildPlayerHud(root);
+        ui.PlayOverlay.Add(RectOf(hud.GameObject));
+        return hud;
     }
+
+    private static UiRect RectOf(GameObject element) => element.GetComponent<UiRect>()!;
 
     /// <summary>The player's bars at the bottom left: health with a heart, stamina with a lightning bolt, and helmets.</summary>
     public static HUD BuildPlayerHud(UiRect root)

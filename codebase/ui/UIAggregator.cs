@@ -62,6 +62,11 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
 
     /// <summary>The last run's result on the home screen, shown once after a run ends.</summary>
     public RunResultPanel? ResultPanel;
+    /// <summary>
+    /// The play screen's fixed parts that stay over the field (the top bar's texts and buttons, the
+    /// slot bar's slots): the camera fit keeps the bots out from under each one that shows.
+    /// </summary>
+    public List<UiRect> PlayOverlay = new();
 
     /// <summary>Home-only elements, destroyed when play begins.</summary>
     public List<GameObject> MenuObjects = new();

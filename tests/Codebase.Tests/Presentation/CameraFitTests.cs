@@ -1,4 +1,5 @@
 using System.Numerics;
+using Codebase.Data;
 using Codebase.Tests.Prefs;
 using Codebase.UI;
 using Engine.Core;
@@ -205,5 +206,88 @@ public sealed class CameraFitTests : IDisposable
             Assert.Equal(resting, fit.ScreenToWorldPoint(pixel));
         }
         Assert.True(shook);
+    }
+
+    /// <summary>Boxes kept in view, moved about by the test the way bots come and go.</summary>
+    private sealed class Kept : IKeptInView
+    {
+        public readonly List<Aabb> Boxes = new();
+
+        public int CollectViewBounds(Span<Aabb> into)
+        {
+            var n = Math.Min(Boxes.Count, into.Length);
+            for (var i = 0; i < n; i++) into[i] = Boxes[i];
+            return n;
+        }
+    }
+
+    private static UiRect TopRightButton(Canvas canvas)
+    {
+        using var scope = ConstructionScope.Open();
+        var go = new GameObject("Button");
+        go.Transform.SetParent(canvas.Transform, keepWorld: false);
+        var rect = go.AddComponent<UiRect>();
+        rect.SetAnchors(Vector2.One, Vector2.One);
+        rect.Pivot = Vector2.One;
+        rect.SizeDelta = new Vector2(200, 200);
+        return rect;
+    }
+
+    [Fact]
+    public void The_view_widens_smoothly_from_its_bottom_left_corner_until_a_kept_box_clears_the_interface_and_holds_between_waves()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var button = TopRightButton(canvas);
+        var kept = new Kept();
+        var fit = CreateFit();
+        fit.KeptInView = kept;
+        fit.KeepClear = [button];
+        loop.RunFrame(Frame);
+        var camera = fit.Camera;
+        var corner = camera.ScreenToWorld(new Vector2(0f, 1080f));
+        // Under the button and over the top edge (the view shows y up to 5.625 and x up to 10).
+        var box = new Aabb(new Vector2(8.6f, 5.2f), new Vector2(9.4f, 6.2f));
+        kept.Boxes.Add(box);
+        fit.ZoomOut(2, 1f);
+
+        var biggestStep = 0f;
+        var last = camera.OrthographicSize;
+        for (var i = 0; i < 150; i++)
+        {
+            loop.RunFrame(Frame);
+            biggestStep = MathF.Max(biggestStep, camera.OrthographicSize - last);
+            last = camera.OrthographicSize;
+        }
+
+        var r = ScreenRect.FromMinMax(camera.WorldToScreen(new Vector2(box.Min.X, box.Max.Y)), camera.WorldToScreen(new Vector2(box.Max.X, box.Min.Y)));
+        Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= 1920f && r.YMax <= 1080f, $"{r} leaves the window");
+        Assert.True(r.Intersect(button.GetScreenRect()).Width <= 0f || r.Intersect(button.GetScreenRect()).Height <= 0f, $"{r} lies under {button.GetScreenRect()}");
+        Assert.InRange(fit.FitExtra, 0.1f, CameraFitData.MaxExtra);
+        Assert.InRange(biggestStep, 0f, 0.1f);
+        // The zoom's own widening and move still come through whole, under the fit's.
+        Assert.Equal(11f, fit.UnitsSize, 4);
+        Assert.Equal(11f / camera.Aspect + fit.FitExtra, camera.OrthographicSize, 3);
+        // Two steps of 0.5: the left edge goes 0.2 left (0.8 moved, 1 widened), the bottom down by 1 / aspect.
+        var zoomCorner = corner + new Vector2(-0.2f, -1f / camera.Aspect);
+        var nowCorner = camera.ScreenToWorld(new Vector2(0f, 1080f));
+        Assert.Equal(zoomCorner.X, nowCorner.X, 3);
+        Assert.Equal(zoomCorner.Y, nowCorner.Y, 3);
+
+        // Nothing kept (between waves): the view holds.
+        var widened = fit.FitExtra;
+        kept.Boxes.Clear();
+        loop.RunFor(1f, Frame);
+        Assert.Equal(widened, fit.FitExtra);
+
+        // A bot in the open, and the view narrows back to the zoom's, without allocating as it follows.
+        kept.Boxes.Add(new Aabb(new Vector2(2f, -1f), new Vector2(3f, 1f)));
+        loop.RunFor(0.5f, Frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        loop.RunFor(2f, Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0f, fit.FitExtra);
+        Assert.Equal(11f / camera.Aspect, camera.OrthographicSize, 4);
+        Assert.Equal(0.8f, camera.Transform.Position.X, 4);
+        Assert.Equal(0f, camera.Transform.Position.Y, 4);
     }
 }
