@@ -99,9 +99,8 @@ public static class InterfaceGalleryScene
                     UI.PopupAggregator?.ShowSkullOffer(RewardSkulls());
                     break;
                 case 6:
-                    Prefs.IsStaminaInfoPopupShowed = false;
-                    UI.PopupAggregator?.Init(Array.Empty<Bow.BowString>(), true);
-                    UI.PopupAggregator?.ShowLowStamina(player);
+                    // At once: the player's own popup waits three game seconds and would land on the next screen.
+                    UI.PopupAggregator?.OpenLowStamina(player);
                     break;
                 case 7:
                     UI.PopupAggregator?.ShowUnlockedArrows(Unlocked);

@@ -23,7 +23,8 @@ public sealed class PopupTests : UiTest
         popups.LowStamina = Node("Low stamina");
         revive = Add<Revive>("Revive");
         revive.Message = Node("Message").AddComponent<UiText>();
-        revive.Message.Text = "Last chance!";
+        revive.Message.Text = "You have        life";
+        revive.LastChanceText = "Last chance!";
         revive.Lives = Node("Lives").AddComponent<UiText>();
         revive.LivesTextObjects.Add(Node("Lives box"));
         revive.InterButton = Node("Inter");
@@ -86,7 +87,7 @@ public sealed class PopupTests : UiTest
     [Theory]
     [InlineData(0, false, true, -130f, "Last chance!")]
     [InlineData(3, true, false, -180f, Revive.LivesMessage)]
-    [InlineData(1, true, false, -180f, "Last chance!")]
+    [InlineData(1, true, false, -180f, "You have        life")]
     public void The_revive_offer_is_laid_out_by_the_lives_left(int lives, bool inter, bool reward, float declineY, string message)
     {
         popups.ShowRevive(lives);
