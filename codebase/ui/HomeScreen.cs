@@ -23,7 +23,7 @@ public static class HomeScreen
         ui.MenuObjects.Add(title.GameObject);
 
         var hintPlate = UiKit.Panel(root, "Hint", Place.BottomCentre(L.HintPlace, L.HintBox), L.Plate, blocksPointer: false);
-        UiKit.Label(hintPlate, "Text", Place.Fill(), Hint, L.BodySize, L.InkDim);
+        UiKit.Label(hintPlate, "Text", Place.Fill(), Hint, L.HintSize, L.InkDim);
         ui.MenuObjects.Add(hintPlate.GameObject);
 
         var leaders = UiKit.Button(root, "Leaders", Place.BottomRight(new Vector2(-L.Margin, L.GroundBand), L.ButtonSize),

@@ -26,6 +26,12 @@ public sealed class ScreenLayoutTests : SinglePlayerTest
         // Three slots bought, the burst arrow still locked: its score to reach shows.
         Codebase.Prefs.ArrowSlotsUpgrade = 2;
         Codebase.Prefs.Skulls = 123456;
+        // The shop's longest gains and prices, and two stats at their top.
+        Codebase.Prefs.ArmorUpgrade = 5;
+        Codebase.Prefs.HealthUpgrade = 5;
+        Codebase.Prefs.LivesUpgrade = 3;
+        Codebase.Prefs.StaminaRefreshUpgrade = 4;
+        Codebase.Prefs.PullingSpeedUpgrade = 1;
         // Opened below with the others, not over them at load.
         Codebase.Prefs.IsArrowSlotsPopupShowed = true;
         var game = LoadGame();
@@ -136,6 +142,13 @@ public sealed class ScreenLayoutTests : SinglePlayerTest
             var ink = UiTextMetrics.EstimateBounds(text, item.Layout);
             if (ink.Width <= 0f) continue;
             var plate = Plate(text, whole);
+            if (item.Clipped)
+            {
+                // A row scrolled part-way out of its list is judged by what the list shows of it.
+                ink = ink.Intersect(item.Clip);
+                plate = plate.Intersect(item.Clip);
+                if (ink.Width <= 0f) continue;
+            }
             if (!Inside(ink, plate))
                 faults.Add($"{screen}: \"{Shown(text)}\" ({Path(text)}) at {ink} leaves its plate {plate}");
             // A gap of spaces is left for something else to stand in ("You have [3] lives"): pieces cross, not lines.
