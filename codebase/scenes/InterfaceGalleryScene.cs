@@ -8,8 +8,8 @@ namespace Codebase.Scenes;
 /// <summary>
 /// Scene 5, "Interface": the whole interface over a plain sky and ground, with each screen opened
 /// in turn every <see cref="FramesPerScreen"/> frames: home with the shop, the leaderboard, the
-/// settings, the revive offer with lives and without, the skull offer, the low-stamina popup, the
-/// unlocked arrows, then the play screen. Counted in frames, since most popups stop game time.
+/// settings, the revive offer with lives, with one and without, the skull offer, the low-stamina
+/// popup, the unlocked arrows, a new player's arrow pick, then the play screen. Counted in frames, since most popups stop game time.
 /// </summary>
 public static class InterfaceGalleryScene
 {
@@ -93,24 +93,30 @@ public static class InterfaceGalleryScene
                     UI.ShowRevivePopup(3);
                     break;
                 case 4:
-                    UI.ShowRevivePopup(0);
+                    UI.ShowRevivePopup(1);
                     break;
                 case 5:
-                    UI.PopupAggregator?.ShowSkullOffer(RewardSkulls());
+                    UI.ShowRevivePopup(0);
                     break;
                 case 6:
+                    UI.PopupAggregator?.ShowSkullOffer(RewardSkulls());
+                    break;
+                case 7:
                     // At once: the player's own popup waits three game seconds and would land on the next screen.
                     UI.PopupAggregator?.OpenLowStamina(player);
                     break;
-                case 7:
+                case 8:
                     UI.PopupAggregator?.ShowUnlockedArrows(Unlocked);
                     break;
-                case 8:
-                    // A new player's pick: the burst arrow still locked, the list gliding up once.
+                case 9:
+                    // A new player's pick: the burst arrow still locked, the list gliding up once,
+                    // and the pointer on the burst arrow, whose stats take the place of its unlock score.
                     UI.InitArrows(Data.ArrowData.Burst.RecordThreshold - 1, subs);
                     UI.ArrowSlots?.OnSwipe(down: true);
+                    if (UI.ArrowPick1 is ArrowPick { Buttons.Count: > 1 } newPick)
+                        ((Engine.UI.IPointerEnterHandler)newPick.Buttons[1]).OnPointerEnter(default);
                     break;
-                case 9:
+                case 10:
                     UI.PlayMode();
                     UI.SetScore(12, highScore);
                     UI.AdStaminaButton?.SetActive(true);

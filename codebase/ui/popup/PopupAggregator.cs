@@ -239,8 +239,9 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
     private IEnumerator LowStaminaRoutine(IPlayerView player)
     {
         yield return Wait.Seconds(LowStaminaDelaySeconds);
-        // Never over another popup: the news that does not stop the game (unlocked arrows) may be up.
-        while (IsShowed)
+        // Never over another popup: the news that does not stop the game (unlocked arrows) may be up,
+        // or fading out, which a popup opened now would stop with the old one still showing.
+        while (IsShowed || fadeTween is not null)
             yield return null;
         yield return LowStaminaShown(player);
     }

@@ -155,6 +155,23 @@ public sealed class PopupTests : UiTest
         Assert.True(Codebase.Prefs.IsStaminaInfoPopupShowed);
     }
 
+    [Fact]
+    public void The_low_stamina_popup_waits_for_an_open_popup_to_close_instead_of_landing_on_it()
+    {
+        popups.Init(Array.Empty<Codebase.Bow.BowString>(), false);
+        popups.ShowLowStamina(new Player());
+        // The news of new arrows leaves the game running, so the popup's three seconds run out under it.
+        popups.ShowUnlockedArrows([1]);
+        RunFor(4f);
+        Assert.False(popups.LowStamina!.ActiveSelf);
+
+        popups.Hide();
+        RunFor(0.5f);
+        Assert.True(popups.LowStamina.ActiveSelf);
+        Assert.False(unlocked.GameObject.ActiveSelf);
+        Assert.True(popups.IsShowed);
+    }
+
     private sealed class Player : IPlayerView
     {
         public int Refills, BlueParticles;
