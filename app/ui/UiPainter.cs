@@ -39,7 +39,11 @@ public static class UiPainter
         ReleaseAtlas();
         font = textFont;
         hasFont = true;
-        if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (font.Texture.Id != 0)
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        }
     }
 
     /// <summary>Draws through <paramref name="batches"/> from now on; null goes back to a call per shape.</summary>
@@ -62,6 +66,10 @@ public static class UiPainter
         atlas = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+        // The first row of glyphs (digits, "+", "/") starts at the texture's top edge, padding and
+        // all; a repeating texture would blend the white strip at the bottom into their top pixels,
+        // a thin line above every number.
+        Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);
         hasAtlas = true;
         // The middle of the strip: bilinear filtering finds white all round it.
         batch.PlainTexCoord = new Vector2(0.5f, (height + WhiteRows * 0.5f) / atlas.Height);

@@ -98,15 +98,23 @@ public static class UiLayoutData
     public const float ResultHeadingWidth = 240f;
     public const float ResultValueSize = 56f;
     public static readonly Color ResultBest = new(1f, 0.8f, 0.22f);
-    public static readonly Vector2 HintBox = new(390f, 60f);
+    public static readonly Vector2 HintBox = new(440f, 70f);
+    public const float HintSize = 34f;
     /// <summary>At the bottom, between the shop and the leaderboard button.</summary>
-    public static readonly Vector2 HintPlace = new(300f, 150f);
+    public static readonly Vector2 HintPlace = new(316f, 150f);
 
     // ---- shop -------------------------------------------------------------------------------------
 
-    public static readonly Vector2 ShopSize = new(560f, 720f);
+    public static readonly Vector2 ShopSize = new(620f, 720f);
     /// <summary>Left, but clear of the archer, who stands in the screen's left fifth.</summary>
     public static readonly Vector2 ShopPlace = new(480f, -110f);
+    public const float ShopRowInset = 16f;
+    public const float ShopNameX = 80f;
+    public const float ShopNameSize = 28f;
+    public const float ShopGainWidth = 100f;
+    public const float ShopGainSize = 26f;
+    public static readonly Vector2 ShopBuyButton = new(150f, 62f);
+    public const float ShopPriceSize = 30f;
     public const float ShopRowHeight = 72f;
     public const float ShopRowGap = 6f;
     public const float ShopHeaderHeight = 96f;
@@ -121,20 +129,26 @@ public static class UiLayoutData
     // ---- popups -----------------------------------------------------------------------------------
 
     public static readonly Vector2 PopupSize = new(900f, 640f);
-    public static readonly Vector2 SmallPopupSize = new(820f, 460f);
+    /// <summary>Wide enough for the info popups' longest line at <see cref="InfoSize"/>.</summary>
+    public static readonly Vector2 SmallPopupSize = new(940f, 480f);
+    public const float InfoSize = 34f;
     /// <summary>Tall enough for the seven rows and, at the foot, the reset button.</summary>
     public static readonly Vector2 SettingsSize = new(900f, 980f);
     /// <summary>The settings popup's reset button: smaller than the popups' main buttons, since it is not the thing a player came for.</summary>
     public static readonly Vector2 ResetButtonSize = new(360f, 84f);
     public const float ResetButtonBottom = 36f;
     /// <summary>The reset question: its size, the text's place and the two buttons either side of the middle.</summary>
-    public static readonly Vector2 ResetPopupSize = new(900f, 520f);
+    public static readonly Vector2 ResetPopupSize = new(1120f, 520f);
     public const float ResetQuestionY = 30f;
     public const float ResetButtonsX = 210f;
     public const float ResetButtonsY = 40f;
     /// <summary>Between the settings button above and the leaderboard button below, both of which stay in reach.</summary>
-    public static readonly Vector2 LeaderboardSize = new(760f, 680f);
-    public const float LeaderboardY = 50f;
+    /// <summary>Below the title, left of the slot bar, right of the shop; as far right as the arrow pick it replaces.</summary>
+    public static readonly Vector2 LeaderboardSize = new(660f, 540f);
+    public const float LeaderboardY = -16f;
+    public const float LeaderboardRight = -Margin - 130f - 20f;
+    /// <summary>A row's rank ("#52736"), name and score columns.</summary>
+    public const float LeaderboardRankX = 16f, LeaderboardRankWidth = 130f, LeaderboardNameX = 150f, LeaderboardNameWidth = 320f;
     public const float PopupTitleY = -44f;
     public const float SettingsRowHeight = 100f;
     public const float LeaderboardRowHeight = 58f;
@@ -156,7 +170,10 @@ public static class UiLayoutData
     /// <summary>The co-op arrow-pick popup leaves this much of the right edge undimmed, where the list stands.</summary>
     public const float ArrowPickPvEBackgroundCut = -470f;
 
-    public static readonly Vector2 ArrowPictureSize = new(180f, 180f);
+    /// <summary>The unlocked-arrows popup's badges: wide enough for the longest arrow name under the picture.</summary>
+    public static readonly Vector2 ArrowPictureSize = new(264f, 180f);
+    public const float ArrowBadgeStep = 280f;
+    public const float ArrowBadgeNameSize = 22f;
 
     // ---- arrow pick and slots ---------------------------------------------------------------------
 
@@ -169,10 +186,26 @@ public static class UiLayoutData
     public const float PickHeaderHeight = 90f;
     public static readonly Vector2 ArrowButtonSize = new(560f, 150f);
     public const float ArrowButtonGap = 12f;
-    public static readonly Vector2 ArrowButtonPicture = new(170f, 130f);
-    public const float StatDotSpacing = 22f;
-    public const float StatDotSize = 16f;
-    public const float StatRowHeight = 30f;
+    /// <summary>
+    /// An arrow's button: the picture at the left, then the name above one line of stats, unlock
+    /// score or ad caption (one at a time), each line as wide as the longest name and stats need.
+    /// </summary>
+    public static readonly Vector2 ArrowButtonPicture = new(140f, 120f);
+    public const float ArrowButtonPad = 14f;
+    public const float ArrowNameSize = 32f;
+    public const float ArrowNameY = 42f;
+    public const float ArrowNameHeight = 50f;
+    public const float ArrowInfoSize = 26f;
+    public const float ArrowInfoY = -28f;
+    public const float ArrowInfoHeight = 78f;
+    public const float ArrowTagSize = 24f;
+    public const float ArrowBadgeSize = 48f;
+    public const float StatDotSpacing = 20f;
+    public const float StatDotSize = 17f;
+    public const float StatRowHeight = 26f;
+    public const float StatCaptionWidth = 150f;
+    public const float StatDotRim = 2.5f;
+    public static readonly Color StatDotRimColor = new(0.12f, 0.13f, 0.17f, 0.9f);
 
     public static readonly Color ArrowSelected = new(0.98f, 0.62f, 0.15f);
     public static readonly Color ArrowUnselected = new(0.32f, 0.35f, 0.44f);

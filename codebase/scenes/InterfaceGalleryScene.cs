@@ -8,9 +8,9 @@ namespace Codebase.Scenes;
 /// <summary>
 /// Scene 5, "Interface": the whole interface over a plain sky and ground, with each screen opened
 /// in turn every <see cref="FramesPerScreen"/> frames: home with the shop, the leaderboard, the
-/// settings, the revive offer with lives and without, the skull offer, the low-stamina popup, the
-/// unlocked arrows, a new player's pick with the last run's result and a refused purchase, then the
-/// play screen. Counted in frames, since most popups stop game time.
+/// settings, the revive offer with lives, with one and without, the skull offer, the low-stamina
+/// popup, the unlocked arrows, a new player's arrow pick with the last run's result and a refused
+/// purchase, then the play screen. Counted in frames, since most popups stop game time.
 /// </summary>
 public static class InterfaceGalleryScene
 {
@@ -94,28 +94,33 @@ public static class InterfaceGalleryScene
                     UI.ShowRevivePopup(3);
                     break;
                 case 4:
-                    UI.ShowRevivePopup(0);
+                    UI.ShowRevivePopup(1);
                     break;
                 case 5:
-                    UI.PopupAggregator?.ShowSkullOffer(RewardSkulls());
+                    UI.ShowRevivePopup(0);
                     break;
                 case 6:
-                    Prefs.IsStaminaInfoPopupShowed = false;
-                    UI.PopupAggregator?.Init(Array.Empty<Bow.BowString>(), true);
-                    UI.PopupAggregator?.ShowLowStamina(player);
+                    UI.PopupAggregator?.ShowSkullOffer(RewardSkulls());
                     break;
                 case 7:
-                    UI.PopupAggregator?.ShowUnlockedArrows(Unlocked);
+                    // At once: the player's own popup waits three game seconds and would land on the next screen.
+                    UI.PopupAggregator?.OpenLowStamina(player);
                     break;
                 case 8:
-                    // A new player's pick: the burst arrow still locked, the list gliding up once.
+                    UI.PopupAggregator?.ShowUnlockedArrows(Unlocked);
+                    break;
+                case 9:
+                    // A new player's pick: the burst arrow still locked, the list gliding up once,
+                    // and the pointer on the burst arrow, whose stats take the place of its unlock score.
                     UI.InitArrows(Data.ArrowData.Burst.RecordThreshold - 1, subs);
                     UI.ArrowSlots?.OnSwipe(down: true);
+                    if (UI.ArrowPick1 is ArrowPick { Buttons.Count: > 1 } newPick)
+                        ((Engine.UI.IPointerEnterHandler)newPick.Buttons[1]).OnPointerEnter(default);
                     // Home as it opens after a run, and a press on a level the balance cannot pay.
                     UI.ShowRunResult(12, highScore, 36, 3);
                     UI.Stats?.ArrowSlotsButton?.Button?.Click();
                     break;
-                case 9:
+                case 10:
                     UI.PlayMode();
                     UI.SetScore(12, highScore);
                     UI.AdStaminaButton?.SetActive(true);

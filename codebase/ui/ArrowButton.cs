@@ -20,6 +20,8 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
     public Template<Arrow> ArrowPrefab = null!;
     public UiText? TagText;
     public UiRect? NameText, Lock, Ad, AdText, ArrowImage, StatsHolder;
+    /// <summary>The score that unlocks the arrow, beside the lock; it gives way to the stats under the pointer, as the ad caption does.</summary>
+    public UiRect? UnlockScore;
     public UiGroup? StatsGroup;
     public ArrowStat? DamageStat, StaminaStat, WeightStat;
     public UiImage? Image;
@@ -73,6 +75,7 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
     {
         Unlocked = highscore >= RecordThreshold;
         Lock?.GameObject.SetActive(!Unlocked);
+        ShowCaptions(!IsStatsShown);
         if (Button is not null)
             Button.Interactable = Unlocked;
         Unselect();
@@ -82,6 +85,7 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
     public ArrowButton Select()
     {
         Ad?.GameObject.SetActive(false);
+        AdText?.GameObject.SetActive(false);
         Tint(SelectedColor);
         Selected = true;
         return this;
@@ -139,6 +143,7 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
     {
         Ad?.GameObject.SetActive(true);
         Lock?.GameObject.SetActive(false);
+        ShowCaptions(!IsStatsShown);
         Tint(AdColor);
         if (Button is not null)
             Button.Interactable = true;
@@ -153,14 +158,26 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
     {
         if (StatsGroup is not null)
             StatsGroup.Alpha = 1f;
-        AdText?.GameObject.SetActive(false);
+        ShowCaptions(false);
     }
 
     void IPointerExitHandler.OnPointerExit(PointerEvent e)
     {
         if (StatsGroup is not null)
             StatsGroup.Alpha = 0f;
-        AdText?.GameObject.SetActive(true);
+        ShowCaptions(true);
+    }
+
+    private bool IsStatsShown => StatsGroup is { Alpha: > 0f };
+
+    /// <summary>
+    /// The captions share the stats' place: the ad caption shows only with the ad badge (an owned
+    /// arrow is never offered) and the unlock score only with the lock.
+    /// </summary>
+    private void ShowCaptions(bool shown)
+    {
+        AdText?.GameObject.SetActive(shown && Ad is { GameObject.ActiveSelf: true });
+        UnlockScore?.GameObject.SetActive(shown && Lock is { GameObject.ActiveSelf: true });
     }
 
     /// <summary>Mirrors the button for a list on the left of the screen.</summary>
@@ -170,10 +187,14 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
         NegateX(Lock);
         NegateX(Ad);
         NegateX(AdText);
+        NegateX(UnlockScore);
+        NegateX(TagText?.Rect);
         if (NameText?.GameObject.GetComponentInChildren<UiText>() is { } name)
             name.Alignment = UiTextAlignment.MiddleLeft;
         if (AdText?.GameObject.GetComponentInChildren<UiText>() is { } caption)
             caption.Alignment = UiTextAlignment.MiddleLeft;
+        if (UnlockScore?.GameObject.GetComponentInChildren<UiText>() is { } score)
+            score.Alignment = UiTextAlignment.MiddleLeft;
         if (ArrowImage is not null)
         {
             var s = ArrowImage.Transform.LocalScale;

@@ -82,8 +82,13 @@ public static class ArrowPickScreen
         button.LockedColor = L.ArrowLocked;
         button.AdColor = L.ArrowAd;
 
+        // The picture on the left with the lock or ad badge in its free lower corner and the slot tag
+        // in its free upper one (the arrow lies across it from upper left to lower right); to its
+        // right the name above one line that shows the stats under the pointer and otherwise what
+        // it takes to get the arrow.
         var half = L.ArrowButtonSize.X / 2f;
-        var pictureX = -half + 14f + L.ArrowButtonPicture.X / 2f;
+        var pictureLeft = -half + L.ArrowButtonPad;
+        var pictureX = pictureLeft + L.ArrowButtonPicture.X / 2f;
         var picture = Place.Centre(new Vector2(pictureX, 0f), L.ArrowButtonPicture).Create(r, "Picture");
         if (kind is not null)
             ArrowPicture.Draw(picture, kind);
@@ -91,26 +96,32 @@ public static class ArrowPickScreen
         picture.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         button.ArrowImage = picture;
 
-        var textX = pictureX + L.ArrowButtonPicture.X / 2f + 16f;
-        var textWidth = half - textX - 16f;
-        button.NameText = Place.Centre(new Vector2(textX + (textWidth - 110f) / 2f, 40f), new Vector2(textWidth - 110f, 56f)).Create(r, "Name");
-        UiBuild.Text(button.NameText, kind?.Name ?? template.Name, L.BodySize, L.Ink).Alignment = UiTextAlignment.MiddleLeft;
+        var textLeft = pictureLeft + L.ArrowButtonPicture.X + L.ArrowButtonPad;
+        var textWidth = half - L.ArrowButtonPad - textLeft;
+        var textX = textLeft + textWidth / 2f;
+        button.NameText = Place.Centre(new Vector2(textX, L.ArrowNameY), new Vector2(textWidth, L.ArrowNameHeight)).Create(r, "Name");
+        UiBuild.Text(button.NameText, kind?.Name ?? template.Name, L.ArrowNameSize, L.Ink).Alignment = UiTextAlignment.MiddleLeft;
 
-        button.TagText = UiKit.Label(r, "Tag", Place.Centre(new Vector2(half - 70f, 44f), new Vector2(120f, 44f)), "", L.SmallSize, L.InkDark, UiTextAlignment.MiddleRight);
+        var corner = L.ArrowBadgeSize / 2f + 4f;
+        var tagBox = new Vector2(L.ArrowButtonPicture.X, L.ArrowTagSize + 8f);
+        button.TagText = UiKit.Label(r, "Tag", Place.Centre(new Vector2(pictureX, L.ArrowButtonSize.Y / 2f - tagBox.Y / 2f - 4f), tagBox), "", L.ArrowTagSize, L.InkDark, UiTextAlignment.MiddleRight);
 
-        button.Lock = UiKit.Icon(r, "Lock", Place.Centre(new Vector2(half - 56f, -28f), new Vector2(76f, 76f)), KitIcon.Lock, L.InkDim);
-        var threshold = UiKit.Label(button.Lock, "Score", Place.Left(new Vector2(-170f, 0f), new Vector2(160f, 50f)), ScoreToUnlock(arrow.RecordThreshold), L.SmallSize, L.InkDim, UiTextAlignment.MiddleRight);
-        threshold.Rect.Pivot = new Vector2(0f, 0.5f);
+        var badgePlace = Place.Centre(new Vector2(pictureLeft + corner, -L.ArrowButtonSize.Y / 2f + corner), new Vector2(L.ArrowBadgeSize, L.ArrowBadgeSize));
+        button.Lock = UiKit.Icon(r, "Lock", badgePlace, KitIcon.Lock, L.InkDim);
         // Until the mode gives the list its high score, nothing is shown as locked.
         button.Lock.GameObject.SetActive(false);
-
-        button.Ad = UiKit.Icon(r, "Ad", Place.Centre(new Vector2(half - 56f, -28f), new Vector2(76f, 76f)), KitIcon.Play, L.Ink);
+        button.Ad = UiKit.Icon(r, "Ad", badgePlace, KitIcon.Play, L.Ink);
         button.Ad.GameObject.SetActive(false);
-        button.AdText = Place.Centre(new Vector2(textX + textWidth / 2f - 40f, -28f), new Vector2(textWidth - 80f, 50f)).Create(r, "Ad caption");
-        UiBuild.Text(button.AdText, AdCaption, L.SmallSize, L.Ink).Alignment = UiTextAlignment.MiddleLeft;
+
+        var infoPlace = Place.Centre(new Vector2(textX, L.ArrowInfoY), new Vector2(textWidth, L.ArrowInfoHeight));
+        button.UnlockScore = infoPlace.Create(r, "Score");
+        UiBuild.Text(button.UnlockScore, ScoreToUnlock(arrow.RecordThreshold), L.ArrowInfoSize, L.InkDim).Alignment = UiTextAlignment.MiddleLeft;
+        button.UnlockScore.GameObject.SetActive(false);
+        button.AdText = infoPlace.Create(r, "Ad caption");
+        UiBuild.Text(button.AdText, AdCaption, L.ArrowInfoSize, L.Ink).Alignment = UiTextAlignment.MiddleLeft;
         button.AdText.GameObject.SetActive(false);
 
-        button.StatsHolder = Place.Centre(new Vector2(textX + textWidth / 2f - 50f, -30f), new Vector2(textWidth - 100f, 3f * L.StatRowHeight)).Create(r, "Stats");
+        button.StatsHolder = Place.Centre(new Vector2(textX, L.ArrowInfoY), new Vector2(textWidth, 3f * L.StatRowHeight)).Create(r, "Stats");
         button.StatsGroup = button.StatsHolder.GameObject.AddComponent<UiGroup>();
         button.StatsGroup.BlocksPointer = false;
         button.StatsGroup.Alpha = 0f;
@@ -132,8 +143,11 @@ public static class ArrowPickScreen
         var dot = UiBuild.Node(r, "Dot", right, right, new Vector2(0.5f, 0.5f), new Vector2(-L.StatDotSpacing, 0f), new Vector2(L.StatDotSize, L.StatDotSize));
         stat.DotPrefab = UiBuild.Image(dot, L.StatDot, UiShape.Circle);
         stat.DotPrefab.RaycastTarget = false;
-        stat.RectInfo = UiBuild.Node(r, "Caption", right, right, right, Vector2.Zero, new Vector2(150f, L.StatRowHeight));
-        stat.Info = UiBuild.Text(stat.RectInfo, caption, 26f, L.InkDim);
+        // A dark rim keeps the yellow dots readable on the orange of the picked arrow.
+        stat.DotPrefab.OutlineWidth = L.StatDotRim;
+        stat.DotPrefab.OutlineColor = L.StatDotRimColor;
+        stat.RectInfo = UiBuild.Node(r, "Caption", right, right, right, Vector2.Zero, new Vector2(L.StatCaptionWidth, L.StatRowHeight));
+        stat.Info = UiBuild.Text(stat.RectInfo, caption, L.ArrowInfoSize, L.InkDim);
         stat.Info.Alignment = UiTextAlignment.MiddleRight;
         return stat;
     }

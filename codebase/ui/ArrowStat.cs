@@ -40,6 +40,8 @@ public sealed class ArrowStat : Component
             var r = DotPrefab.Rect;
             var copy = UiBuild.Node(parent, "Dot " + k, r.AnchorMin, r.AnchorMax, r.Pivot, new Vector2(delta * (k + 1), r.AnchoredPosition.Y), r.SizeDelta);
             var image = UiBuild.Image(copy, DotPrefab.Color, DotPrefab.Shape, DotPrefab.CornerRadius);
+            image.OutlineWidth = DotPrefab.OutlineWidth;
+            image.OutlineColor = DotPrefab.OutlineColor;
             image.RaycastTarget = false;
             dots.Add(image);
         }

@@ -31,7 +31,7 @@ public static class HomeScreen
         ui.MenuObjects.Add(ui.ResultPanel.GameObject);
 
         var hintPlate = UiKit.Panel(root, "Hint", Place.BottomCentre(L.HintPlace, L.HintBox), L.Plate, blocksPointer: false);
-        UiKit.Label(hintPlate, "Text", Place.Fill(), Hint, L.SmallSize, L.Ink);
+        UiKit.Label(hintPlate, "Text", Place.Fill(), Hint, L.HintSize, L.Ink);
         ui.MenuObjects.Add(hintPlate.GameObject);
         ui.StartHint = hintPlate;
 

@@ -55,14 +55,17 @@ public static class ShopScreen
 
     private static StatButton Row(UiRect panel, string name, KitIcon icon, Engine.Core.Color color, float top)
     {
-        var row = UiKit.Panel(panel, name, Place.Row(top, L.ShopRowHeight, 16f), L.RowFill, blocksPointer: false);
+        var row = UiKit.Panel(panel, name, Place.Row(top, L.ShopRowHeight, L.ShopRowInset), L.RowFill, blocksPointer: false);
         UiKit.Icon(row, "Icon", Place.Left(new Vector2(12f, 0f), new Vector2(56f, 56f)), icon, color).Pivot = new Vector2(0f, 0.5f);
-        var label = UiKit.Label(row, "Name", Place.Left(new Vector2(80f, 0f), new Vector2(240f, 60f)), name, L.SmallSize, L.Ink, UiTextAlignment.MiddleLeft);
+        // Name, gain and price side by side, each as wide as its longest ("Stamina refresh", "+0.15", "2400").
+        var buyLeft = L.ShopSize.X - 2f * L.ShopRowInset - L.ShopBuyButton.X - 8f;
+        var gainLeft = buyLeft - 8f - L.ShopGainWidth;
+        var label = UiKit.Label(row, "Name", Place.Left(new Vector2(L.ShopNameX, 0f), new Vector2(gainLeft - L.ShopNameX, 60f)), name, L.ShopNameSize, L.Ink, UiTextAlignment.MiddleLeft);
         label.Rect.Pivot = new Vector2(0f, 0.5f);
-        var gain = UiKit.Label(row, "Gain", Place.Left(new Vector2(290f, 0f), new Vector2(70f, 60f)), "+0", L.SmallSize, L.Accept, UiTextAlignment.MiddleRight);
+        var gain = UiKit.Label(row, "Gain", Place.Left(new Vector2(gainLeft, 0f), new Vector2(L.ShopGainWidth, 60f)), "+0", L.ShopGainSize, L.Accept, UiTextAlignment.MiddleRight);
         gain.Rect.Pivot = new Vector2(0f, 0.5f);
 
-        var buy = UiKit.Button(row, "Buy", Place.Right(new Vector2(-8f, 0f), new Vector2(150f, 62f)), "0", L.Primary, KitIcon.Skull, L.SmallSize);
+        var buy = UiKit.Button(row, "Buy", Place.Right(new Vector2(-8f, 0f), L.ShopBuyButton), "0", L.Primary, KitIcon.Skull, L.ShopPriceSize);
         buy.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(1f, 0.5f);
         var stat = row.GameObject.AddComponent<StatButton>();
         stat.Button = buy;

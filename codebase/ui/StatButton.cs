@@ -85,7 +85,8 @@ public sealed class StatButton : Component
             // Shortest form that reads back the same: 10 reads "+10", 0.5 reads "+0.5", none "+0".
             Span<char> buffer = stackalloc char[24];
             buffer[0] = '+';
-            if (stat.CurrentUpgrade.TryFormat(buffer[1..], out var written, default, CultureInfo.InvariantCulture))
+            // Rounded first: 1.15 - 1 in floats is 0.14999998, which would print in full.
+            if (MathF.Round(stat.CurrentUpgrade, 2).TryFormat(buffer[1..], out var written, default, CultureInfo.InvariantCulture))
                 CurrentUpgradeText.SetText(buffer[..(written + 1)]);
         }
     }

@@ -305,9 +305,24 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
 
     public void ShowSettings() => PopupAggregator?.ShowSettings();
 
-    public void ShowRevivePopup(int lives) => PopupAggregator?.ShowRevive(lives);
+    public void ShowRevivePopup(int lives)
+    {
+        HideAdOffers();
+        PopupAggregator?.ShowRevive(lives);
+    }
 
-    public void ShowReviveBothPopup(int lives) => PopupAggregator?.ShowReviveBoth(lives);
+    public void ShowReviveBothPopup(int lives)
+    {
+        HideAdOffers();
+        PopupAggregator?.ShowReviveBoth(lives);
+    }
+
+    /// <summary>The offers are for a living player: the last death leaves "+Health" up, which would stand out over the revive.</summary>
+    private void HideAdOffers()
+    {
+        AdLifeButton?.SetActive(false);
+        AdStaminaButton?.SetActive(false);
+    }
 
     public void ShowArrowSlotsPopup() => PopupAggregator?.ShowArrowSlots();
 

@@ -21,6 +21,7 @@ public enum KitIcon
     Lightning,
     Helmet,
     Trophy,
+    Speaker,
 }
 
 /// <summary>
@@ -63,6 +64,7 @@ public static class KitIcons
         KitIcon.Check => UiIcon.Check,
         KitIcon.Plus => UiIcon.Plus,
         KitIcon.Menu => UiIcon.Menu,
+        KitIcon.Speaker => UiIcon.Speaker,
         _ => UiIcon.None,
     };
 

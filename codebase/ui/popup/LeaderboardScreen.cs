@@ -13,7 +13,7 @@ public static class LeaderboardScreen
 
     public static Leaderboard Build(UiRect root)
     {
-        var panel = UiKit.Panel(root, "Leaderboard", Place.Right(new Vector2(-L.Margin, L.LeaderboardY), L.LeaderboardSize));
+        var panel = UiKit.Panel(root, "Leaderboard", Place.Right(new Vector2(L.LeaderboardRight, L.LeaderboardY), L.LeaderboardSize));
         panel.Pivot = new Vector2(1f, 0.5f);
         UiKit.Icon(panel, "Trophy", Place.TopCentre(new Vector2(-150f, -22f), new Vector2(70f, 70f)), KitIcon.Trophy, L.TrophyColor);
         UiKit.Label(panel, "Title", Place.Row(-14f, 86f), Title, L.HeadingSize);
@@ -34,9 +34,13 @@ public static class LeaderboardScreen
         UiBuild.Image(r, L.RowFill, UiShape.RoundedRect, 12f).RaycastTarget = false;
         var row = go.AddComponent<LeaderboardRow>();
         row.PlayerColor = L.PlayerRow;
-        row.Rank = Text(r, "Rank", 20f, 120f, UiTextAlignment.MiddleLeft);
-        row.Name = Text(r, "Name", 150f, 380f, UiTextAlignment.MiddleLeft);
-        row.Score = Text(r, "Score", 540f, 130f, UiTextAlignment.MiddleRight);
+        row.Rank = Text(r, "Rank", L.LeaderboardRankX, L.LeaderboardRankWidth, UiTextAlignment.MiddleLeft);
+        row.Name = Text(r, "Name", L.LeaderboardNameX, L.LeaderboardNameWidth, UiTextAlignment.MiddleLeft);
+        // The score keeps to the row's right end, whatever the panel's width.
+        row.Score = Text(r, "Score", 0f, 130f, UiTextAlignment.MiddleRight);
+        row.Score.Rect.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
+        row.Score.Rect.Pivot = new Vector2(1f, 0.5f);
+        row.Score.Rect.AnchoredPosition = new Vector2(-L.LeaderboardRankX, 0f);
         return go;
     }
 

@@ -239,6 +239,18 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
     private IEnumerator LowStaminaRoutine(IPlayerView player)
     {
         yield return Wait.Seconds(LowStaminaDelaySeconds);
+        // Never over another popup: the news that does not stop the game (unlocked arrows) may be up,
+        // or fading out, which a popup opened now would stop with the old one still showing.
+        while (IsShowed || fadeTween is not null)
+            yield return null;
+        yield return LowStaminaShown(player);
+    }
+
+    /// <summary>The low-stamina popup at once, with its refill, whatever the once-per-install flag says.</summary>
+    public void OpenLowStamina(IPlayerView player) => StartRoutine(LowStaminaShown(player));
+
+    private IEnumerator LowStaminaShown(IPlayerView player)
+    {
         LowStamina?.SetActive(true);
         StopAndShow();
         lowStaminaUpdate ??= (value, ratio) => LowStaminaWidget?.Set(value, ratio);

@@ -121,7 +121,7 @@ public static class PopupLayer
         {
             panel = PopupKit.Frame(layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, popups);
             popup = panel.GameObject.AddComponent<UnlockedArrowsPopup>();
-            row = UiKit.Group(panel, "Pictures", Place.Centre(0f, 20f, 700f, 220f));
+            row = UiKit.Group(panel, "Pictures", Place.Centre(0f, 20f, 3f * L.ArrowBadgeStep, 220f));
         }
         // A picture of every special arrow, at position id - 1; the popup turns on the newest three.
         for (var first = 1; first <= ArrowCatalogSize; first += PicturesPerPiece)
@@ -131,10 +131,10 @@ public static class PopupLayer
             for (var id = first; id <= ArrowCatalogSize && id < first + PicturesPerPiece; id++)
             {
                 var kind = Data.ArrowData.All[id];
-                var x = ((id - 1) % 3 - 1) * 220f;
+                var x = ((id - 1) % 3 - 1) * L.ArrowBadgeStep;
                 var badge = UiKit.Panel(row, "Arrow " + id, Place.Centre(x, 0f, L.ArrowPictureSize.X, L.ArrowPictureSize.Y), L.RowFill, blocksPointer: false);
                 ArrowPicture.Build(badge, "Picture", Place.Centre(0f, 22f, 130f, 130f), kind);
-                UiKit.Label(badge, "Name", Place.BottomCentre(new Vector2(0f, 6f), new Vector2(176f, 44f)), kind.Name, 24f);
+                UiKit.Label(badge, "Name", Place.BottomCentre(new Vector2(0f, 6f), new Vector2(L.ArrowPictureSize.X - 4f, 44f)), kind.Name, L.ArrowBadgeNameSize);
                 badge.GameObject.SetActive(false);
                 popup.Arrows.Arrows.Add(badge.GameObject);
             }
@@ -159,7 +159,7 @@ public static class PopupLayer
     private static GameObject BuildInfo(UiRect layer, PopupAggregator popups, string name, string title, string text)
     {
         var panel = PopupKit.Frame(layer, name, L.SmallPopupSize, title);
-        UiKit.Label(panel, "Text", Place.Centre(0f, 20f, 780f, 200f), text, L.BodySize, L.InkDim);
+        UiKit.Label(panel, "Text", Place.Centre(0f, 20f, L.SmallPopupSize.X - 60f, 200f), text, L.InfoSize, L.InkDim);
         var ok = UiKit.Button(panel, "OK", Place.BottomCentre(new Vector2(0f, 30f), new Vector2(260f, 90f)), OkText, L.Accept);
         ok.OnClick.Subscribe(popups, static (_, p) => p.Hide());
         panel.GameObject.SetActive(false);
@@ -169,7 +169,7 @@ public static class PopupLayer
     private static GameObject BuildLowStamina(UiRect layer, PopupAggregator popups, out StatWidget widget)
     {
         var panel = PopupKit.Frame(layer, "Low stamina", L.SmallPopupSize, LowStaminaTitle);
-        UiKit.Label(panel, "Text", Place.Centre(0f, 50f, 740f, 120f), LowStaminaText, L.BodySize, L.InkDim);
+        UiKit.Label(panel, "Text", Place.Centre(0f, 50f, L.SmallPopupSize.X - 60f, 120f), LowStaminaText, L.InfoSize, L.InkDim);
         widget = PlayHud.Bar(panel, "Stamina", 0f, KitIcon.Lightning, L.StaminaColor);
         var bar = widget.GameObject.GetComponent<UiRect>()!;
         bar.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));

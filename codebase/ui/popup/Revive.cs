@@ -21,6 +21,8 @@ public sealed class Revive : Behaviour
     public GameObject? Player2;
     public GameObject? PlayerBoth;
     public UiText? Message;
+    /// <summary>What the message says with no life left, when only the ad can bring the player back; without it the scene's own message stays.</summary>
+    public string? LastChanceText;
     public UiText? Lives;
     public List<GameObject> LivesTextObjects = new();
     public GameObject? InterButton;
@@ -62,8 +64,9 @@ public sealed class Revive : Behaviour
         if (Message is { } message)
         {
             // Placed at its shifted place, not moved by it: a second showing in one scene stays put.
+            // The scene's own message speaks of the one life left, with the number in its gap.
             var many = lives >= 2;
-            message.Text = many ? LivesMessage : ownMessage!;
+            message.Text = many ? LivesMessage : lives == 0 && LastChanceText is { } last ? last : ownMessage!;
             var x = many ? ownMessageX + UiLayoutData.ReviveMessageShift : ownMessageX;
             message.Rect.AnchoredPosition = new Vector2(x, message.Rect.AnchoredPosition.Y);
         }

@@ -14,7 +14,9 @@ namespace Codebase.UI.Popup;
 public static class ReviveScreen
 {
     public const string Title = "You died";
-    public const string OneLifeMessage = "Last chance!";
+    /// <summary>The one-life message; the number stands in its gap, as in <see cref="Revive.LivesMessage"/>.</summary>
+    public const string OneLifeMessage = "You have        life";
+    public const string LastChanceMessage = "Last chance!";
     public const string ReviveText = "Revive";
     public const string NoThanksText = "No, thanks";
     public const string Player1Text = "Player 1";
@@ -34,6 +36,7 @@ public static class ReviveScreen
 
         revive.Message = UiKit.Label(panel, "Message", Place.Centre(0f, 110f, 700f, 80f), OneLifeMessage, L.HeadingSize);
         revive.Message.Alignment = UiTextAlignment.MiddleCenter;
+        revive.LastChanceText = LastChanceMessage;
         // The number stands in the gap the message leaves for it, "You have [n] lives".
         var hearts = UiKit.Group(panel, "Lives", Place.Centre(62f, 110f, 120f, 80f));
         revive.Lives = UiKit.Label(hearts, "Count", Place.Fill(), "0", L.HeadingSize, L.HeartColor);

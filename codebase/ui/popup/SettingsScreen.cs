@@ -29,7 +29,7 @@ public static class SettingsScreen
         var panel = PopupKit.Frame(layer, "Settings", L.SettingsSize, Title, popups);
         var settings = panel.GameObject.AddComponent<Settings>();
         var y = -130f;
-        settings.SoundToggle = Row(panel, SoundText, KitIcon.Play, ref y, out _);
+        settings.SoundToggle = Row(panel, SoundText, KitIcon.Speaker, ref y, out _);
         settings.ShakingToggle = Row(panel, ShakingText, KitIcon.Lightning, ref y, out _);
         settings.SquareToggle = Row(panel, SquareText, KitIcon.Check, ref y, out var squareRow);
         settings.SquareRow = squareRow;

@@ -11,7 +11,7 @@ namespace Codebase.UI.Popup;
 public sealed class UnlockedArrowsPopup : Component
 {
     public const int MaxShown = 3;
-    public const float PictureSpacing = 220f;
+    public const float PictureSpacing = Data.UiLayoutData.ArrowBadgeStep;
 
     public ArrowImageList Arrows = new();
 

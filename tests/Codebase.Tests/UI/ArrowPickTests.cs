@@ -112,6 +112,31 @@ public sealed class ArrowPickTests : UiTest
     }
 
     [Fact]
+    public void Captions_say_what_an_arrow_takes_only_when_it_takes_something_and_give_way_to_the_stats()
+    {
+        pick.Init(30, subs);
+        var owned = Button(0);
+        var offered = pick.Offered[0];
+        var locked = pick.Buttons.First(b => !b.Unlocked && !b.IsPickableForAd);
+        static (bool Ad, bool Score) Captions(ArrowButton b) => (b.AdText!.GameObject.ActiveSelf, b.UnlockScore!.GameObject.ActiveSelf);
+
+        foreach (var b in new[] { owned, offered, locked })
+        {
+            ((IPointerEnterHandler)b).OnPointerEnter(default);
+            Assert.Equal((false, false), Captions(b));
+            ((IPointerExitHandler)b).OnPointerExit(default);
+        }
+        Assert.Equal((false, false), Captions(owned));
+        Assert.Equal((true, false), Captions(offered));
+        Assert.Equal((false, true), Captions(locked));
+
+        // Won through its ad and picked: the badge goes, and its caption with it.
+        offered.Select();
+        ((IPointerExitHandler)offered).OnPointerExit(default);
+        Assert.Equal((false, false), Captions(offered));
+    }
+
+    [Fact]
     public void An_arrow_won_through_an_ad_is_equipped_but_not_stored()
     {
         Codebase.Prefs.PickedArrowID = 2;

@@ -84,4 +84,25 @@ public sealed class HudWidgetTests : UiTest
         Assert.Equal((false, true), UIAggregator.AdButtons(0, 1f, 1f, true, false, adReady: true));
         Assert.Equal((false, false), UIAggregator.AdButtons(1, 1f, 1f, false, true, adReady: true));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_revive_offer_takes_down_the_ad_offers_the_last_life_left_up(bool both)
+    {
+        UIAggregator ui;
+        using (ConstructionScope.Open())
+        {
+            ui = Add<UIAggregator>("UI");
+            ui.AdLifeButton = Node("Ad life").GameObject;
+            ui.AdStaminaButton = Node("Ad stamina").GameObject;
+        }
+        if (both)
+            ui.ShowReviveBothPopup(0);
+        else
+            ui.ShowRevivePopup(0);
+
+        Assert.False(ui.AdLifeButton.ActiveSelf);
+        Assert.False(ui.AdStaminaButton.ActiveSelf);
+    }
 }

@@ -23,7 +23,8 @@ public sealed class PopupTests : UiTest
         popups.LowStamina = Node("Low stamina");
         revive = Add<Revive>("Revive");
         revive.Message = Node("Message").AddComponent<UiText>();
-        revive.Message.Text = "Last chance!";
+        revive.Message.Text = "You have        life";
+        revive.LastChanceText = "Last chance!";
         revive.Lives = Node("Lives").AddComponent<UiText>();
         revive.LivesTextObjects.Add(Node("Lives box"));
         revive.InterButton = Node("Inter");
@@ -86,7 +87,7 @@ public sealed class PopupTests : UiTest
     [Theory]
     [InlineData(0, false, true, -130f, "Last chance!")]
     [InlineData(3, true, false, -180f, Revive.LivesMessage)]
-    [InlineData(1, true, false, -180f, "Last chance!")]
+    [InlineData(1, true, false, -180f, "You have        life")]
     public void The_revive_offer_is_laid_out_by_the_lives_left(int lives, bool inter, bool reward, float declineY, string message)
     {
         popups.ShowRevive(lives);
@@ -152,6 +153,23 @@ public sealed class PopupTests : UiTest
         Assert.False(popups.LowStamina.ActiveSelf);
         Assert.Equal(refills, player.Refills);
         Assert.True(Codebase.Prefs.IsStaminaInfoPopupShowed);
+    }
+
+    [Fact]
+    public void The_low_stamina_popup_waits_for_an_open_popup_to_close_instead_of_landing_on_it()
+    {
+        popups.Init(Array.Empty<Codebase.Bow.BowString>(), false);
+        popups.ShowLowStamina(new Player());
+        // The news of new arrows leaves the game running, so the popup's three seconds run out under it.
+        popups.ShowUnlockedArrows([1]);
+        RunFor(4f);
+        Assert.False(popups.LowStamina!.ActiveSelf);
+
+        popups.Hide();
+        RunFor(0.5f);
+        Assert.True(popups.LowStamina.ActiveSelf);
+        Assert.False(unlocked.GameObject.ActiveSelf);
+        Assert.True(popups.IsShowed);
     }
 
     private sealed class Player : IPlayerView

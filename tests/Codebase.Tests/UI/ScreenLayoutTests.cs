@@ -1,0 +1,203 @@
+using System.Numerics;
+using System.Text;
+using Codebase.Tests.Game;
+using Codebase.UI;
+using Engine.Core;
+using Engine.UI;
+
+namespace Codebase.Tests.UI;
+
+/// <summary>
+/// Every screen and popup of the single-player scene, opened in turn at a window size, with the texts
+/// as the player sees them: no two visible texts may cross, and none may stick out of the plate it is
+/// written on. Text extents come from the engine's glyph-class estimate, which is wider than the font.
+/// </summary>
+public sealed class ScreenLayoutTests : SinglePlayerTest
+{
+    /// <summary>Rectangles that only touch, or meet by antialiasing, are not an overlap.</summary>
+    private const float Tolerance = 1f;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    public void No_text_crosses_another_or_leaves_its_plate_on_any_screen(int width, int height)
+    {
+        Loop.Input.ScreenSize = new Vector2(width, height);
+        // Three slots bought, the burst arrow still locked: its score to reach shows.
+        Codebase.Prefs.ArrowSlotsUpgrade = 2;
+        Codebase.Prefs.Skulls = 123456;
+        // The shop's longest gains and prices, and two stats at their top.
+        Codebase.Prefs.ArmorUpgrade = 5;
+        Codebase.Prefs.HealthUpgrade = 5;
+        Codebase.Prefs.LivesUpgrade = 3;
+        Codebase.Prefs.StaminaRefreshUpgrade = 4;
+        Codebase.Prefs.PullingSpeedUpgrade = 1;
+        // Opened below with the others, not over them at load.
+        Codebase.Prefs.IsArrowSlotsPopupShowed = true;
+        var game = LoadGame();
+        var ui = game.UI;
+        var popups = Popups;
+        var faults = new List<string>();
+
+        void Check(string screen)
+        {
+            RunFor(0.3f);
+            faults.AddRange(Faults(screen, new Vector2(width, height)));
+        }
+
+        Check("home");
+        var pick = (ArrowPick)ui.ArrowPick1!;
+        void WalkPick(string state)
+        {
+            foreach (var button in pick.Buttons)
+            {
+                // Scrolled into view and under the pointer: its stats show.
+                pick.ArrowList!.ScrollRect!.Content!.AnchoredPosition = new Vector2(0f, -button.Rect().AnchoredPosition.Y);
+                ((IPointerEnterHandler)button).OnPointerEnter(default);
+                Check($"arrow pick{state}, stats of {button.GameObject.Name}");
+                ((IPointerExitHandler)button).OnPointerExit(default);
+                Check($"arrow pick{state} at {button.GameObject.Name}");
+            }
+        }
+        WalkPick("");
+        foreach (var button in pick.Buttons)
+            if (!button.Unlocked)
+                button.PickableForAd();
+        WalkPick(" with ad offers");
+
+        ui.ShowHideLeaderboard(0);
+        Check("leaderboard, last");
+        ui.ShowHideLeaderboard(0);
+        ui.ShowHideLeaderboard(7000);
+        Check("leaderboard, first");
+        ui.ShowHideLeaderboard(7000);
+
+        void Popup(string name, Action open)
+        {
+            open();
+            Check(name);
+            popups.HideAllPopups();
+            popups.Hide();
+            RunFor(0.3f);
+        }
+
+        Popup("settings", ui.ShowSettings);
+        Popup("reset progress", () =>
+        {
+            ui.ShowSettings();
+            popups.ShowResetProgress();
+        });
+        foreach (var lives in new[] { 0, 1, 2, 5 })
+        {
+            Popup($"revive with {lives} lives", () => ui.ShowRevivePopup(lives));
+            // The decline button comes after a moment.
+            Popup($"revive with {lives} lives and its decline", () =>
+            {
+                ui.ShowRevivePopup(lives);
+                RunFor(Codebase.UI.Popup.Revive.DeclineDelaySeconds + 0.2f);
+            });
+        }
+        Popup("revive, both players", () => ui.ShowReviveBothPopup(2));
+        Popup("skull offer", () => popups.ShowSkullOffer(12345));
+        Popup("unlocked arrows", () => popups.ShowUnlockedArrows([1, 2, 5, 16, 24, 28, 30]));
+        Popup("unlocked arrow", () => popups.ShowUnlockedArrows([30]));
+        Popup("arrow slots", ui.ShowArrowSlotsPopup);
+        Popup("apples", popups.ShowApplesInfo);
+        Popup("low stamina", () => popups.OpenLowStamina(game.Player));
+
+        StartPlay();
+        ui.SetScore(8888, 99999);
+        ui.SetSkulls(123456);
+        Check("play");
+        foreach (var offer in new[] { ui.AdLifeButton, ui.AdStaminaButton })
+        {
+            offer!.SetActive(true);
+            Check("play with " + offer.Name);
+            offer.SetActive(false);
+        }
+        Popup("settings in play", ui.ShowSettings);
+
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>What is wrong with the texts on screen now: crossings and texts out of their plates.</summary>
+    private static List<string> Faults(string screen, Vector2 screenSize)
+    {
+        var faults = new List<string>();
+        var ui = UiSystem.Current!;
+        ui.Refresh();
+        var list = ui.DrawList;
+        var texts = new List<(UiText Text, ScreenRect Ink)>();
+        var pieces = new List<ScreenRect>();
+        // What lies under a dimming or a cover is not read: only texts drawn after the last one count.
+        var from = 0;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Graphic is UiImage image && Seen(list[i], image.Color) && Covers(list[i].Layout.Bounds, screenSize))
+                from = i + 1;
+        var whole = new ScreenRect(0f, 0f, screenSize.X, screenSize.Y);
+        for (var i = from; i < list.Count; i++)
+        {
+            ref readonly var item = ref list[i];
+            if (item.Graphic is not UiText text || !Seen(item, text.Color)) continue;
+            var ink = UiTextMetrics.EstimateBounds(text, item.Layout);
+            if (ink.Width <= 0f) continue;
+            var plate = Plate(text, whole);
+            if (item.Clipped)
+            {
+                // A row scrolled part-way out of its list is judged by what the list shows of it.
+                ink = ink.Intersect(item.Clip);
+                plate = plate.Intersect(item.Clip);
+                if (ink.Width <= 0f) continue;
+            }
+            if (!Inside(ink, plate))
+                faults.Add($"{screen}: \"{Shown(text)}\" ({Path(text)}) at {ink} leaves its plate {plate}");
+            // A gap of spaces is left for something else to stand in ("You have [3] lives"): pieces cross, not lines.
+            UiTextMetrics.EstimatePieces(text, item.Layout, pieces);
+            foreach (var piece in pieces)
+            {
+                var seen = item.Clipped ? piece.Intersect(item.Clip) : piece;
+                if (seen.Width > 0f) texts.Add((text, seen));
+            }
+        }
+        for (var a = 0; a < texts.Count; a++)
+        for (var b = a + 1; b < texts.Count; b++)
+        {
+            if (texts[a].Text == texts[b].Text) continue;
+            var overlap = texts[a].Ink.Intersect(texts[b].Ink);
+            if (overlap.Width > Tolerance && overlap.Height > Tolerance)
+                faults.Add($"{screen}: \"{Shown(texts[a].Text)}\" ({Path(texts[a].Text)}) crosses \"{Shown(texts[b].Text)}\" ({Path(texts[b].Text)})");
+        }
+        return faults;
+    }
+
+    private static string Shown(UiText text) => text.Text.Split('\n')[0];
+
+    private static bool Seen(in UiDrawItem item, Color color) => item.Alpha * color.A > 0.05f;
+
+    private static bool Covers(ScreenRect r, Vector2 screen) => r.X <= 0f && r.Y <= 0f && r.XMax >= screen.X && r.YMax >= screen.Y;
+
+    private static bool Inside(ScreenRect ink, ScreenRect plate) =>
+        ink.X >= plate.X - Tolerance && ink.Y >= plate.Y - Tolerance && ink.XMax <= plate.XMax + Tolerance && ink.YMax <= plate.YMax + Tolerance;
+
+    /// <summary>The nearest element above the text with a visible fill: the button, row or panel it is written on; else the window.</summary>
+    private static ScreenRect Plate(UiText text, ScreenRect window)
+    {
+        for (var t = text.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<UiImage>() is { Enabled: true } image && image.Color.A > 0.05f)
+                return image.Rect.GetScreenRect().Intersect(window);
+        return window;
+    }
+
+    private static string Path(Component c)
+    {
+        var names = new StringBuilder(c.GameObject.Name);
+        for (var t = c.Transform.Parent; t is not null; t = t.Parent)
+            names.Insert(0, t.GameObject.Name + "/");
+        return names.ToString();
+    }
+}
+
+file static class RectOf
+{
+    public static UiRect Rect(this ArrowButton button) => button.GameObject.GetComponent<UiRect>()!;
+}
