@@ -60,6 +60,16 @@ public static class PlayerData
     /// <summary>Health an extra life restores.</summary>
     public const float LifeHeal = 90f;
 
+    // ---- sparkles on the archer ------------------------------------------------------------------
+    /// <summary>Height of the sparkles' centre above the pelvis, their spread and how many a burst has.</summary>
+    public const float SparkleHeight = 0.5f;
+    public const float SparkleRadius = 0.4f;
+    public const int SparkleCount = 18;
+    public static readonly (Engine.Core.Color From, Engine.Core.Color To) StaminaSparkleColors =
+        (Engine.Core.Color.FromBytes(0x40, 0xA8, 0xFF), Engine.Core.Color.FromBytes(0x9A, 0xD8, 0xFF));
+    public static readonly (Engine.Core.Color From, Engine.Core.Color To) UpgradeSparkleColors =
+        (Engine.Core.Color.FromBytes(0xFF, 0xD2, 0x3C), Engine.Core.Color.FromBytes(0xFF, 0xF0, 0x9A));
+
     // ---- body ------------------------------------------------------------------------------------
     /// <summary>The head less than this above the pelvis: the archer has fallen over.</summary>
     public const float FallenHeadHeight = 0.2f;

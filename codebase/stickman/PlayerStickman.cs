@@ -122,6 +122,9 @@ public sealed class PlayerStickman : Stickman, Codebase.UI.IPlayerView
         deathY = Head.Transform.Position.Y - PlayerData.DeathDrop;
         initTorsoX = Torso4.Transform.Position.X;
         RecordStandingPose();
+        // Their first burst then allocates nothing mid-play.
+        BlueParticle?.Prepare();
+        YellowParticle?.Prepare();
     }
 
     private void RecordStandingPose()
