@@ -21,6 +21,24 @@ public static class PlayerData
     public const int JumpGroundMask = 1 << RagdollData.GroundLayer;
     /// <summary>Seconds the bow follows the body after a jump before it looks for the ground again.</summary>
     public const float BowFollowSeconds = 0.5f;
+    /// <summary>The head less than this share of its standing height above the pelvis: the archer is knocked down and a jump stands him up.</summary>
+    public const float KnockedDownShare = 0.85f;
+    /// <summary>Seconds a jump from knocked down drives the body back into its standing pose (then it lands on its feet).</summary>
+    public const float RightingSeconds = 1f;
+    /// <summary>Share of the way back to where he stood the standing-up archer covers per second.</summary>
+    public const float RightingReturnRate = 3f;
+    /// <summary>Share of the way to the standing pose the drive closes per second (a part's speed is its distance times this).</summary>
+    public const float RightingRate = 8f;
+    /// <summary>Fastest a part moves (units per second) and turns (degrees per second) while standing up.</summary>
+    public const float RightingMaxSpeed = 6f;
+    public const float RightingMaxSpin = 720f;
+    /// <summary>
+    /// How far along the ground from where he stood the archer may be: past it he is off his ledge
+    /// (over the field, on or beside a bot's stack) or out of view behind it.
+    /// </summary>
+    public const float StrayDistance = 3.5f;
+    /// <summary>Game seconds an archer past <see cref="StrayDistance"/> has to come back (a jump pulls him back) before he counts as fallen off.</summary>
+    public const float StraySeconds = 4f;
     /// <summary>Seconds the helmet is held fast on the head after a jump, so the landing does not knock it off.</summary>
     public const float HelmetFixSeconds = 2f;
 
@@ -41,6 +59,16 @@ public static class PlayerData
     public const float AngelAppleStamina = 90f;
     /// <summary>Health an extra life restores.</summary>
     public const float LifeHeal = 90f;
+
+    // ---- sparkles on the archer ------------------------------------------------------------------
+    /// <summary>Height of the sparkles' centre above the pelvis, their spread and how many a burst has.</summary>
+    public const float SparkleHeight = 0.5f;
+    public const float SparkleRadius = 0.4f;
+    public const int SparkleCount = 18;
+    public static readonly (Engine.Core.Color From, Engine.Core.Color To) StaminaSparkleColors =
+        (Engine.Core.Color.FromBytes(0x40, 0xA8, 0xFF), Engine.Core.Color.FromBytes(0x9A, 0xD8, 0xFF));
+    public static readonly (Engine.Core.Color From, Engine.Core.Color To) UpgradeSparkleColors =
+        (Engine.Core.Color.FromBytes(0xFF, 0xD2, 0x3C), Engine.Core.Color.FromBytes(0xFF, 0xF0, 0x9A));
 
     // ---- body ------------------------------------------------------------------------------------
     /// <summary>The head less than this above the pelvis: the archer has fallen over.</summary>

@@ -47,6 +47,16 @@ public static class UiLayoutData
     public static readonly Color BloodBlue = new(0.2f, 0.45f, 0.95f);
     public static readonly Color BloodWhite = new(0.95f, 0.95f, 0.95f);
 
+    /// <summary>The blood colour of a stored choice (1 red, 2 yellow, 3 green, 4 blue, 5 white); any other value is red.</summary>
+    public static Color BloodColorOf(int index) => index switch
+    {
+        2 => BloodYellow,
+        3 => BloodGreen,
+        4 => BloodBlue,
+        5 => BloodWhite,
+        _ => BloodRed,
+    };
+
     // ---- controls -------------------------------------------------------------------------------
 
     /// <summary>Hover and press tints of every button: lighter under the pointer, darker while held.</summary>

@@ -124,6 +124,8 @@ public static class GameScene
             WirePlayerWidgets(ui, player);
             WireButtons(ui, game);
             game.Guide = BuildGuide(ui, panel, player, fit);
+            PlayGuides.BuildTouchArea(ui, panel, player.Torso1.Transform);
+            PlayGuides.BuildJumpTip(ui, player);
             gameObject.SetActive(true);
         }
     }

@@ -10,7 +10,7 @@ using Engine.Tweening;
 namespace Codebase.Stickman;
 
 /// <summary>
-/// How a body part shows what its stickman went through: the red tint that grows as health runs
+/// How a body part shows what its stickman went through: the wound tint (towards the blood colour) that grows as health runs
 /// out, the poison and frost tints, the colour reset on healing, and the tear-off with its blood
 /// fountain. A hit travels one way (arrow, part, stickman, here); nothing here reports back to the
 /// part, it only reads the part's drawings, joint and fountain placement.
@@ -160,7 +160,7 @@ public sealed class BodyPartEffects : Behaviour
     {
         if (seconds <= 0f || isAffected) return;
         var d = Time.DeltaTime;
-        Redden(d);
+        Redden(d, WoundDirection());
         seconds -= d;
         if (seconds <= 0f) return;
         if (tints == tintLeft.Length)
@@ -185,11 +185,12 @@ public sealed class BodyPartEffects : Behaviour
         }
         var frame = Time.FrameCount;
         var d = Time.DeltaTime;
+        var wound = WoundDirection();
         // In the order they began; a tint that ends leaves its slot to the last one.
         for (var i = 0; i < tints;)
         {
             if (tintFrame[i] == frame) { i++; continue; }
-            Redden(d);
+            Redden(d, wound);
             tintLeft[i] -= d;
             if (tintLeft[i] > 0f) { i++; continue; }
             RemoveTint(i);
@@ -215,15 +216,28 @@ public sealed class BodyPartEffects : Behaviour
         lastTint = -1;
     }
 
-    private void Redden(float d)
+    /// <summary>
+    /// One step of a damage tint: each channel runs up where the chosen blood colour is strong and
+    /// down where it is weak, so red blood gives (+d, -d, -d) and green blood green wounds.
+    /// </summary>
+    private void Redden(float d, Vector3 wound)
     {
         var sprites = Sprites;
         for (var i = 0; i < sprites.Count; i++)
         {
             var c = sprites[i].Color;
-            sprites[i].Color = new Color(c.R + d, c.G - d, c.B - d, c.A);
+            sprites[i].Color = new Color(c.R + d * wound.X, c.G + d * wound.Y, c.B + d * wound.Z, c.A);
         }
     }
+
+    /// <summary>Which way each channel of a wound runs, from the stored blood colour.</summary>
+    public static Vector3 WoundDirection()
+    {
+        var blood = Codebase.Data.UiLayoutData.BloodColorOf(Prefs.BloodColor);
+        return new Vector3(Side(blood.R), Side(blood.G), Side(blood.B));
+    }
+
+    private static float Side(float channel) => channel >= 0.5f ? 1f : -1f;
 
     private IEnumerator PoisonTint()
     {

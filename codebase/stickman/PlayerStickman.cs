@@ -61,6 +61,18 @@ public sealed class PlayerStickman : Stickman, Codebase.UI.IPlayerView
     // Where the bow sat from the pelvis when the jump began, and how long it still follows the body.
     private Vector2 bowOffset;
     private float bowFollowTime;
+    // The standing pose, taken when the scene starts: every part's place from the pelvis and its
+    // angle, the bow's place from the pelvis and the pelvis's height over the ground. A jump from
+    // the ground when knocked down drives the body back into it.
+    private Vector2[] restOffsets = [];
+    private float[] restRotations = [];
+    private Vector2 standBowOffset;
+    private float standHeight;
+    private float standHeadHeight;
+    private float rightingTime;
+    private float rightingGroundY;
+    // Game seconds the archer has spent away from where he stood (see CheckForYDeath).
+    private float strayTime;
     private readonly Action<Unit> onHelmetDropped;
     private readonly Action refitHelmet;
 
@@ -84,6 +96,16 @@ public sealed class PlayerStickman : Stickman, Codebase.UI.IPlayerView
     /// <summary>The head is less than 0.2 above the pelvis: the archer lies on the ground.</summary>
     public bool IsFallen => Head.Transform.Position.Y - Torso4.Transform.Position.Y < PlayerData.FallenHeadHeight;
 
+    /// <summary>
+    /// The head stands less than <see cref="PlayerData.KnockedDownShare"/> of its standing height above
+    /// the pelvis: the archer lies, kneels or hangs folded, and a jump stands him up.
+    /// </summary>
+    public bool IsKnockedDown =>
+        Head.Transform.Position.Y - Torso4.Transform.Position.Y < standHeadHeight * PlayerData.KnockedDownShare;
+
+    /// <summary>A jump from the ground is driving the body back into its standing pose.</summary>
+    public bool IsRighting => rightingTime > 0f;
+
     /// <summary>A helmet sits on the head (one exists and has not come off).</summary>
     public bool WearsHelmet => helmet is { IsDestroyed: false, IsDropped: false };
 
@@ -99,7 +121,32 @@ public sealed class PlayerStickman : Stickman, Codebase.UI.IPlayerView
         isOnLeftSide = Transform.Position.X < 0f;
         deathY = Head.Transform.Position.Y - PlayerData.DeathDrop;
         initTorsoX = Torso4.Transform.Position.X;
+        RecordStandingPose();
+        // Their first burst then allocates nothing mid-play.
+        BlueParticle?.Prepare();
+        YellowParticle?.Prepare();
     }
+
+    private void RecordStandingPose()
+    {
+        var pelvis = Torso4.Transform.Position2D;
+        restOffsets = new Vector2[BodyParts.Count];
+        restRotations = new float[BodyParts.Count];
+        for (var i = 0; i < BodyParts.Count; i++)
+        {
+            if (BodyParts[i].Rigidbody is not { } rb) continue;
+            restOffsets[i] = rb.Position - pelvis;
+            restRotations[i] = rb.Rotation;
+        }
+        standHeadHeight = Head.Transform.Position.Y - pelvis.Y;
+        if (Bow is not null) standBowOffset = Bow.Transform.Position2D - pelvis;
+        standHeight = Physics.Raycast(pelvis, -Vector2.UnitY, JumpRayLength, out var hit, PlayerData.JumpGroundMask)
+            ? hit.Distance
+            : StandHeightFallback();
+    }
+
+    /// <summary>Without ground under the feet at the start, the pelvis's height over the soles.</summary>
+    private float StandHeightFallback() => MathF.Max(0f, JumpRayLength - PlayerData.JumpGroundClearance);
 
     /// <summary>Takes the stats' constants and follows every stat's value from now on.</summary>
     public void Init(PlayerStats stats)
@@ -278,6 +325,7 @@ public sealed class PlayerStickman : Stickman, Codebase.UI.IPlayerView
     {
         // Tiredness settles back to 1 and never below it.
         if (tiredness > 1f) tiredness = MathF.Max(1f, tiredness * tirednessRefreshFactor);
+        if (rightingTime > 0f) Right();
         FollowWithBow();
     }
 
@@ -298,14 +346,95 @@ public sealed class PlayerStickman : Stickman, Codebase.UI.IPlayerView
         var pelvis = Torso4.Transform.Position;
         Bow.Rigidbody.MovePosition(new Vector2(pelvis.X + bowOffset.X, pelvis.Y + bowOffset.Y));
         bowFollowTime -= Time.FixedStep;
+        if (rightingTime > 0f) bowFollowTime = MathF.Max(bowFollowTime, Time.FixedStep);
         // Past the take-off, the follow ends once the feet are back on the ground.
         if (bowFollowTime <= 0f && !IsOnGround()) bowFollowTime = Time.FixedStep;
     }
 
-    private bool IsOnGround()
+    private bool IsOnGround() => IsOnGround(out _);
+
+    private bool IsOnGround(out RaycastHit hit)
     {
         var pelvis = Torso4.Transform.Position;
-        return Physics.Raycast(new Vector2(pelvis.X, pelvis.Y), -Vector2.UnitY, JumpRayLength, out _, PlayerData.JumpGroundMask);
+        return Physics.Raycast(new Vector2(pelvis.X, pelvis.Y), -Vector2.UnitY, JumpRayLength, out hit, PlayerData.JumpGroundMask);
+    }
+
+    /// <summary>
+    /// One physics step of standing up: the pelvis is lifted to its standing height over the ground
+    /// the jump left from and turned upright, and every part of the head, torso and legs is driven
+    /// towards its standing place and angle from the pelvis, so the heap unfolds into the archer
+    /// standing on its feet. The arms are left to the bow, which follows the pelvis to
+    /// where it is held standing.
+    /// </summary>
+    private void Right()
+    {
+        rightingTime -= Time.FixedStep;
+        if (isDead || Torso4.Rigidbody is not { } pelvisBody)
+        {
+            rightingTime = 0f;
+            return;
+        }
+        const float rate = PlayerData.RightingRate;
+        var pelvis = pelvisBody.Position;
+        // The whole body moves with the pelvis, so the drive adds no spin of its own: to the
+        // standing height over the ground he jumped from and back towards where he stood. It
+        // arrives there at rest, so the bow, which stays put once the drive is over, holds a
+        // body standing as it stood at the start.
+        var v = new Vector2(
+            Math.Clamp((initTorsoX - pelvis.X) * PlayerData.RightingReturnRate, -PlayerData.RightingMaxSpeed, PlayerData.RightingMaxSpeed),
+            Math.Clamp((rightingGroundY + standHeight - pelvis.Y) * rate, -PlayerData.RightingMaxSpeed, PlayerData.RightingMaxSpeed));
+        pelvisBody.Velocity = v;
+        pelvisBody.AngularVelocity = Spin(pelvisBody, 4, rate);
+        var count = Math.Min(restOffsets.Length, BodyParts.Count);
+        for (var i = 0; i < count; i++)
+        {
+            if (i == 4 || !IsRightedPart(i)) continue;
+            var part = BodyParts[i];
+            if (part.Rigidbody is not { } rb || part.Joint is null) continue;
+            var pull = (pelvis + restOffsets[i] - rb.Position) * rate;
+            var length = pull.Length();
+            if (length > PlayerData.RightingMaxSpeed) pull *= PlayerData.RightingMaxSpeed / length;
+            rb.Velocity = v + pull;
+            rb.AngularVelocity = Spin(rb, i, rate);
+        }
+    }
+
+    /// <summary>The head, the neck, the torso and the legs; the arms hang from the bow.</summary>
+    private bool IsRightedPart(int index) => index <= 8 || BodyParts[index] is Neck;
+
+    private float Spin(Rigidbody rb, int index, float rate)
+    {
+        var delta = restRotations[index] - rb.Rotation;
+        delta %= 360f;
+        if (delta > 180f) delta -= 360f;
+        else if (delta < -180f) delta += 360f;
+        return Math.Clamp(delta * rate, -PlayerData.RightingMaxSpin, PlayerData.RightingMaxSpin);
+    }
+
+    /// <summary>
+    /// The fall rule for an archer who left his place: more than <see cref="PlayerData.StrayDistance"/>
+    /// along the ground from where he stood (off his ledge over the field, or out of view behind it)
+    /// for longer than <see cref="PlayerData.StraySeconds"/>, he has fallen off and dies; a jump within
+    /// that time pulls him back. A pelvis below the death line kills as a head does, so a body whose
+    /// head was cut off still falls to its death.
+    /// </summary>
+    public override void CheckForYDeath()
+    {
+        base.CheckForYDeath();
+        if (isDead || BodyParts.Count <= 4) return;
+        var pelvis = Torso4.Transform.Position;
+        if (pelvis.Y < deathY)
+        {
+            DamageFullHealth(null);
+            return;
+        }
+        if (MathF.Abs(pelvis.X - initTorsoX) <= PlayerData.StrayDistance)
+        {
+            strayTime = 0f;
+            return;
+        }
+        strayTime += Time.DeltaTime;
+        if (strayTime > PlayerData.StraySeconds) DamageFullHealth(null);
     }
 
     // ---- lives, bow, particles -------------------------------------------------------------------
@@ -364,24 +493,33 @@ public sealed class PlayerStickman : Stickman, Codebase.UI.IPlayerView
     public void Jump()
     {
         if (stamina < PlayerData.JumpStamina || isDead) return;
-        if (!IsOnGround()) return;
+        if (!IsOnGround(out var ground)) return;
         var pelvis = Torso4.Transform.Position;
+        // Sitting or kneeling low counts too: the pelvis well under its standing height.
+        var knockedDown = IsKnockedDown || ground.Distance < standHeight * PlayerData.KnockedDownShare;
         if (Bow is not null)
         {
             var bow = Bow.Transform.Position;
-            bowOffset = new Vector2(bow.X - pelvis.X, bow.Y - pelvis.Y);
-            bowFollowTime = PlayerData.BowFollowSeconds;
+            // Knocked down, the bow lies where the fall left it: it goes back to where it is held standing.
+            bowOffset = knockedDown ? standBowOffset : new Vector2(bow.X - pelvis.X, bow.Y - pelvis.Y);
+            bowFollowTime = knockedDown ? MathF.Max(PlayerData.BowFollowSeconds, PlayerData.RightingSeconds) : PlayerData.BowFollowSeconds;
         }
         // The parts weigh from under half a kilogram (the arm) to over four (the torso), so one
         // impulse for all would fling the arm off the body: each part gets the push per kilogram of
-        // its unarmoured mass. Armour makes the body heavier and the push grows with it, so an
-        // armoured archer jumps as high.
+        // its unarmoured mass, straight on its own body (a part's own push hands half of it on to
+        // each neighbour, which would give the torso several times the lift of the arm). Armour
+        // makes the body heavier and the push grows with it, so an armoured archer jumps as high.
         var push = new Vector2(initTorsoX - pelvis.X, JumpForce.Y * armorWeightFactor);
         var count = Math.Min(10, BodyParts.Count);
         for (var i = 0; i < count; i++)
         {
             var rb = BodyParts[i].Rigidbody;
-            if (rb is not null) BodyParts[i].AddForce(push * (rb.Mass / armorWeightFactor), ForceMode.Impulse);
+            rb?.AddForce(push * (rb.Mass / armorWeightFactor), ForceMode.Impulse);
+        }
+        if (knockedDown)
+        {
+            rightingTime = PlayerData.RightingSeconds;
+            rightingGroundY = ground.Point.Y;
         }
         ChangeStamina(-PlayerData.JumpStamina, shakeOnLow: false);
         ActionSubject.OnNext(Unit.Default);

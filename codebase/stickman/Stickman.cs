@@ -172,7 +172,7 @@ public abstract class Stickman : Behaviour
     public void DebugDamage() => Damage(Head, 10f);
 
     /// <summary>Kills the stickman once its head falls below <see cref="deathY"/>.</summary>
-    public void CheckForYDeath()
+    public virtual void CheckForYDeath()
     {
         if (BodyParts.Count > 0 && Head.Transform.Position.Y < deathY) DamageFullHealth(null);
     }

@@ -30,7 +30,8 @@ public sealed class JumpTip : Behaviour
     {
         if (Prefs.IsJumpTipShowed)
             yield break;
-        while (Player is null || !Player.IsFallen)
+        // A body that lies dead is not one a jump gets up: the tip waits for a living fall.
+        while (Player is null || !Player.IsFallen || Player.Health <= 0f)
             yield return Wait.Seconds(CheckSeconds);
         isTipShown = true;
         Player.AddStamina(GiftStamina);

@@ -8,6 +8,11 @@ namespace Codebase.UI;
 /// <summary>Lights the touch area green while the primary button is held on it.</summary>
 public sealed class NotGuidePanel : Component, IPointerDownHandler, IPointerUpHandler
 {
+    /// <summary>
+    /// The input panel this rides on, if any: only a press it takes for drawing lights the area (it
+    /// handles the press first, being added first), not one on the other half of the screen.
+    /// </summary>
+    public InputPanel? Panel;
     public SpriteRenderer? SquareControl;
     public UiImage? GuidePanel;
     public UiText? ControlHereText;
@@ -24,7 +29,7 @@ public sealed class NotGuidePanel : Component, IPointerDownHandler, IPointerUpHa
 
     public void OnPointerDown(PointerEvent e)
     {
-        if (e.Button != PointerButton.Left)
+        if (e.Button != PointerButton.Left || Panel is { PointerDown: false })
             return;
         if (SquareControl is not null) SquareControl.Color = Green.WithAlpha(0.5f);
         if (GuidePanel is not null) GuidePanel.Color = Green.WithAlpha(0.1f);

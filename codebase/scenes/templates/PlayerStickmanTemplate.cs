@@ -53,8 +53,32 @@ public static class PlayerStickmanTemplate
         pauldron.SetActive(false);
         player.ShoulderArmor = pauldron;
 
+        // Blue sparkles for stamina (a refill, its upgrades, the low-stamina popup's close), yellow
+        // for the other upgrades; both rise round the chest like the heal sparkles.
+        player.BlueParticle = Sparkles(root, "Stamina particles", PlayerData.StaminaSparkleColors);
+        player.YellowParticle = Sparkles(root, "Upgrade particles", PlayerData.UpgradeSparkleColors);
         AddAimGuide(player);
         return root;
+    }
+
+    private static ParticleSystem Sparkles(GameObject root, string name, (Color From, Color To) colors)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(root.Transform, keepWorld: false);
+        go.Transform.LocalPosition = new Vector3(0f, PlayerData.SparkleHeight, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        EffectTemplates.SetUpBurst(ps, 0.5f, PlayerData.SparkleCount * 2);
+        ps.Bursts.Add(new Burst(0f, PlayerData.SparkleCount));
+        ps.Shape = EmitterShape.Circle;
+        ps.ShapeRadius = PlayerData.SparkleRadius;
+        ps.StartSpeed = new MinMax(0.4f, 1.2f);
+        ps.StartLifetime = new MinMax(0.7f, 1.2f);
+        ps.StartSize = new MinMax(0.07f, 0.14f);
+        ps.StartColor = new MinMaxColor(colors.From, colors.To);
+        ps.GravityModifier = -0.12f;
+        ps.ColorOverLifetime = new Gradient(new GradientKey(0f, Color.White), new GradientKey(1f, Color.White.WithAlpha(0f)));
+        ps.SortingOrder = 31;
+        return ps;
     }
 
     // A dark rim keeps the light dots readable against a pale sky.

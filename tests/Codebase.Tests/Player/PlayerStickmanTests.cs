@@ -201,4 +201,18 @@ public sealed class PlayerStickmanTests : IDisposable
         Assert.Equal(apple == Apples.Angel ? 0.1f : 0.2f, Codebase.Prefs.AngelAppleProbability, 5);
         Assert.True(before > afterNock);
     }
+
+    [Fact]
+    public void Stamina_upgrades_play_the_blue_sparkles_and_the_other_upgrades_the_yellow_ones()
+    {
+        var p = w.Player();
+        Assert.False(p.BlueParticle!.IsPlaying || p.YellowParticle!.IsPlaying);
+
+        w.Stats.Stamina.SetValue(120f);
+        Assert.True(p.BlueParticle.IsPlaying);
+        Assert.False(p.YellowParticle!.IsPlaying);
+
+        w.Stats.Damage.SetValue(w.Stats.Damage.Value + 5f);
+        Assert.True(p.YellowParticle.IsPlaying);
+    }
 }

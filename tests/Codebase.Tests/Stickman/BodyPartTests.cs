@@ -131,6 +131,25 @@ public class BodyPartTests : IDisposable
     }
 
     [Theory]
+    // stored blood colour (1 red, 3 green, 4 blue), which way red, green and blue run
+    [InlineData(1, 1, -1, -1)]
+    [InlineData(3, -1, 1, -1)]
+    [InlineData(4, -1, -1, 1)]
+    public void A_wound_tints_the_part_towards_the_chosen_blood_colour(int blood, int red, int green, int blue)
+    {
+        Codebase.Prefs.BloodColor = blood;
+        var s = world.Dummy();
+        world.Step();
+        var before = s.Torso1.SpiteRenderers[0].Color;
+        s.Torso1.DamageRepresentation(0.5f);
+        world.RunFor(1f);
+
+        var after = s.Torso1.SpiteRenderers[0].Color;
+        Assert.Equal((red, green, blue), (Math.Sign(after.R - before.R), Math.Sign(after.G - before.G), Math.Sign(after.B - before.B)));
+        Assert.InRange(MathF.Abs(after.G - before.G), 0.45f, 0.55f);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(BodyPartEffects.TintCapacity)]
     [InlineData(3 * BodyPartEffects.TintCapacity)]
