@@ -133,6 +133,8 @@ public sealed class Game : GameBase
     protected override void OnPlay()
     {
         UI.PlayMode();
+        // A revived scene resumes with the run's score; only a fresh run starts at none.
+        if (score == 0) RunEvents.RunStarted(skulls, PlayerStats.CheapestNextPrice());
         Player.ObserveDeath().Subscribe(this, static (_, game) => game.Finish()).AddTo(subs);
         BotSpawner.ObserveBotKilled().Subscribe(this, static (skullsPaid, game) => game.OnBotKilled(skullsPaid)).AddTo(subs);
         BotSpawner.Run();
@@ -171,6 +173,7 @@ public sealed class Game : GameBase
     protected override void OnFinish()
     {
         RunTally.AddDeath();
+        RunEvents.Died(BotSpawner.SpawnWaveCount, Player.Lives);
         RunTally.ReachWave(BotSpawner.SpawnWaveCount);
         BotSpawner.Pause();
         // Routines, not delayed calls by name: a call by name goes through reflection, and its
@@ -203,6 +206,7 @@ public sealed class Game : GameBase
     public void ReviveWithInterAd()
     {
         SaveGameState();
+        RunEvents.Revived(ReviveKind.Life);
         SDK.ShowInter(RevivePlacement);
         ReloadSceneInPieces(HomeSceneIndex);
     }
@@ -217,6 +221,7 @@ public sealed class Game : GameBase
     private void OnReviveRewarded()
     {
         Statics.RewardHealedPerRun = true;
+        RunEvents.Revived(ReviveKind.Ad);
         ReloadSceneInPieces(HomeSceneIndex);
     }
 

@@ -220,6 +220,7 @@ public abstract class GameBase : Behaviour
     /// <summary>Ends the run: the next home load starts a new one.</summary>
     public void HomeSceneWithAdAndResetStatics()
     {
+        RunEvents.RunEnded(isPlaying ? RunEndReason.Home : RunEndReason.Died);
         Statics.Reset();
         LoadSceneWithAd(HomeSceneIndex);
     }

@@ -27,6 +27,7 @@ public static class ProcessState
     {
         Statics.ResetToStart();
         RunTally.ResetToStart();
+        RunEvents.ResetToStart();
         SDK.ResetToStart();
         SingletonSlots.ClearAll();
         CameraFit.ForgetInstance();
