@@ -38,6 +38,14 @@ public sealed record HostOptions
     public string? ReplayPath { get; init; }
     /// <summary>Time each frame's phases: an overlay in the window, summary lines in the log and at exit.</summary>
     public bool Profile { get; init; }
+    /// <summary>The balance report: play this many players' runs, each in a child process with a fresh data folder, and merge their rows into <see cref="ReportPath"/>.</summary>
+    public int? Runs { get; init; }
+    /// <summary>How many runs in a row each player of <see cref="Runs"/> plays with its one data folder.</summary>
+    public int RunsPerPlayer { get; init; } = 1;
+    /// <summary>Play this many runs in this process, then exit, writing their rows to <see cref="ReportPath"/> (what a child of <see cref="Runs"/> does).</summary>
+    public int? PlayRuns { get; init; }
+    /// <summary>Between runs the auto-player buys the cheapest upgrades it can afford.</summary>
+    public bool Shop { get; init; }
     /// <summary>How the window draws: in batches (the default) or the earlier vertex-by-vertex way, for comparison.</summary>
     public DrawPath DrawPath { get; init; } = DrawPath.Batched;
 
@@ -86,7 +94,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--profile] [--draw-path new|old]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--profile] [--draw-path new|old] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -126,6 +134,7 @@ public static class CommandLine
                 case "--headless":
                 case "--autoplay":
                 case "--profile":
+                case "--shop":
                     if (inline is not null) return Fail($"{name} takes no value");
                     o = name switch
                     {
@@ -134,6 +143,7 @@ public static class CommandLine
                         "--headless" => o with { Headless = true },
                         "--autoplay" => o with { Autoplay = true },
                         "--profile" => o with { Profile = true },
+                        "--shop" => o with { Shop = true },
                         _ => o with { Mute = true },
                     };
                     break;
@@ -209,6 +219,22 @@ public static class CommandLine
                     o = name == "--record" ? o with { RecordPath = path } : o with { ReplayPath = path };
                     break;
                 }
+                case "--runs":
+                case "--runs-per-player":
+                case "--play-runs":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
+                        return Fail($"{name} wants a count of 1 or more, not '{v}'");
+                    o = name switch
+                    {
+                        "--runs" => o with { Runs = count },
+                        "--play-runs" => o with { PlayRuns = count },
+                        _ => o with { RunsPerPlayer = count },
+                    };
+                    break;
+                }
                 case "--draw-path":
                 {
                     var v = Value();
@@ -236,7 +262,24 @@ public static class CommandLine
 
         if (o.RecordPath is not null && o.ReplayPath is not null) return Fail("--record and --replay cannot be used together");
         if (o.ReportPath is not null && !o.Headless) return Fail("--report needs --headless");
-        if (o.Headless && o.Frames is null && o.ReplayPath is null) return Fail("--headless needs --frames N or --replay FILE");
+        if (o.Runs is not null || o.PlayRuns is not null)
+        {
+            var which = o.Runs is not null ? "--runs" : "--play-runs";
+            if (o.Runs is not null && o.PlayRuns is not null) return Fail("--runs and --play-runs cannot be used together");
+            if (!o.Headless || !o.Autoplay) return Fail($"{which} needs --headless and --autoplay");
+            if (o.ReportPath is null) return Fail($"{which} needs --report FILE");
+            if (o.RecordPath is not null || o.ReplayPath is not null) return Fail($"{which} cannot be used with --record or --replay");
+            if (o.Runs is not null && o.Frames is not null) return Fail("--runs plays whole runs; --frames N cannot cap them");
+            if (o.Runs is not null && o.DataDir is not null) return Fail("--runs gives each player a fresh data folder of its own; --data-dir cannot be used with it");
+        }
+        else
+        {
+            if (o.Shop) return Fail("--shop needs --runs N or --play-runs M");
+            if (o.RunsPerPlayer != 1) return Fail("--runs-per-player needs --runs N");
+        }
+        if (o.PlayRuns is not null && o.RunsPerPlayer != 1) return Fail("--runs-per-player goes with --runs; --play-runs M is already a player's run count");
+        if (o.Headless && o.Frames is null && o.ReplayPath is null && o.Runs is null && o.PlayRuns is null)
+            return Fail("--headless needs --frames N, --replay FILE, --runs N or --play-runs M");
         if (o.Headless && o.ScreenshotPath is not null) return Fail("--screenshot needs a window; it cannot be used with --headless");
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N");
         return new CommandLineResult(o, null);

@@ -27,6 +27,12 @@ public sealed class HeadlessHost
     /// <summary>Where to write the run's JSON summary at exit; none when null.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>
+    /// A balance series to play instead of a fixed count of frames: the run stops once its runs are
+    /// over, and the report written is its rows and their summary.
+    /// </summary>
+    public Codebase.Balance.BalanceSeries? Series { get; init; }
+
     /// <summary>Seconds of wall-clock time between progress lines on the terminal during long runs.</summary>
     public const double ProgressSeconds = 10;
 
@@ -47,7 +53,7 @@ public sealed class HeadlessHost
         loop.SceneManager.LoadNow(startScene);
         var profiler = FrameProfiler.Shared;
         profiler.Enabled = profile;
-        var report = ReportPath is null ? null : new RunReport(frames);
+        var report = ReportPath is null || Series is not null ? null : new RunReport(frames);
         var lastProgress = System.Diagnostics.Stopwatch.GetTimestamp();
         var ran = 0;
         for (; ran < frames; ran++)
@@ -72,6 +78,11 @@ public sealed class HeadlessHost
                 profiler.EndFrame(bodies, contacts, joints);
             }
             report?.EndFrame();
+            if (Series is not null && !Series.AfterFrame())
+            {
+                ran++;
+                break;
+            }
             if (System.Diagnostics.Stopwatch.GetElapsedTime(lastProgress).TotalSeconds >= ProgressSeconds)
             {
                 lastProgress = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -80,6 +91,7 @@ public sealed class HeadlessHost
         }
         replay?.Finish();
         PrintExitState(ran);
+        if (Series is not null) return WriteSeries(loop.Clock.GameTime);
         if (report is not null && !report.TryWrite(ReportPath!, loop.Clock.GameTime, out var problem))
         {
             Console.Error.WriteLine($"longdraw: --report: cannot write '{ReportPath}': {problem}");
@@ -87,6 +99,20 @@ public sealed class HeadlessHost
         }
         // Nothing is drawn here: the summary has logic and physics only.
         if (profile) Console.WriteLine(profiler.FormatSummary("headless"));
+        return 0;
+    }
+
+    private int WriteSeries(float gameTime)
+    {
+        var series = Series!;
+        series.Finish(gameTime);
+        if (series.GaveUpAtHome) Console.Error.WriteLine("headless: the series waited at home too long and stopped early");
+        Console.WriteLine($"headless: {series.Rows.Count} of {series.Runs} runs played");
+        if (ReportPath is not null && !Codebase.Balance.BalanceReportFile.TryWrite(ReportPath, series.Rows, out var problem))
+        {
+            Console.Error.WriteLine($"longdraw: --report: cannot write '{ReportPath}': {problem}");
+            return 1;
+        }
         return 0;
     }
 

@@ -28,6 +28,8 @@ public static class Program
             return 2;
         }
         var options = parsed.Options!;
+        // The report's parent only starts and merges its children; it plays nothing itself.
+        if (options.Runs is not null) return BalanceRunner.Run(options);
 
         // Frame-time spikes from blocking collections are what a player notices; trade memory for them.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
@@ -79,6 +81,12 @@ public static class Program
     private static int RunHost(HostOptions options, StartupResult started, ReplaySession? replay)
     {
         var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
+        if (options.Headless && options.PlayRuns is { } runs)
+        {
+            using var series = new Codebase.Balance.BalanceSeries(autoPlayer!, player: 0, seed: options.Seed ?? 0, runs, options.Shop);
+            var frames = options.Frames ?? (int)Math.Min(series.FrameBudget, int.MaxValue);
+            return new HeadlessHost(frames, started.Scene, null, autoPlayer) { ReportPath = options.ReportPath, Series = series }.Run();
+        }
         if (options.Headless)
             return new HeadlessHost(options.Frames ?? replay!.FrameCount, started.Scene, replay, autoPlayer, options.Profile) { ReportPath = options.ReportPath }.Run();
 

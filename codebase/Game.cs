@@ -138,6 +138,8 @@ public sealed class Game : GameBase
     protected override void OnPlay()
     {
         UI.PlayMode();
+        // A revived scene resumes with the run's score; only a fresh run starts at none.
+        if (score == 0) RunEvents.RunStarted(skulls, PlayerStats.CheapestNextPrice());
         Player.ObserveDeath().Subscribe(this, static (_, game) => game.Finish()).AddTo(subs);
         BotSpawner.ObserveBotKilled().Subscribe(this, static (skullsPaid, game) => game.OnBotKilled(skullsPaid)).AddTo(subs);
         BotSpawner.Run();
@@ -177,6 +179,7 @@ public sealed class Game : GameBase
     protected override void OnFinish()
     {
         RunTally.AddDeath();
+        RunEvents.Died(BotSpawner.SpawnWaveCount, Player.Lives);
         RunTally.ReachWave(BotSpawner.SpawnWaveCount);
         finished = true;
         waveAtDeath = BotSpawner.SpawnWaveCount;
@@ -219,6 +222,7 @@ public sealed class Game : GameBase
     public void ReviveWithInterAd()
     {
         SaveGameState();
+        RunEvents.Revived(ReviveKind.Life);
         SDK.ShowInter(RevivePlacement);
         ReloadSceneInPieces(HomeSceneIndex);
     }
@@ -233,6 +237,7 @@ public sealed class Game : GameBase
     private void OnReviveRewarded()
     {
         Statics.RewardHealedPerRun = true;
+        RunEvents.Revived(ReviveKind.Ad);
         ReloadSceneInPieces(HomeSceneIndex);
     }
 

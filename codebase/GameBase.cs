@@ -226,6 +226,7 @@ public abstract class GameBase : Behaviour
     public void HomeSceneWithAdAndResetStatics()
     {
         OnRunLeft();
+        RunEvents.RunEnded(isPlaying ? RunEndReason.Home : RunEndReason.Died);
         Statics.Reset();
         LoadSceneWithAd(HomeSceneIndex);
     }

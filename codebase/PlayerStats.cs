@@ -81,6 +81,16 @@ public sealed class PlayerStats
         return ClampMinPrice(min);
     }
 
+    /// <summary>The price of the cheapest next level of any stat, unrounded; 0 when every stat is at its top.</summary>
+    public int CheapestNextPrice()
+    {
+        var min = 0;
+        foreach (var stat in Stats())
+            if (!stat.IsMax && (min == 0 || stat.NextPrice < min))
+                min = stat.NextPrice;
+        return min;
+    }
+
     /// <summary>The skull reward of co-op: the cheapest next upgrade of the seven stats other than slots.</summary>
     public int MinPriceWithoutSlots()
     {

@@ -29,6 +29,7 @@ public static class ProcessState
         RunTally.ResetToStart();
         RunResult.ResetToStart();
         UI.ScreenNotices.ResetToStart();
+        RunEvents.ResetToStart();
         SDK.ResetToStart();
         SingletonSlots.ClearAll();
         CameraFit.ForgetInstance();

@@ -63,6 +63,12 @@ public sealed class AutoPlayer
     public float AimErrorDegrees { get; set; } = AutoPlayData.AimErrorDegrees;
 
     /// <summary>
+    /// While set, the hand makes its queued clicks and answers popups but starts no shot and no
+    /// hop, so the archer waits at home (the first nock would start a run) while someone shops.
+    /// </summary>
+    public bool HoldFire { get; set; }
+
+    /// <summary>
     /// The screen interface: while a popup covers the game the hand makes only queued clicks and
     /// presses nothing else, so it cannot hit a popup's buttons by chance. Unset, the scene's own
     /// interface is used.
@@ -210,7 +216,7 @@ public sealed class AutoPlayer
             StartMove(rect.GetScreenRect().Center, AutoPlayPhase.MovingToClick);
             return;
         }
-        if (player is null || CameraFit.Instance is null || player.Bow is null || CurrentOverlay is { IsGameplayOverlayed: true })
+        if (HoldFire || player is null || CameraFit.Instance is null || player.Bow is null || CurrentOverlay is { IsGameplayOverlayed: true })
         {
             Recheck();
             return;

@@ -86,6 +86,8 @@ public sealed class Bow : Behaviour
             Rope.Connect(arrow);
         }
         arrow?.Fire(damage, String.Force * force);
+        // A dying stickman's dropped arrow counts as a shot too: it flies and may hit.
+        if (arrow is not null) RunEvents.Shot(arrow.IsLeft);
         String.Straighten();
         return arrow;
     }

@@ -196,6 +196,7 @@ public sealed class BotSpawner : Behaviour, IKeptInView
             // while the revive popup was up.
             while (pause) yield return Wait2;
             wave++;
+            RunEvents.WaveStarted(wave);
             yield return Wave(token);
             Thrower?.DecreaseIntervalRandom();
             if (wave < SpawnData.MaxWave) ZoomOutStep();
@@ -216,6 +217,7 @@ public sealed class BotSpawner : Behaviour, IKeptInView
         }
         // Death is for good, so "every bot alive now has died" is "every bot is dead".
         yield return allDead;
+        RunEvents.WaveCleared(wave);
         if (wave >= SpawnData.InterstitialFromWave && !Statics.InterPerRunShown && IsInterReady())
         {
             yield return WaitInter;
@@ -304,6 +306,7 @@ public sealed class BotSpawner : Behaviour, IKeptInView
         yield return null;
         var skulls = boss ? wave / 10 * 10 + 10 : wave / 10 + 1;
         if (!bot.IsDestroyed) bot.SpraySkulls(skulls);
+        RunEvents.Killed(wave, skulls);
         botKilledSubject.OnNext(skulls);
     }
 

@@ -131,6 +131,7 @@ public abstract class Stickman : Behaviour
     /// <summary>An arrow stuck in <paramref name="bodyPart"/>.</summary>
     public virtual void Damage(BodyPart bodyPart, Arrow arrow)
     {
+        RunEvents.ArrowStuck(arrow.IsLeft, IsLeft, isDead);
         if (bodyPart.DamageFactor < 0f)
         {
             DamageFullHealth(bodyPart);

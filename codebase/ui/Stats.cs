@@ -127,10 +127,50 @@ public sealed class Stats : Component
         }
         skulls -= price;
         stat.Upgrade();
+        RunEvents.Purchased(KindOf(stat), stat.UpgradedIndex, price);
         button.UpdateData(stat);
         RefreshAffordable();
         BoughtSubject.OnNext(price);
     }
+
+    private StatKind KindOf(Stat stat)
+    {
+        var s = stats;
+        if (s is null || ReferenceEquals(stat, s.Armor)) return StatKind.Armor;
+        if (ReferenceEquals(stat, s.Health)) return StatKind.Health;
+        if (ReferenceEquals(stat, s.Lives)) return StatKind.Lives;
+        if (ReferenceEquals(stat, s.Stamina)) return StatKind.Stamina;
+        if (ReferenceEquals(stat, s.StaminaRefresh)) return StatKind.StaminaRefresh;
+        if (ReferenceEquals(stat, s.Damage)) return StatKind.Damage;
+        if (ReferenceEquals(stat, s.PullingSpeed)) return StatKind.PullingSpeed;
+        return StatKind.ArrowSlots;
+    }
+
+    /// <summary>The button that buys <paramref name="kind"/>, if the shop has one.</summary>
+    public StatButton? ButtonFor(StatKind kind) => kind switch
+    {
+        StatKind.Armor => ArmorButton,
+        StatKind.Health => HealthButton,
+        StatKind.Lives => LivesButton,
+        StatKind.Stamina => StaminaButton,
+        StatKind.StaminaRefresh => StaminaRefreshButton,
+        StatKind.Damage => DamageButton,
+        StatKind.PullingSpeed => PullingSpeedButton,
+        _ => ArrowSlotsButton,
+    };
+
+    /// <summary>The stat that <paramref name="kind"/> names; null before the shop is set up.</summary>
+    public Stat? StatFor(StatKind kind) => stats is not { } s ? null : kind switch
+    {
+        StatKind.Armor => s.Armor,
+        StatKind.Health => s.Health,
+        StatKind.Lives => s.Lives,
+        StatKind.Stamina => s.Stamina,
+        StatKind.StaminaRefresh => s.StaminaRefresh,
+        StatKind.Damage => s.Damage,
+        StatKind.PullingSpeed => s.PullingSpeed,
+        _ => s.ArrowSlots,
+    };
 
     protected override void OnDestroyed()
     {

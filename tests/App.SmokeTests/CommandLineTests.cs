@@ -20,6 +20,10 @@ public class CommandLineTests
         Assert.Equal(Path.GetFullPath("out/a.png"), o.ScreenshotPath);
         Assert.False(o.Headless);
 
+        var balance = CommandLine.Parse(["--headless", "--autoplay", "--runs", "200", "--runs-per-player=3", "--shop", "--seed", "1", "--report", "b.json"]);
+        Assert.True(balance.Ok, balance.Error);
+        Assert.Equal((200, 3, true, (int?)null), (balance.Options!.Runs, balance.Options.RunsPerPlayer, balance.Options.Shop, balance.Options.PlayRuns));
+
         var headless = CommandLine.Parse(["--headless", "--frames=120", "--scene", "8"]);
         Assert.True(headless.Ok, headless.Error);
         Assert.True(headless.Options!.Headless);
@@ -74,6 +78,13 @@ public class CommandLineTests
     [InlineData("--profile takes no value", "--profile=on")]
     [InlineData("--draw-path wants new or old, not 'fast'", "--draw-path", "fast")]
     [InlineData("--draw-path needs a value", "--draw-path")]
+    [InlineData("--runs wants a count of 1 or more", "--runs", "0")]
+    [InlineData("--runs needs --headless and --autoplay", "--headless", "--runs", "5", "--report", "r.json")]
+    [InlineData("--runs needs --report FILE", "--headless", "--autoplay", "--runs", "5")]
+    [InlineData("--data-dir cannot be used with it", "--headless", "--autoplay", "--runs", "5", "--report", "r.json", "--data-dir", "d")]
+    [InlineData("--runs and --play-runs cannot be used together", "--headless", "--autoplay", "--runs", "5", "--play-runs", "2", "--report", "r.json")]
+    [InlineData("--shop needs --runs N or --play-runs M", "--headless", "--frames", "5", "--shop")]
+    [InlineData("--runs-per-player needs --runs N", "--headless", "--frames", "5", "--runs-per-player", "3")]
     public void Bad_switches_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = CommandLine.Parse(args);

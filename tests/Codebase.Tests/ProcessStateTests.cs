@@ -8,6 +8,7 @@ using Engine.Services;
 using Engine.Storage;
 using Engine.Tests.Storage;
 using Engine.UI;
+using R3;
 using Tovix.AdvertisementModule;
 using Tovix.CoreModule;
 
@@ -130,6 +131,14 @@ public sealed class ProcessStateTests : SdkTest
         {
             UiFollow.WorldToScreen = static p => new Vector2(p.X, p.Y);
             return () => UiFollow.WorldToScreen is not null;
+        },
+        ["run events"] = _ =>
+        {
+            RunEvents.WaveStarted(3);
+            var heard = 0;
+            RunEvents.Observe().Subscribe(_ => heard++);
+            // An earlier listener must not hear what is published after the reset.
+            return () => { RunEvents.Killed(1, 1); return RunEvents.CurrentWave == 3 || heard > 1; };
         },
         ["random streams"] = _ =>
         {
