@@ -34,14 +34,14 @@ public static class PlayerStatsData
     /// <summary>A fresh asset with the designers' tables.</summary>
     public static PlayerStats Create() => new()
     {
-        Armor = Table((0f, 0), (1f, 150), (2f, 300), (3f, 600), (4f, 1000), (5f, 1600), (6f, 2400)),
-        Health = Table((100f, 0), (120f, 100), (140f, 200), (165f, 350), (190f, 550), (220f, 800), (250f, 1100)),
-        Lives = Table((0f, 0), (1f, 300), (2f, 900), (3f, 2000)),
-        Stamina = Table((100f, 0), (115f, 100), (130f, 200), (150f, 350), (170f, 600), (200f, 900)),
-        StaminaRefresh = Table((8f, 0), (10f, 100), (12f, 200), (15f, 350), (18f, 600), (22f, 900)),
-        Damage = Table((30f, 0), (35f, 150), (40f, 300), (50f, 500), (60f, 800), (75f, 1200)),
-        PullingSpeed = Table((1f, 0), (1.15f, 100), (1.3f, 250), (1.5f, 450), (1.75f, 700), (2f, 1000)),
-        ArrowSlots = Table((1f, 0), (2f, 500), (3f, 1500)),
+        Armor = Table((0f, 0), (1f, 6), (2f, 14), (3f, 28), (4f, 48), (5f, 75), (6f, 110)),
+        Health = Table((100f, 0), (120f, 3), (140f, 8), (165f, 16), (190f, 28), (220f, 45), (250f, 70)),
+        Lives = Table((0f, 0), (1f, 15), (2f, 45), (3f, 100)),
+        Stamina = Table((100f, 0), (115f, 3), (130f, 8), (150f, 16), (170f, 30), (200f, 50)),
+        StaminaRefresh = Table((8f, 0), (10f, 4), (12f, 10), (15f, 20), (18f, 35), (22f, 55)),
+        Damage = Table((30f, 0), (35f, 5), (40f, 12), (50f, 25), (60f, 45), (75f, 70)),
+        PullingSpeed = Table((1f, 0), (1.15f, 4), (1.3f, 10), (1.5f, 20), (1.75f, 35), (2f, 55)),
+        ArrowSlots = Table((1f, 0), (2f, 20), (3f, 60)),
         StaminaPulling = StaminaPulling,
         StaminaArrowSetting = StaminaArrowSetting,
         TirednessSpeed = TirednessSpeed,

@@ -220,6 +220,8 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     public void PlayMode()
     {
         DestroyMenu();
+        // Skulls for an ad are a choice between runs: in play one ad would outweigh a run of kills.
+        RewardButton?.GameObject.SetActive(false);
         if (SettingButton is { } button)
         {
             button.MoveToPlayPosition();

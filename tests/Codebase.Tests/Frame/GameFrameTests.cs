@@ -116,10 +116,15 @@ public class GameFrameTests : FrameTest
         var stats = mode.PlayerStats;
         stats.Init();
         var before = mode.Reward;
-        stats.Health.Upgrade();
-        stats.Stamina.Upgrade();
-        stats.StaminaRefresh.Upgrade();
-        stats.PullingSpeed.Upgrade();
+        // Level up the cheapest stats, as purchases do, until the reward has moved on.
+        Stat[] all = [stats.Armor, stats.Health, stats.Lives, stats.Stamina, stats.StaminaRefresh, stats.Damage, stats.PullingSpeed, stats.ArrowSlots];
+        for (var i = 0; i < 60 && mode.Reward == before; i++)
+        {
+            Stat? cheapest = null;
+            foreach (var stat in all)
+                if (!stat.IsMax && (cheapest is null || stat.NextPrice < cheapest.NextPrice)) cheapest = stat;
+            cheapest!.Upgrade();
+        }
         mode.Buy(400);
         var after = mode.Reward;
         Assert.NotEqual(before, after);

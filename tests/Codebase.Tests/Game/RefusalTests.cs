@@ -22,12 +22,14 @@ public sealed class RefusalTests : SinglePlayerTest
     [Fact]
     public void Buy_buttons_dull_exactly_while_the_balance_falls_short_of_their_price()
     {
-        Codebase.Prefs.Skulls = 100;
+        // Exactly the first health level, which is cheaper than the first armour level.
+        var healthPrice = Codebase.Data.PlayerStatsData.Create().Health.Upgrades[1].Price;
+        Codebase.Prefs.Skulls = healthPrice;
         LoadWithAds(adReady: false);
         var health = Shop.HealthButton!;
         var armor = Shop.ArmorButton!;
-        Assert.Equal(100, Game.PlayerStats.Health.NextPrice);
-        Assert.True(Game.PlayerStats.Armor.NextPrice > 100);
+        Assert.Equal(healthPrice, Game.PlayerStats.Health.NextPrice);
+        Assert.True(Game.PlayerStats.Armor.NextPrice > healthPrice);
 
         Assert.True(health.IsAffordable);
         Assert.False(armor.IsAffordable);

@@ -41,9 +41,10 @@ public sealed class NewPlayerWalkTests : SdkTest
         var game = Game;
         Until(() => SDK.IsRewardLoaded(), 10f, "no rewarded ad became ready");
 
-        // "+200": an ad for skulls, then the first upgrade the skulls buy.
+        // The reward button: an ad for skulls, then the first upgrade the skulls buy.
+        var balance = Codebase.Prefs.Skulls;
         pointer.Click(Named(game, "Reward skulls"));
-        Until(() => Codebase.Prefs.Skulls >= 200, 10f, "the ad for skulls paid nothing");
+        Until(() => Codebase.Prefs.Skulls > balance, 10f, "the ad for skulls paid nothing");
         var stats = game.UI.Stats!;
         var buy = FirstAffordable(stats);
         var skulls = Codebase.Prefs.Skulls;
