@@ -190,10 +190,15 @@ public sealed class Game : GameBase
             StartRoutine(HomeLater());
         else if (Player.Lives > 0)
             StartRoutine(RevivePopupLater());
-        else if (Statics.RewardHealedPerRun || !SDK.IsRewardLoaded())
+        else if (Statics.RewardHealedPerRun)
             StartRoutine(HomeLater());
         else
+        {
+            // The offer must not hang on when the first ad happens to load: the load starts now,
+            // and the popup's reward button waits for it while the decline stays on its clock.
+            if (!SDK.IsRewardLoaded()) SDK.PrepareReward();
             StartRoutine(RevivePopupLater());
+        }
     }
 
     /// <summary>Home after the last death (or a declined revive): the home screen shows what the run came to.

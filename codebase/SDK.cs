@@ -98,6 +98,13 @@ public static class SDK
     public static bool IsRewardLoaded() => TovixSDK.Instance?.IsAdTypeReady(TovixAdType.RewardedVideo) ?? false;
 
     /// <summary>
+    /// A rewarded ad is about to be offered while none is loaded: the publisher SDK's first load,
+    /// otherwise held back for a while after start-up, is asked for now. Later loads follow each ad
+    /// by themselves, so this changes nothing once the first was requested.
+    /// </summary>
+    public static void PrepareReward() => TovixSDK.Instance?.PrepareRewardedAd();
+
+    /// <summary>
     /// Shows a rewarded ad. <paramref name="onRewarded"/> runs when it pays out (and restarts the
     /// interstitial cooldown); <paramref name="onFail"/> only when the ad cannot be shown. With no ad
     /// ready, or an ad closed before its reward, neither runs.

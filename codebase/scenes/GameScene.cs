@@ -208,7 +208,14 @@ public static class GameScene
         if (ui.GameObject.GetComponentInChildren<Revive>(includeInactive: true) is { } revive)
         {
             Click(revive.InterButton)?.Subscribe(game, static (_, g) => g.ReviveWithInterAd());
-            Click(revive.RewardButton)?.Subscribe(game, static (_, g) => g.ReviveForRewardAd());
+            if (revive.RewardWait is { } wait)
+            {
+                // Through the wait: a press before the ad has loaded only keeps the spinner turning.
+                wait.ShowAd = game.ReviveForRewardAd;
+                Click(revive.RewardButton)?.Subscribe(wait, static (_, w) => w.Press());
+            }
+            else
+                Click(revive.RewardButton)?.Subscribe(game, static (_, g) => g.ReviveForRewardAd());
         }
         Click(ui.AdLifeButton)?.Subscribe(game, static (_, g) => g.AddLife());
         Click(ui.AdStaminaButton)?.Subscribe(game, static (_, g) => g.ResetStamina());

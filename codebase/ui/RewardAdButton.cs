@@ -4,9 +4,10 @@ using Engine.UI;
 namespace Codebase.UI;
 
 /// <summary>
-/// The "+skulls" reward button. Pressed while no rewarded ad is ready, it says so instead of doing
-/// nothing: its play icon gives way to a spinner and the face greys until an ad has loaded, and
-/// then it is a plain button again, ready for the next press.
+/// A button that pays through a rewarded ad. Pressed while no rewarded ad is ready, it says so
+/// instead of doing nothing: its play icon gives way to a spinner and the face greys until an ad
+/// has loaded, and then it is a plain button again, ready for the next press. An offer that is put
+/// up before any press (the revive) waits the same way from the start.
 /// </summary>
 public sealed class RewardAdButton : Behaviour
 {
@@ -14,12 +15,15 @@ public sealed class RewardAdButton : Behaviour
     public GameObject? Icon;
     public GameObject? Spinner;
 
-    /// <summary>Pays out when an ad is ready; set by the play screen.</summary>
+    /// <summary>The face once an ad is ready; the waiting face is <see cref="Data.UiLayoutData.Waiting"/>.</summary>
+    public Color ReadyColor = Data.UiLayoutData.Accept;
+
+    /// <summary>Pays out when an ad is ready; set by the screen that wires the button.</summary>
     public Action? ShowAd;
 
     private bool waiting;
 
-    /// <summary>A press came while no ad was ready, and none has loaded since.</summary>
+    /// <summary>The button is waiting for an ad to load, and none has loaded since.</summary>
     public bool IsWaitingForAd => waiting;
 
     public void Press()
@@ -30,7 +34,23 @@ public sealed class RewardAdButton : Behaviour
             ShowAd?.Invoke();
         }
         else
-            SetWaiting(true);
+            WaitForAd();
+    }
+
+    /// <summary>The button is put on offer: ready at once when an ad is, else spinning until one loads.</summary>
+    public void Offer()
+    {
+        if (SDK.IsRewardLoaded())
+            SetWaiting(false);
+        else
+            WaitForAd();
+    }
+
+    private void WaitForAd()
+    {
+        // The wait is a want: the first load, still held back after start-up, need not wait longer.
+        SDK.PrepareReward();
+        SetWaiting(true);
     }
 
     protected override void OnUpdate()
@@ -45,6 +65,6 @@ public sealed class RewardAdButton : Behaviour
         Spinner?.SetActive(wait);
         Icon?.SetActive(!wait);
         if (Face is not null)
-            Face.Color = wait ? Data.UiLayoutData.Waiting : Data.UiLayoutData.Accept;
+            Face.Color = wait ? Data.UiLayoutData.Waiting : ReadyColor;
     }
 }

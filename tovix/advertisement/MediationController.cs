@@ -33,6 +33,9 @@ public sealed class MediationController : IDisposable
     private int _rewardedRetryAttempt;
     private Action? _onRewardedWatched;
     private bool isFirstRewardedLoaded;
+    // The mediation SDK takes rewarded loads only once it is up and this wrapper hears their results.
+    private bool _isRewardedInitialized;
+    private bool _isRewardedWanted;
     private bool _isBannerShowing;
     private bool _disposed;
 
@@ -131,6 +134,9 @@ public sealed class MediationController : IDisposable
         events.Hidden += OnRewardedHidden;
         events.RewardReceived += OnRewardReceived;
         events.RevenuePaid += OnAdRevenuePaid;
+        _isRewardedInitialized = true;
+        // Wanted before the SDK was up: no reason left to wait for the first-load delay.
+        if (_isRewardedWanted && !isFirstRewardedLoaded) LoadRewardedAd();
         ScheduleFirstLoad(isFirstRewardedLoaded, FirstRewardedLoadKey, DefaultFirstRewardedLoadSeconds, () =>
         {
             if (!isFirstRewardedLoaded) LoadRewardedAd();
@@ -146,10 +152,26 @@ public sealed class MediationController : IDisposable
 
     public bool IsRewardedAdReady() => AdMediation.IsRewardedReady(_androidRewardedAdUnitId);
 
+    /// <summary>
+    /// The game is about to offer a rewarded ad: the first load, held back by its delay so that no ad
+    /// loads before one is wanted, is requested now. Once a load was requested, reloads look after
+    /// themselves and this does nothing.
+    /// </summary>
+    public void PrepareRewardedAd()
+    {
+        if (isFirstRewardedLoaded) return;
+        if (!_isRewardedInitialized)
+        {
+            _isRewardedWanted = true;
+            return;
+        }
+        LoadRewardedAd();
+    }
+
     /// <summary>Shows a rewarded ad if one is ready; <paramref name="onWatched"/> runs when its reward is granted.</summary>
     public bool ShowRewardedAd(string placementName, Action? onWatched, bool isDemoScene)
     {
-        if (!isFirstRewardedLoaded) LoadRewardedAd();
+        PrepareRewardedAd();
         if (!AdMediation.IsRewardedReady(_androidRewardedAdUnitId)) return false;
         _onRewardedWatched = onWatched;
         AdMediation.ShowRewarded(_androidRewardedAdUnitId, placementName);

@@ -63,6 +63,9 @@ public sealed class TovixAdsManager : IDisposable
     public void AttributionAdRevenue(AdInfo adInfo) =>
         _attributionController.AdRevenue(adInfo.AdPlacement, adInfo.AdPlatform, adInfo.AdUnitName, adInfo.Currency, adInfo.AdRevenue, adInfo.AdSource);
 
+    /// <summary>Asks for the first rewarded load now instead of after its delay; see <see cref="MediationController.PrepareRewardedAd"/>.</summary>
+    public void PrepareRewardedAd() => _mediationController.PrepareRewardedAd();
+
     public void HideBannerAd() => _mediationController.HideBannerVisibility();
 
     public void Dispose()

@@ -105,6 +105,9 @@ public sealed class TovixSDK : Behaviour
 
     public bool IsAdTypeReady(TovixAdType adType) => _adsManager?.IsAdTypeReady(adType) ?? false;
 
+    /// <summary>A rewarded ad is about to be offered: its first load starts now if it has not yet.</summary>
+    public void PrepareRewardedAd() => _adsManager?.PrepareRewardedAd();
+
     public bool ShowInterstitialAd(string placementName)
     {
         var seen = _requestHistory.Contains(placementName);

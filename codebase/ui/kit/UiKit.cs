@@ -124,6 +124,41 @@ public static class UiKit
         return view;
     }
 
+    /// <summary>
+    /// Makes a button built by <see cref="Button"/> with an icon wait for a rewarded ad: a turning
+    /// ring stands in the icon's place while none is ready. It turns in real time, as the popups that
+    /// offer ads stop the game's.
+    /// </summary>
+    public static RewardAdButton RewardWait(UiButton button, Color readyColor)
+    {
+        var wait = button.GameObject.AddComponent<RewardAdButton>();
+        wait.Face = button.GameObject.GetComponent<UiImage>();
+        wait.ReadyColor = readyColor;
+        var icon = button.GameObject.Transform.Find("Icon")?.GameObject;
+        wait.Icon = icon;
+        var rect = button.GameObject.GetComponent<UiRect>()!;
+        var place = icon?.GetComponent<UiRect>() is { } glyph
+            ? Place.Left(glyph.AnchoredPosition, glyph.SizeDelta)
+            : Place.Left(new Vector2(22f, 0f), new Vector2(56f, 56f));
+        var spinner = place.Create(rect, "Wait");
+        // Turned about its middle, where the icon's middle is.
+        spinner.Pivot = new Vector2(0.5f, 0.5f);
+        spinner.AnchoredPosition += new Vector2(spinner.SizeDelta.X * 0.5f, 0f);
+        var ring = UiBuild.Image(spinner, L.Ink, UiShape.Circle);
+        ring.FillMethod = UiFillMethod.Radial;
+        ring.FillAmount = 0.75f;
+        ring.RaycastTarget = false;
+        // The hole takes the waiting face's colour, so the ring reads as a ring on it.
+        var hole = UiBuild.Image(Place.Fill(8f).Create(spinner, "Hole"), L.Waiting, UiShape.Circle);
+        hole.RaycastTarget = false;
+        var turn = spinner.GameObject.AddComponent<Spinner>();
+        turn.Speed = L.SpinnerSpeed;
+        turn.RealTime = true;
+        spinner.GameObject.SetActive(false);
+        wait.Spinner = spinner.GameObject;
+        return wait;
+    }
+
     /// <summary>The face of a button: a rounded plate with the kit's tints.</summary>
     private static UiButton Face(UiRect r, Color face)
     {

@@ -115,7 +115,10 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
     {
         if (!IsShowed) return null;
         if (Revive is { } revive && revive.GameObject.ActiveInHierarchy)
-            return ActiveButton(revive.InterButton) ?? ActiveButton(revive.RewardButton) ?? ActiveButton(revive.NoThanksButton?.GameObject);
+            // A reward button still waiting for its ad cannot get the game going; the decline can, once shown.
+            return ActiveButton(revive.InterButton)
+                ?? (revive.RewardWait is { IsWaitingForAd: true } ? null : ActiveButton(revive.RewardButton))
+                ?? ActiveButton(revive.NoThanksButton?.GameObject);
         // Never the confirm: pressing on would wipe the player's progress.
         if (ResetProgress is { ActiveInHierarchy: true } reset)
             return reset.GetComponent<ResetProgressPopup>()?.CancelButton;

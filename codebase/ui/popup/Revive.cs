@@ -27,6 +27,8 @@ public sealed class Revive : Behaviour
     public List<GameObject> LivesTextObjects = new();
     public GameObject? InterButton;
     public GameObject? RewardButton;
+    /// <summary>The reward button's wait for an ad: a death can come before the first ad has loaded.</summary>
+    public RewardAdButton? RewardWait;
     public UiRect? NoThanksButton;
 
     /// <summary>Stands in the decline button's place until it shows, counting down the seconds left.</summary>
@@ -46,6 +48,7 @@ public sealed class Revive : Behaviour
         GameObject.SetActive(true);
         Lives?.SetText(lives);
         RewardButton?.SetActive(lives == 0);
+        if (lives == 0) RewardWait?.Offer();
         InterButton?.SetActive(lives > 0);
         for (var i = 0; i < LivesTextObjects.Count; i++)
             LivesTextObjects[i].SetActive(lives > 0);

@@ -43,7 +43,9 @@ public static class ReviveScreen
         revive.LivesTextObjects.Add(hearts.GameObject);
 
         revive.InterButton = UiKit.Button(panel, "Revive", Place.Centre(0f, -60f, L.WideButtonSize.X, L.WideButtonSize.Y), ReviveText, L.Accept, KitIcon.Heart).GameObject;
-        revive.RewardButton = UiKit.Button(panel, "Revive for ad", Place.Centre(0f, 0f, L.WideButtonSize.X, L.WideButtonSize.Y), ReviveText, L.Ad, KitIcon.Play).GameObject;
+        var reward = UiKit.Button(panel, "Revive for ad", Place.Centre(0f, 0f, L.WideButtonSize.X, L.WideButtonSize.Y), ReviveText, L.Ad, KitIcon.Play);
+        revive.RewardButton = reward.GameObject;
+        revive.RewardWait = UiKit.RewardWait(reward, L.Ad);
 
         var decline = UiKit.Button(panel, "No thanks", Place.Centre(0f, L.DeclineYWithLives, 320f, 80f), NoThanksText, L.Neutral, textSize: L.SmallSize);
         decline.OnClick.Subscribe(game, static (_, g) => g.HomeSceneWithAdAndResetStatics());

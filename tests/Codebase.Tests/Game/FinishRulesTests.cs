@@ -14,7 +14,9 @@ public sealed class FinishRulesTests : SinglePlayerTest
     [InlineData(3, 1, true, true, After.ReviveForLife)]
     [InlineData(3, 0, false, true, After.ReviveForAd)]
     [InlineData(3, 0, true, true, After.Home)]
-    [InlineData(3, 0, false, false, After.Home)]
+    // No ad has loaded (none ever fills here): the offer stands all the same, its button waiting for one.
+    [InlineData(3, 0, false, false, After.ReviveForAd)]
+    [InlineData(3, 0, true, false, After.Home)]
     public void A_death_goes_home_or_offers_the_revive_the_run_can_pay_for(int wave, int lives, bool rewardedLifeUsed, bool adsFill, After expected)
     {
         if (!adsFill) Config.AdFillRate = 0;
@@ -46,6 +48,7 @@ public sealed class FinishRulesTests : SinglePlayerTest
         Assert.Equal(lives.ToString(System.Globalization.CultureInfo.InvariantCulture), RevivePopup.Lives!.Text);
         Assert.Equal(expected == After.ReviveForLife, RevivePopup.InterButton!.ActiveInHierarchy);
         Assert.Equal(expected == After.ReviveForAd, RevivePopup.RewardButton!.ActiveInHierarchy);
+        Assert.Equal(expected == After.ReviveForAd && !adsFill, RevivePopup.RewardWait!.IsWaitingForAd);
         // The offer waits for the player: game time stands still and nothing else is scheduled.
         RunFor(5f);
         Assert.False(game.IsDestroyed);
