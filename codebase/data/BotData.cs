@@ -34,6 +34,32 @@ public static class BotData
     public const float AppleHeal = 30f;
     public const float AngelAppleHeal = 1000f;
 
+    /// <summary>
+    /// Within a class the aim tightens a little every wave, from the first value at the class's first
+    /// wave to the last at <see cref="WeakAimLastWave"/> or <see cref="NormalAimLastWave"/> (and stays
+    /// there), so that difficulty climbs wave by wave and the step to the next class is no cliff.
+    /// Bosses keep their class's aim.
+    /// </summary>
+    public const float WeakAimFirst = 2.45f, WeakAimLast = 2.0f;
+    public const int WeakAimLastWave = 9;
+    public const float NormalAimFirst = 1.75f, NormalAimLast = 1.2f;
+    public const int NormalAimLastWave = 20;
+
+    /// <summary>The aim spread of a bot of <paramref name="stats"/>'s class that comes in wave <paramref name="wave"/>.</summary>
+    public static float AimFactorIn(BotStats stats, int wave)
+    {
+        if (stats.IsBoss) return stats.AimFactor;
+        if (ReferenceEquals(stats, Weak)) return Ramp(wave, 1, WeakAimLastWave, WeakAimFirst, WeakAimLast);
+        if (ReferenceEquals(stats, Normal)) return Ramp(wave, SpawnData.NormalBotsFromWave, NormalAimLastWave, NormalAimFirst, NormalAimLast);
+        return stats.AimFactor;
+    }
+
+    private static float Ramp(int wave, int firstWave, int lastWave, float first, float last)
+    {
+        var t = Math.Clamp((wave - firstWave) / (float)(lastWave - firstWave), 0f, 1f);
+        return first + (last - first) * t;
+    }
+
     public static readonly BotStats Weak = new()
     {
         Health = 60f,
@@ -46,7 +72,7 @@ public static class BotData
     public static readonly BotStats Normal = new()
     {
         Health = 100f,
-        Damage = 20f,
+        Damage = 18f,
         ShotForce = 14f,
         AimFactor = 1.3f,
         HelmetPrefabs = { HelmetTemplate.Steel },
@@ -55,10 +81,10 @@ public static class BotData
     public static readonly BotStats Boss = new()
     {
         IsBoss = true,
-        Health = 300f,
-        Damage = 30f,
+        Health = 200f,
+        Damage = 24f,
         ShotForce = 16f,
-        AimFactor = 0.8f,
+        AimFactor = 1.5f,
         HelmetPrefabs = { HelmetTemplate.Steel },
     };
 }

@@ -290,6 +290,7 @@ public sealed class BotSpawner : Behaviour, IKeptInView
         var bot = blockBot.Bot;
         var stats = boss ? BossBotStats : wave >= SpawnData.NormalBotsFromWave ? BotStats : WeakBotStats;
         bot.SetStats(stats, wave > SpawnData.HelmetsAfterWave);
+        bot.AimFactor = BotData.AimFactorIn(stats, wave);
         if (Rng.Play.Value < SpawnData.SpecialArrowChance && ArrowPrefabs.Count > 0) bot.InitArrow(Rng.Play.Pick(ArrowPrefabs)!);
         bot.SetTarget(RandomHead());
         while (!run) yield return null;

@@ -67,6 +67,12 @@ public class BotStickman : Stickman
     }
 
     /// <summary>Gives the bot its class; a helmet comes with it for a boss, else half the time, when both sides allow it.</summary>
+    /// <summary>
+    /// Half the spread of the aim's vertical error, in world units: the class's, until the spawner
+    /// sets the one of the wave the bot comes in.
+    /// </summary>
+    public float AimFactor { get; set; }
+
     public void SetStats(BotStats botStats, bool canWearHelmet)
     {
         stats = botStats;
@@ -74,6 +80,7 @@ public class BotStickman : Stickman
         HealthWidget?.Set(health, 1f);
         shotForce = botStats.ShotForce;
         damage = botStats.Damage;
+        AimFactor = botStats.AimFactor;
         if (!CanWearHelmet || !canWearHelmet) return;
         if (!botStats.IsBoss && !(Rng.Play.Value < BotData.HelmetChance)) return;
         helmet = InstantiateHelmet();
@@ -101,7 +108,7 @@ public class BotStickman : Stickman
         if (playerHead is null || Bow is null) return;
         var h = playerHead.Position;
         var b = Bow.Transform.Position;
-        var aim = stats?.AimFactor ?? 0f;
+        var aim = stats is null ? 0f : AimFactor;
         var dy = h.Y - b.Y + Rng.Play.Range(-aim, aim);
         var dx = h.X - b.X;
         var k = FullDrawFactor;
