@@ -46,8 +46,6 @@ public sealed record HostOptions
     public int? PlayRuns { get; init; }
     /// <summary>Between runs the auto-player buys the cheapest upgrades it can afford.</summary>
     public bool Shop { get; init; }
-    /// <summary>How the window draws: in batches (the default) or the earlier vertex-by-vertex way, for comparison.</summary>
-    public DrawPath DrawPath { get; init; } = DrawPath.Batched;
 
     /// <summary>
     /// The switches that shape play, as a replay file keeps them: the scene, the data folder and the
@@ -75,15 +73,6 @@ public sealed record HostOptions
     };
 }
 
-/// <summary>How the window sends its drawing to the graphics card.</summary>
-public enum DrawPath
-{
-    /// <summary>Shapes cut once and drawn in large array calls (<c>--draw-path=new</c>).</summary>
-    Batched,
-    /// <summary>Every vertex its own call, as before (<c>--draw-path=old</c>).</summary>
-    Immediate,
-}
-
 /// <summary>The outcome of reading the command line: options, a request for help, or an error.</summary>
 public sealed record CommandLineResult(HostOptions? Options, string? Error, bool HelpRequested = false)
 {
@@ -94,7 +83,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--profile] [--draw-path new|old] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--profile] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -233,19 +222,6 @@ public static class CommandLine
                         "--play-runs" => o with { PlayRuns = count },
                         _ => o with { RunsPerPlayer = count },
                     };
-                    break;
-                }
-                case "--draw-path":
-                {
-                    var v = Value();
-                    if (error is not null) return Fail(error);
-                    o = v switch
-                    {
-                        "new" => o with { DrawPath = DrawPath.Batched },
-                        "old" => o with { DrawPath = DrawPath.Immediate },
-                        _ => null!,
-                    };
-                    if (o is null) return Fail($"--draw-path wants new or old, not '{v}'");
                     break;
                 }
                 case "--services":

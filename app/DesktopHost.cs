@@ -24,7 +24,7 @@ public sealed class DesktopHost
     private readonly InputFeed input = new();
     private readonly FrameProfiler profiler = FrameProfiler.Shared;
     private readonly ProfilerOverlay profilerOverlay = new();
-    private IWorldPainter? world;
+    private WorldPainter? world;
     private BatchSubmitter? submitter;
 
     private readonly ReplaySession? replay;
@@ -88,8 +88,8 @@ public sealed class DesktopHost
             Fonts.Load();
             Audio?.Open(options.Mute);
             submitter = new BatchSubmitter();
-            world = options.DrawPath == DrawPath.Immediate ? new ImmediateWorldPainter() : new WorldPainter(submitter);
-            Ui.UiPainter.UseBatches(options.DrawPath == DrawPath.Immediate ? null : submitter);
+            world = new WorldPainter(submitter);
+            Ui.UiPainter.Attach(submitter);
             profiler.Enabled = options.Profile;
             return RunFrames();
         }
@@ -97,7 +97,7 @@ public sealed class DesktopHost
         {
             if (profiler.Enabled && profiler.WindowFrames > 0) Console.WriteLine(profiler.FormatSummary("window"));
             if (options.Frames is null) RememberWindow();
-            Ui.UiPainter.UseBatches(null);
+            Ui.UiPainter.Detach();
             submitter?.Dispose();
             Audio?.Dispose();
             Fonts.Unload();

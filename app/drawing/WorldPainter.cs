@@ -9,7 +9,7 @@ namespace Longdraw.Drawing;
 /// one batch (sprites from meshes cut once, off-screen renderers skipped) and the batch goes to the
 /// card in a few array calls. Nothing is allocated per frame once warm.
 /// </summary>
-internal sealed class WorldPainter : IWorldPainter
+internal sealed class WorldPainter
 {
     private readonly WorldBatchBuilder builder = new();
     private readonly VertexBatch batch = new(1 << 16);

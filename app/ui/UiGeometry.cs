@@ -149,17 +149,4 @@ internal static class UiGeometry
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
-    /// <summary>Twice the signed area: positive for counter-clockwise in a y-up frame.</summary>
-    public static float SignedArea(ReadOnlySpan<Vector2> points)
-    {
-        var sum = 0f;
-        for (var i = 0; i < points.Length; i++)
-        {
-            var a = points[i];
-            var b = points[(i + 1) % points.Length];
-            sum += a.X * b.Y - b.X * a.Y;
-        }
-        return sum;
-    }
 }

@@ -13,8 +13,8 @@ namespace Longdraw.Ui;
 /// window exists and <see cref="Paint"/> once per frame after the world, inside the frame's drawing.
 /// Shapes, icons and texts collect in one textured batch (the font's glyphs with a white strip the
 /// shapes sample) that goes to the card at each change of clip and at the end; each text run's glyph
-/// quads are laid out once and kept until its text, size or spacing changes. Without a batch (the
-/// earlier path) each shape is its own call and each run a text call.
+/// quads are laid out once and kept until its text, size or spacing changes. Nothing is drawn until
+/// the host has attached the window's batch submitter.
 /// </summary>
 public static class UiPainter
 {
@@ -46,10 +46,18 @@ public static class UiPainter
         }
     }
 
-    /// <summary>Draws through <paramref name="batches"/> from now on; null goes back to a call per shape.</summary>
-    internal static void UseBatches(BatchSubmitter? batches)
+    /// <summary>Draws through <paramref name="batches"/> from now on (the window's submitter, once it exists).</summary>
+    internal static void Attach(BatchSubmitter batches)
     {
         submitter = batches;
+        batch.Clear();
+        ReleaseAtlas();
+    }
+
+    /// <summary>Lets go of the submitter and the atlas texture, before the window closes.</summary>
+    internal static void Detach()
+    {
+        submitter = null;
         batch.Clear();
         ReleaseAtlas();
     }
@@ -85,13 +93,13 @@ public static class UiPainter
     public static void Paint()
     {
         var ui = UiSystem.Current;
-        if (ui is null) return;
+        if (ui is null || submitter is null) return;
         if (!hasFont)
         {
             font = Raylib.GetFontDefault();
             hasFont = true;
         }
-        if (submitter is not null) EnsureAtlas();
+        EnsureAtlas();
         ui.Refresh();
         var list = ui.DrawList;
         var scissor = false;
@@ -243,37 +251,13 @@ public static class UiPainter
         SubmitFan(fan.Length, color);
     }
 
-    private static unsafe void SubmitFan(int count, Raylib_cs.Color color)
-    {
-        if (submitter is not null)
-        {
-            BatchGeometry.OpenFan(batch, screen.AsSpan(0, count), ToBatch(color));
-            return;
-        }
-        // Window drawing culls back faces: the rim must turn counter-clockwise as seen on screen,
-        // which is a negative signed area in y-down pixels. Mirrored elements arrive the other way round.
-        if (UiGeometry.SignedArea(screen.AsSpan(1, count - 1)) > 0f) Array.Reverse(screen, 1, count - 1);
-        fixed (Vector2* p = screen) Raylib.DrawTriangleFan(p, count, color);
-    }
+    private static void SubmitFan(int count, Raylib_cs.Color color) =>
+        BatchGeometry.OpenFan(batch, screen.AsSpan(0, count), ToBatch(color));
 
     private static void StrokeLoop(in UiLayout layout, ReadOnlySpan<Vector2> loop, float width, EngineColor color)
     {
         if (loop.Length < 2) return;
-        var c = ToRaylib(color);
-        var radius = width * 0.5f;
-        if (submitter is not null)
-        {
-            StrokeRing(layout, loop, radius, c);
-            return;
-        }
-        var previous = layout.ToScreen(loop[^1]);
-        for (var i = 0; i < loop.Length; i++)
-        {
-            var p = layout.ToScreen(loop[i]);
-            Line(previous, p, width, c);
-            if (width > 2f) Disc(p, radius, c);
-            previous = p;
-        }
+        StrokeRing(layout, loop, width * 0.5f, ToRaylib(color));
     }
 
     /// <summary>A closed stroke through the loop's points on screen; repeated points are dropped first.</summary>
@@ -293,7 +277,7 @@ public static class UiPainter
 
     // ---- texts ------------------------------------------------------------------------------
 
-    private static unsafe void PaintText(in UiDrawItem item, UiText text)
+    private static void PaintText(in UiDrawItem item, UiText text)
     {
         if (text.RunCount == 0) return;
         var layout = item.Layout;
@@ -338,16 +322,7 @@ public static class UiPainter
                 var c = item.Tinted(runColor);
                 if (c.A > 0.002f)
                 {
-                    var at = new Vector2(MathF.Round(x), y);
-                    if (submitter is not null)
-                    {
-                        PutGlyphs(run, at, size, spacing, ToBatch(ToRaylib(c)));
-                    }
-                    else
-                    {
-                        fixed (byte* bytes = run.Utf8Terminated)
-                            Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, spacing, ToRaylib(c));
-                    }
+                    PutGlyphs(run, new Vector2(MathF.Round(x), y), size, spacing, ToBatch(ToRaylib(c)));
                 }
                 x += run.MeasuredWidth + spacing;
             }
@@ -422,11 +397,6 @@ public static class UiPainter
     /// <summary>A straight stroke of <paramref name="width"/> pixels with square ends.</summary>
     internal static void Line(Vector2 a, Vector2 b, float width, Raylib_cs.Color color)
     {
-        if (submitter is null)
-        {
-            Raylib.DrawLineEx(a, b, width, color);
-            return;
-        }
         var d = b - a;
         var len = d.Length();
         if (len <= 0f || width <= 0f) return;
@@ -436,33 +406,14 @@ public static class UiPainter
 
     /// <summary>
     /// An open stroke of <paramref name="width"/> pixels through screen points with round ends and
-    /// joints: in a batch one mitred strip with a disc at each end, else a line and two discs a piece.
+    /// joints: one mitred strip with a disc at each end.
     /// </summary>
-    internal static void Polyline(ReadOnlySpan<Vector2> points, float width, Raylib_cs.Color color)
-    {
-        if (submitter is null)
-        {
-            for (var i = 1; i < points.Length; i++)
-            {
-                Line(points[i - 1], points[i], width, color);
-                Disc(points[i - 1], width * 0.5f, color);
-                Disc(points[i], width * 0.5f, color);
-            }
-            return;
-        }
+    internal static void Polyline(ReadOnlySpan<Vector2> points, float width, Raylib_cs.Color color) =>
         BatchGeometry.HardPolyline(batch, points, width * 0.5f, ToBatch(color), round: true);
-    }
 
     /// <summary>A filled disc of <paramref name="radius"/> pixels.</summary>
-    internal static void Disc(Vector2 centre, float radius, Raylib_cs.Color color)
-    {
-        if (submitter is null)
-        {
-            Raylib.DrawCircleV(centre, radius, color);
-            return;
-        }
+    internal static void Disc(Vector2 centre, float radius, Raylib_cs.Color color) =>
         BatchGeometry.HardDisc(batch, centre, radius, ToBatch(color));
-    }
 
     private static Rgba8 ToBatch(Raylib_cs.Color c) => new(c.R, c.G, c.B, c.A);
 

@@ -1,7 +1,5 @@
-using Codebase.Data;
 using Codebase.Stickman;
 using Codebase.UI;
-using Engine.Input;
 using R3;
 
 namespace Codebase.Inputs;
@@ -24,29 +22,14 @@ public sealed class ClickBurstInput : ClickInput
         return this;
     }
 
-    protected override void OnUpdate()
-    {
-        if (IsStopped) return;
-        player.CheckForYDeath();
-        Aim();
-        var panel = inputPanel!;
-        if (!isPulling)
-        {
-            player.RefreshStamina();
-            if (panel.PointerDown && player.TrySetArrow()) isPulling = true;
-        }
-        if (isPulling && panel.PointerDown) player.PullBowBurst();
-        if (burstInterval > 0f) burstInterval -= Engine.Core.Time.DeltaTime;
-        else if (player.IsBowMaxPulled) BurstRelease();
-        if (State.GetKeyDown(Key.Space)) player.Jump();
-    }
+    private protected override bool FiresInBursts => true;
 
-    private void BurstRelease()
-    {
-        burstInterval = PlayerData.BurstInterval;
-        isPulling = false;
-        player.Fire();
-    }
+    /// <summary>
+    /// Letting go releases through the panel's published pointer-up, whatever the draw, not through
+    /// the frame's controls: a panel that publishes no pointer-up (the versus halves) leaves the
+    /// arrow nocked until the next press draws it to full.
+    /// </summary>
+    private protected override Controls ReadControls() => base.ReadControls() with { LetGo = false };
 
     protected override void OnDestroyed() => pointerUp?.Dispose();
 }

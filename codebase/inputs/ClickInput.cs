@@ -20,38 +20,14 @@ public class ClickInput : Input
         return this;
     }
 
-    protected override void OnUpdate()
+    /// <summary>
+    /// The panel's pointer is level-triggered: a held pointer keeps trying to nock (so a press with
+    /// too little stamina nocks as soon as it has enough), and a pointer that is up releases.
+    /// </summary>
+    private protected override Controls ReadControls()
     {
-        if (IsStopped) return;
-        player.CheckForYDeath();
-        Aim();
         var panel = inputPanel!;
-        if (isPulling)
-        {
-            player.PullBow();
-            if (player.Stamina > 0f)
-            {
-                player.DecreaseStaminaByPull();
-            }
-            else
-            {
-                Release();
-                ui?.ShowLowStaminaPopup(player);
-            }
-            if (panel.PointerUp) Release();
-        }
-        else
-        {
-            player.RefreshStamina();
-            if (panel.PointerDown && player.TrySetArrow()) isPulling = true;
-        }
-        if (State.GetKeyDown(Key.Space)) player.Jump();
-    }
-
-    private protected void Release()
-    {
-        isPulling = false;
-        player.Fire();
+        return new Controls(panel.PointerDown, panel.PointerDown, panel.PointerUp, State.GetKeyDown(Key.Space));
     }
 
     /// <summary>
@@ -59,7 +35,7 @@ public class ClickInput : Input
     /// drag (in world units), so it lies behind the bow when the drag goes back; a press that has
     /// not moved yet keeps the last aim.
     /// </summary>
-    private protected void Aim()
+    private protected override void Aim()
     {
         var panel = inputPanel;
         if (panel is null || !panel.PointerDown || player.Bow is null) return;

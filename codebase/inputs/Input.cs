@@ -12,6 +12,12 @@ namespace Codebase.Inputs;
 /// fits the picked arrow and destroys the previous one. Sources read the engine's input state of the
 /// frame, never the window.
 /// </summary>
+/// <remarks>
+/// The firing rules live here once, for every source: a pointer or keyboard source only says how it
+/// aims and what its controls read this frame (<see cref="Controls"/>), and a burst source only
+/// turns <see cref="FiresInBursts"/> on. A fix to nocking, drawing or releasing therefore reaches
+/// the pointer and the keyboard alike.
+/// </remarks>
 public abstract class Input : Behaviour
 {
     private protected IGameplayOverlay? ui;
@@ -50,6 +56,90 @@ public abstract class Input : Behaviour
         bow = player.Bow?.Transform;
         player.SwitchFireMode(false);
         return this;
+    }
+
+    /// <summary>
+    /// What a source's controls say this frame. <c>Held</c>: the pull is held (pointer down, a pull
+    /// key down). <c>Pressed</c>: a normal source tries to nock. <c>LetGo</c>: the pull was let go,
+    /// which releases a drawn arrow. <c>Jump</c>: jump this frame.
+    /// </summary>
+    private protected readonly record struct Controls(bool Held, bool Pressed, bool LetGo, bool Jump);
+
+    /// <summary>Turns the bow toward this frame's aim.</summary>
+    private protected abstract void Aim();
+
+    /// <summary>Reads this frame's controls.</summary>
+    private protected abstract Controls ReadControls();
+
+    /// <summary>Burst arrows: nock while held, draw at double speed, release by itself at full draw.</summary>
+    private protected virtual bool FiresInBursts => false;
+
+    protected sealed override void OnUpdate()
+    {
+        if (IsStopped) return;
+        player.CheckForYDeath();
+        Aim();
+        var controls = ReadControls();
+        if (FiresInBursts) BurstStep(controls);
+        else NormalStep(controls);
+        if (controls.Jump) player.Jump();
+    }
+
+    /// <summary>
+    /// Drawing drains stamina; a draw that runs dry releases at once and offers more stamina. A
+    /// let-go in the same frame then finds no arrow and does nothing.
+    /// </summary>
+    private void NormalStep(in Controls controls)
+    {
+        if (isPulling)
+        {
+            player.PullBow();
+            if (player.Stamina > 0f)
+            {
+                player.DecreaseStaminaByPull();
+            }
+            else
+            {
+                Release();
+                ui?.ShowLowStaminaPopup(player);
+            }
+            if (controls.LetGo) Release();
+        }
+        else
+        {
+            player.RefreshStamina();
+            if (controls.Pressed && player.TrySetArrow()) isPulling = true;
+        }
+    }
+
+    /// <summary>Holding keeps nocking and drawing; the full draw releases, at least a burst interval apart.</summary>
+    private void BurstStep(in Controls controls)
+    {
+        if (!isPulling)
+        {
+            player.RefreshStamina();
+            if (controls.Held && player.TrySetArrow()) isPulling = true;
+        }
+        if (isPulling)
+        {
+            if (controls.Held) player.PullBowBurst();
+            else if (controls.LetGo) BurstRelease();
+        }
+        if (burstInterval > 0f) burstInterval -= Time.DeltaTime;
+        else if (player.IsBowMaxPulled) BurstRelease();
+    }
+
+    private void Release()
+    {
+        isPulling = false;
+        player.Fire();
+    }
+
+    private protected void BurstRelease()
+    {
+        burstInterval = Data.PlayerData.BurstInterval;
+        isPulling = false;
+        player.Fire();
     }
 
     /// <summary>A popup covers the game or the player is dead (or gone): this frame does nothing.</summary>

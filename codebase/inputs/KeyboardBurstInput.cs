@@ -1,6 +1,4 @@
-using Codebase.Data;
 using Codebase.Stickman;
-using Engine.Core;
 using Engine.Input;
 
 namespace Codebase.Inputs;
@@ -18,32 +16,5 @@ public sealed class KeyboardBurstInput : KeyboardInput
         return this;
     }
 
-    protected override void OnUpdate()
-    {
-        if (IsStopped) return;
-        player.CheckForYDeath();
-        player.RotateBow(KeyboardAimPoint());
-        var input = State;
-        var held = input.GetKey(pull) || input.GetKey(pull2);
-        if (!isPulling)
-        {
-            player.RefreshStamina();
-            if (held && player.TrySetArrow()) isPulling = true;
-        }
-        if (isPulling)
-        {
-            if (held) player.PullBowBurst();
-            else if (input.GetKeyUp(pull) || input.GetKeyUp(pull2)) BurstRelease();
-        }
-        if (burstInterval > 0f) burstInterval -= Time.DeltaTime;
-        else if (player.IsBowMaxPulled) BurstRelease();
-        if (input.GetKeyDown(jump)) player.Jump();
-    }
-
-    private void BurstRelease()
-    {
-        burstInterval = PlayerData.BurstInterval;
-        isPulling = false;
-        player.Fire();
-    }
+    private protected override bool FiresInBursts => true;
 }

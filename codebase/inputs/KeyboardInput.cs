@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Codebase.Inputs;
 
 /// <summary>
@@ -8,37 +6,16 @@ namespace Codebase.Inputs;
 /// </summary>
 public class KeyboardInput : Input
 {
-    protected override void OnUpdate()
-    {
-        if (IsStopped) return;
-        player.CheckForYDeath();
-        player.RotateBow(KeyboardAimPoint());
-        var input = State;
-        if (isPulling)
-        {
-            player.PullBow();
-            if (player.Stamina > 0f)
-            {
-                player.DecreaseStaminaByPull();
-            }
-            else
-            {
-                Release();
-                ui?.ShowLowStaminaPopup(player);
-            }
-            if (input.GetKeyUp(pull) || input.GetKeyUp(pull2)) Release();
-        }
-        else
-        {
-            player.RefreshStamina();
-            if ((input.GetKeyDown(pull) || input.GetKeyDown(pull2)) && player.TrySetArrow()) isPulling = true;
-        }
-        if (input.GetKeyDown(jump)) player.Jump();
-    }
+    private protected override void Aim() => player.RotateBow(KeyboardAimPoint());
 
-    private protected void Release()
+    /// <summary>Keys are edge-triggered for the nock and the release: a key held since before the nock does not nock again.</summary>
+    private protected override Controls ReadControls()
     {
-        isPulling = false;
-        player.Fire();
+        var input = State;
+        return new Controls(
+            Held: input.GetKey(pull) || input.GetKey(pull2),
+            Pressed: input.GetKeyDown(pull) || input.GetKeyDown(pull2),
+            LetGo: input.GetKeyUp(pull) || input.GetKeyUp(pull2),
+            Jump: input.GetKeyDown(jump));
     }
 }

@@ -1,6 +1,8 @@
+using System.Collections;
 using Codebase.Misc;
 using Codebase.Pooling;
 using Engine.Core;
+using Engine.Routines;
 
 namespace Codebase.Scenes;
 
@@ -13,7 +15,13 @@ public sealed class TimedDetonation : Behaviour
     public float Radius = Explosion.BombRadius;
     public float Force = Explosion.BombForce;
 
-    protected override void OnStarted() => Invoke(nameof(Detonate), Delay);
+    protected override void OnStarted() => StartRoutine(DetonateLater());
+
+    private IEnumerator DetonateLater()
+    {
+        yield return Wait.Seconds(Math.Max(0f, Delay));
+        Detonate();
+    }
 
     public void Detonate()
     {

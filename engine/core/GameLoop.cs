@@ -27,7 +27,6 @@ public sealed class GameLoop
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
-        DelayedCalls = new DelayedCalls(this);
         AsyncWaits = new AsyncWaits(this);
         Context = new MainLoopContext();
         FrameProvider = new LoopFrameProvider(this);
@@ -63,7 +62,6 @@ public sealed class GameLoop
 
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
-    internal DelayedCalls DelayedCalls { get; }
     internal AsyncWaits AsyncWaits { get; }
 
     public bool IsRunningFrame { get; private set; }
@@ -109,7 +107,6 @@ public sealed class GameLoop
 
             Lifecycle.RunUpdates();
             Routines.ResumeFrameWaiters();
-            DelayedCalls.RunDue();
             Lifecycle.RunTimedDestroys();
             FrameProvider.Run();
             GameTimeProvider.Run();
@@ -228,7 +225,6 @@ public sealed class GameLoop
     private void Shutdown()
     {
         Routines.Clear();
-        DelayedCalls.Clear();
         AsyncWaits.CancelAll();
         Lifecycle.Clear();
     }

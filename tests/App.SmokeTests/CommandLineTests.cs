@@ -31,17 +31,15 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new string[0], false, DrawPath.Batched)]
-    [InlineData(new[] { "--profile" }, true, DrawPath.Batched)]
-    [InlineData(new[] { "--draw-path=old", "--profile" }, true, DrawPath.Immediate)]
-    [InlineData(new[] { "--draw-path", "old", "--draw-path", "new" }, false, DrawPath.Batched)]
-    [InlineData(new[] { "--headless", "--frames", "5", "--profile" }, true, DrawPath.Batched)]
-    public void Profiling_and_the_drawing_path_are_chosen_on_the_command_line(string[] args, bool profile, DrawPath path)
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--profile" }, true)]
+    [InlineData(new[] { "--windowed", "--profile", "--scene", "9" }, true)]
+    [InlineData(new[] { "--headless", "--frames", "5", "--profile" }, true)]
+    public void Profiling_is_chosen_on_the_command_line(string[] args, bool profile)
     {
         var r = CommandLine.Parse(args);
         Assert.True(r.Ok, r.Error);
         Assert.Equal(profile, r.Options!.Profile);
-        Assert.Equal(path, r.Options.DrawPath);
     }
 
     [Fact]
@@ -76,8 +74,8 @@ public class CommandLineTests
     [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=1", "--frames", "5")]
     [InlineData("--profile takes no value", "--profile=on")]
-    [InlineData("--draw-path wants new or old, not 'fast'", "--draw-path", "fast")]
-    [InlineData("--draw-path needs a value", "--draw-path")]
+    [InlineData("unknown switch '--draw-path'", "--draw-path=old")]
+    [InlineData("unknown switch '--draw-path'", "--draw-path", "new")]
     [InlineData("--runs wants a count of 1 or more", "--runs", "0")]
     [InlineData("--runs needs --headless and --autoplay", "--headless", "--runs", "5", "--report", "r.json")]
     [InlineData("--runs needs --report FILE", "--headless", "--autoplay", "--runs", "5")]

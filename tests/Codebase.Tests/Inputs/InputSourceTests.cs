@@ -140,6 +140,48 @@ public sealed class InputSourceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(nameof(ClickInput), true)]
+    [InlineData(nameof(ClickBurstInput), true)]
+    [InlineData(nameof(KeyboardInput), false)]
+    [InlineData(nameof(KeyboardBurstInput), true)]
+    public void A_pull_held_since_before_a_popup_closed_nocks_unless_the_source_waits_for_a_key_press(string kind, bool nocks)
+    {
+        Make(kind);
+        w.Frame(Left, false);
+        // The press (and the key's down edge) falls while a popup covers the game.
+        w.Overlay.IsGameplayOverlayed = true;
+        w.Frame(Left, true, Key.A);
+        w.Overlay.IsGameplayOverlayed = false;
+
+        w.Frames(3, Left, true, Key.A);
+
+        Assert.Equal(nocks, w.Player.HasArrow);
+    }
+
+    [Theory]
+    [InlineData(nameof(ClickInput))]
+    [InlineData(nameof(ClickBurstInput))]
+    [InlineData(nameof(KeyboardInput))]
+    [InlineData(nameof(KeyboardBurstInput))]
+    public void Letting_go_before_full_draw_shoots_the_arrow(string kind)
+    {
+        var source = Make(kind);
+        var burst = kind.Contains("Burst");
+        w.Frame(Left, false);
+        w.Frame(Left, true, Key.A);
+        var arrow = w.Player.Bow!.Arrow!;
+        w.Frames(2, Left + new Vector2(-100f, 50f), true, Key.A);
+        Assert.False(w.Player.IsBowMaxPulled);
+
+        w.Frame(Left + new Vector2(-100f, 50f), false);
+
+        Assert.True(arrow.IsFired);
+        Assert.False(source.IsPulling);
+        // A burst release starts the wait before the next one (already running down this frame).
+        Assert.Equal(burst, source.BurstInterval > 0f);
+    }
+
+    [Theory]
     [InlineData(Key.W, PlayerData.BehindBowMinY)]
     [InlineData(Key.S, PlayerData.BehindBowMaxY)]
     public void Holding_a_keyboard_aim_key_moves_the_aim_point_to_its_limit_and_no_further(Key key, float limit)

@@ -32,7 +32,7 @@ public class TimingTests : LoopTest
         var timerFired = false;
         Task? delay = null;
         w.StartRoutine(WaitThen(Yield(Wait.Seconds(2f)), () => routineDone = true));
-        w.Invoke(nameof(Waiter.Ping), 2f);
+        w.StartRoutine(WaitThen(Yield(Wait.Seconds(2f)), w.Ping));
         using var sub = Observable.Timer(TimeSpan.FromSeconds(2)).Subscribe(_ => timerFired = true);
         Loop.Context.Post(_ => delay = FrameAsync.Delay(2f), null);
 
@@ -71,7 +71,7 @@ public class TimingTests : LoopTest
     }
 
     [Fact]
-    public void Deactivation_stops_routines_and_destruction_drops_delayed_calls()
+    public void Deactivation_stops_routines_and_destruction_drops_a_waiting_one()
     {
         var w = new GameObject("w").AddComponent<Waiter>();
         var ticks = 0;
@@ -87,8 +87,8 @@ public class TimingTests : LoopTest
         Loop.RunFrames(3);
         Assert.Equal(4, ticks);
 
-        w.Invoke(nameof(Waiter.Ping), 0.1f);
-        Assert.True(w.IsInvoking(nameof(Waiter.Ping)));
+        var later = w.StartRoutine(WaitThen(Yield(Wait.Seconds(0.1f)), w.Ping));
+        Assert.True(later.IsRunning);
         w.GameObject.Destroy();
         Loop.RunFor(0.5f);
         Assert.Equal(0, w.Calls);
