@@ -36,14 +36,15 @@ public class TimingTests : LoopTest
         using var sub = Observable.Timer(TimeSpan.FromSeconds(2)).Subscribe(_ => timerFired = true);
         Loop.Context.Post(_ => delay = FrameAsync.Delay(2f), null);
 
-        Loop.Clock.TimeScale = 0f;
+        var hold = new TimeHold("test");
+        Loop.Clock.Pause(hold);
         Loop.RunFor(5f);
         Assert.False(routineDone);
         Assert.Equal(0, w.Calls);
         Assert.False(timerFired);
         Assert.False(delay!.IsCompleted);
 
-        Loop.Clock.TimeScale = 1f;
+        Loop.Clock.Resume(hold);
         Loop.RunFor(1.9f);
         Assert.False(routineDone || timerFired || delay.IsCompleted || w.Calls > 0);
         Loop.RunFor(0.2f);
@@ -63,7 +64,7 @@ public class TimingTests : LoopTest
         w.StartRoutine(WaitThen(Yield(Wait.RealSeconds(1f)), () => routineDone = true));
         using var sub = Observable.Timer(TimeSpan.FromSeconds(1), Loop.RealTimeProvider).Subscribe(_ => timerFired = true);
         Loop.Context.Post(_ => delay = FrameAsync.DelayRealtime(1f), null);
-        Loop.Clock.TimeScale = 0f;
+        Loop.Clock.Pause(new TimeHold("test"));
         Loop.RunFor(1.1f);
         Assert.True(routineDone);
         Assert.True(timerFired);
