@@ -72,6 +72,28 @@ public class TimingTests : LoopTest
     }
 
     [Fact]
+    public void A_speed_set_during_a_pause_is_the_one_the_last_resume_brings_back()
+    {
+        var clock = Loop.Clock;
+        var ad = new TimeHold("ad");
+        clock.Pause(ad);
+        // A scene starting under the ad sets its speed; the ad still holds the game.
+        clock.PlaySpeed = 0.75f;
+        clock.Resume(new TimeHold("never paused"));
+        Loop.RunFrame(0.1f);
+        Assert.Equal((0f, 0.0), (clock.TimeScale, clock.GameTimeD));
+
+        clock.Resume(ad);
+        Loop.RunFrame(0.1f);
+        Assert.Equal(0.075, clock.GameTimeD, 6);
+
+        clock.PlaySpeed = float.NaN;
+        Assert.Equal(0f, clock.TimeScale);
+        clock.PlaySpeed = -1f;
+        Assert.Equal(0f, clock.TimeScale);
+    }
+
+    [Fact]
     public void Deactivation_stops_routines_and_destruction_drops_delayed_calls()
     {
         var w = new GameObject("w").AddComponent<Waiter>();
