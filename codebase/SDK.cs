@@ -15,7 +15,7 @@ namespace Codebase;
 public static class SDK
 {
     /// <summary>The game's normal speed, under the facade's name for it; the modes own the value.</summary>
-    public const float TimeScale = GameBase.PlaySpeed;
+    public static float TimeScale => GameBase.PlaySpeed;
     public const string Red = "FF5A51";
     public const string Green = "83D957";
     public const string InterCooldownKey = "inter_cd";
