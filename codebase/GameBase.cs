@@ -25,6 +25,12 @@ public abstract class GameBase : Behaviour
     public const int CoopSceneIndex = 2;
     public const int VersusSceneIndex = 3;
 
+    /// <summary>
+    /// How fast game time runs in a mode's scene, its menu state and play alike. The mode sets it
+    /// when its scene starts; popups, the focus pause, reloads and ads pause the clock on top of it.
+    /// </summary>
+    public const float PlaySpeed = 0.75f;
+
     private const string RestartPlacement = "restart";
     private const string SkullsPlacement = "skulls";
 
@@ -90,7 +96,7 @@ public abstract class GameBase : Behaviour
     {
         if (UI is null)
             throw new InvalidOperationException($"{GetType().Name} on '{Name}' has no UI; the scene must set it.");
-        SDK.ResetTimeScale();
+        Time.PlaySpeed = PlaySpeed;
         UI.ShowLoading();
         SDK.Init(this, OnInited);
     }
@@ -259,7 +265,7 @@ public abstract class GameBase : Behaviour
         UI.StopGuide();
         TrySave();
         Tweens.KillAll(complete: false);
-        SDK.ResetTimeScale();
+        // Nothing to set back: a popup's pause ends with its layer, and the next mode sets its speed.
         GameLoop.Current.SceneManager.Load(index);
     }
 

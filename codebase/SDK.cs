@@ -10,11 +10,12 @@ namespace Codebase;
 
 /// <summary>
 /// The game's only door to ads, progression analytics and the remotely set interstitial cooldown.
-/// It also owns the game's normal time scale. Process-wide: its state outlives every scene load.
+/// Process-wide: its state outlives every scene load.
 /// </summary>
 public static class SDK
 {
-    public const float TimeScale = 0.75f;
+    /// <summary>The game's normal speed, under the facade's name for it; the modes own the value.</summary>
+    public static float TimeScale => GameBase.PlaySpeed;
     public const string Red = "FF5A51";
     public const string Green = "83D957";
     public const string InterCooldownKey = "inter_cd";
@@ -81,8 +82,12 @@ public static class SDK
         Log.Info("Remote Config Received.");
     }
 
-    /// <summary>Back to the game's normal speed: on scene start, before scene loads, when a popup closes.</summary>
-    public static void ResetTimeScale() => Time.TimeScale = TimeScale;
+    /// <summary>
+    /// Back to the game's normal speed, for a scene that plays without a mode (the modes set their
+    /// own). Only the play speed: a popup, the focus pause, a reload or an ad that holds the clock
+    /// keeps it still until it lets go.
+    /// </summary>
+    public static void ResetTimeScale() => Time.PlaySpeed = TimeScale;
 
     /// <summary>Shows an interstitial if the cooldown is over and one is loaded; otherwise nothing happens.</summary>
     public static void ShowInter(string placement)

@@ -6,10 +6,10 @@ namespace Codebase.Scenes;
 /// <summary>
 /// A scene load spread over frames behind an opaque cover, for the reloads that happen in play (a
 /// revive): the old scene is taken down a slice of objects a frame, last-built first, then the new
-/// one is built a piece a frame (<see cref="StagedBuild"/>). Game time stands still throughout, so
-/// nothing plays while half a scene exists; the new scene's mode sets the time scale again when it
-/// starts. Every slice is a fixed count of objects, never a time budget, so a seeded run reloads in
-/// the same frames every time. A scene whose builder does not take the staged path builds at once.
+/// one is built a piece a frame (<see cref="StagedBuild"/>). The reload holds game time still
+/// throughout, so nothing plays while half a scene exists (an ad closing meanwhile does not lift
+/// its pause); the new scene's mode sets its play speed when it starts. Every slice is a fixed
+/// count of objects, never a time budget, so a seeded run reloads in the same frames every time. A scene whose builder does not take the staged path builds at once.
 /// </summary>
 public sealed class SceneReload : Behaviour
 {
@@ -24,6 +24,8 @@ public sealed class SceneReload : Behaviour
     private bool loading;
     private bool started;
     private StagedBuild? build;
+    private readonly TimeHold hold = new("scene reload");
+    private Clock? clock;
 
     /// <summary>Whether a scene is being loaded this way.</summary>
     public bool IsLoading => loading;
@@ -37,7 +39,8 @@ public sealed class SceneReload : Behaviour
         var reload = go.AddComponent<SceneReload>();
         reload.buildIndex = index;
         ReloadCover.Build(go);
-        Time.TimeScale = 0f;
+        reload.clock = GameLoop.Current.Clock;
+        reload.clock.Pause(reload.hold);
         return reload;
     }
 
@@ -58,18 +61,25 @@ public sealed class SceneReload : Behaviour
     {
         if (loading && build is not { IsDone: false })
         {
-            // The mode boots behind its own cover next, and its start sets the time scale again.
+            // The mode boots behind its own cover next, and its start sets its play speed.
+            Release();
             GameObject.Destroy();
             return;
         }
-        // An ad closing meanwhile gives back the time scale it found; nothing may play yet.
-        Time.TimeScale = 0f;
         if (!loading)
         {
             // The frame that asked for the reload has paid for the cover; the old scene waits a frame.
             if (started) TakeDown();
             started = true;
         }
+    }
+
+    protected override void OnDestroyed() => Release();
+
+    private void Release()
+    {
+        clock?.Resume(hold);
+        clock = null;
     }
 
     /// <summary>One frame's slice of the old scene: its roots in reverse order, each switched off

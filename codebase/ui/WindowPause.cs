@@ -4,29 +4,18 @@ namespace Codebase.UI;
 
 /// <summary>
 /// Holds the game still while the window is minimised or out of focus. The host calls
-/// <see cref="Pause"/> and <see cref="Resume"/>; the time scale in force before the pause (play's
-/// 0.75, or a popup's 0) comes back on resume.
+/// <see cref="Pause"/> and <see cref="Resume"/> every frame; the pause is one hold on the clock, so
+/// a popup closing meanwhile leaves the game paused, and resuming leaves a popup's or an ad's pause
+/// in place.
 /// </summary>
 public static class WindowPause
 {
-    private static float resumeScale = 1f;
+    private static readonly TimeHold Hold = new("window focus");
 
-    public static bool IsPaused { get; private set; }
+    /// <summary>Read from the current loop's clock, so a fresh loop starts unpaused.</summary>
+    public static bool IsPaused => Time.IsPausedBy(Hold);
 
-    public static void Pause()
-    {
-        if (IsPaused)
-            return;
-        IsPaused = true;
-        resumeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
-    }
+    public static void Pause() => Time.Pause(Hold);
 
-    public static void Resume()
-    {
-        if (!IsPaused)
-            return;
-        IsPaused = false;
-        Time.TimeScale = resumeScale;
-    }
+    public static void Resume() => Time.Resume(Hold);
 }

@@ -15,11 +15,23 @@ public static class Time
     public static float FixedStep => C.FixedStep;
     public static long FrameCount => C.FrameCount;
 
-    public static float TimeScale
+    /// <summary>The clock's time scale: 0 while a hold pauses it, else the play speed.</summary>
+    public static float TimeScale => C.TimeScale;
+
+    /// <summary>The speed game time runs at when nothing pauses it; the mode sets it.</summary>
+    public static float PlaySpeed
     {
-        get => C.TimeScale;
-        set => C.TimeScale = value;
+        get => C.PlaySpeed;
+        set => C.PlaySpeed = value;
     }
+
+    public static bool IsPaused => C.IsPaused;
+
+    public static bool IsPausedBy(TimeHold hold) => C.IsPausedBy(hold);
+
+    public static void Pause(TimeHold hold) => C.Pause(hold);
+
+    public static void Resume(TimeHold hold) => C.Resume(hold);
 
     public static int TargetFrameRate
     {

@@ -9,7 +9,7 @@ namespace Engine.Services;
 /// <remarks>
 /// Desktop stand-in: a load takes <see cref="ServicesConfig.AdLoadSeconds"/> of real time and finds an
 /// ad at the configured fill rate; a shown ad is an <see cref="AdCard"/> that covers the window for
-/// <see cref="ServicesConfig.AdWatchSeconds"/> while the game's time scale is held at 0; a rewarded
+/// <see cref="ServicesConfig.AdWatchSeconds"/> while the ad's hold pauses the game clock; a rewarded
 /// card that runs to its end grants the reward, one closed early reports only hidden. Each shown ad
 /// pays <see cref="ServicesConfig.AdRevenue"/>. Every event reaches its handlers on the main loop in a
 /// later pump than the call that caused it.

@@ -9,7 +9,8 @@ internal sealed class AdMediationService
 
     private readonly ServicesHub hub;
     private readonly Dictionary<string, UnitState> units = new(StringComparer.Ordinal);
-    private float pausedTimeScale = 1f;
+    // Ads stop the game, as a phone does when an ad takes the screen.
+    private readonly TimeHold adHold = new("ad");
     private bool initializing;
 
     public AdMediationService(ServicesHub hub)
@@ -127,10 +128,8 @@ internal sealed class AdMediationService
         var card = new AdCard(format, placement, details.NetworkName, Config.AdWatchSeconds, OnCardClicked, OnCardFinished);
         CurrentCard = card;
         CurrentCardDetails = details;
-        // Ads stop the game, as a phone does when an ad takes the screen. Real time keeps running,
-        // which is what the card counts.
-        pausedTimeScale = hub.Loop.Clock.TimeScale;
-        hub.Loop.Clock.TimeScale = 0f;
+        // Real time keeps running, which is what the card counts.
+        hub.Loop.Clock.Pause(adHold);
         AdMediation.Presenter.Present(card);
         hub.Post(() =>
         {
@@ -156,9 +155,9 @@ internal sealed class AdMediationService
         var details = CurrentCardDetails!;
         CurrentCard = null;
         CurrentCardDetails = null;
-        // Give the game its clock back before it hears about the ad, so whatever it sets then wins;
-        // a game that changed the scale while the card was up keeps its own value.
-        if (hub.Loop.Clock.TimeScale == 0f) hub.Loop.Clock.TimeScale = pausedTimeScale;
+        // The ad's pause ends before the game hears about the ad; a popup or reload that paused the
+        // game meanwhile keeps it paused.
+        hub.Loop.Clock.Resume(adHold);
         AdMediation.Presenter.Dismiss(card);
         hub.Log.Write(Service, "card_closed", ("format", details.Format), ("placement", details.Placement), ("result", card.Result), ("clicks", card.Clicks));
         var rewarded = card.IsRewarded && (card.Result == AdCardResult.Watched || Config.RewardOnEarlyClose);

@@ -33,6 +33,9 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
     public UiRect? Spinner;
 
     private bool isLowStaminaShowed;
+    private readonly TimeHold stopHold = new("popup");
+    // The clock this layer paused, released from there even when the layer goes with its loop.
+    private Clock? stoppedClock;
     private Routine? spinnerRoutine;
     private Tween? fadeTween;
     private Action? hideAll;
@@ -57,15 +60,11 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
     }
 
     /// <summary>For popups opened from the scene's own buttons.</summary>
-    public void ShowWithStopTime()
-    {
-        Time.TimeScale = 0f;
-        Show();
-    }
+    public void ShowWithStopTime() => StopAndShow();
 
     public void Hide()
     {
-        SDK.ResetTimeScale();
+        ResumeTime();
         if (Background is not null)
         {
             var r = Background.Rect;
@@ -313,9 +312,20 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
 
     private void StopAndShow()
     {
-        Time.TimeScale = 0f;
+        stoppedClock = GameLoop.Current.Clock;
+        stoppedClock.Pause(stopHold);
         Show();
     }
+
+    /// <summary>Lifts this layer's pause only: the window's focus pause, a reload or an ad keep theirs.</summary>
+    private void ResumeTime()
+    {
+        stoppedClock?.Resume(stopHold);
+        stoppedClock = null;
+    }
+
+    // A popup left open when its scene goes cannot hold the next scene still.
+    protected override void OnDestroyed() => ResumeTime();
 
     private void SetLayer(float alpha, bool blocks)
     {

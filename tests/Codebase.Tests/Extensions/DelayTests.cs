@@ -11,7 +11,7 @@ public sealed class DelayTests
     public DelayTests()
     {
         loop = ProcessState.ResetAll();
-        Time.TimeScale = 1f;
+        Time.PlaySpeed = 1f;
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public sealed class DelayTests
     [Fact]
     public void A_delay_runs_once_after_its_game_time()
     {
-        Time.TimeScale = 0.75f;
+        Time.PlaySpeed = 0.75f;
         var ran = 0;
         Delay.For(2f, () => ran++);
 
@@ -81,12 +81,13 @@ public sealed class DelayTests
     {
         var ran = false;
         Delay.For(2f, () => ran = true);
-        Time.TimeScale = 0f;
+        var hold = new TimeHold("test");
+        Time.Pause(hold);
 
         loop.RunFor(10f, Frame);
         Assert.False(ran);
 
-        Time.TimeScale = 1f;
+        Time.Resume(hold);
         loop.RunFor(2.1f, Frame);
         Assert.True(ran);
     }

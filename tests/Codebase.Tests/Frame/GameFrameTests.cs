@@ -25,7 +25,7 @@ public class GameFrameTests : FrameTest
     {
         Prefs.Skulls = 120;
         Prefs.Highscore = 7;
-        Time.TimeScale = 1f;
+        Time.PlaySpeed = 1f;
         var shown = new List<bool>();
         Loop.SceneManager.SceneLoaded += s =>
         {
@@ -195,7 +195,9 @@ public class GameFrameTests : FrameTest
         var value = 0f;
         Tweens.To(() => value, v => value = v, 10f, 5f);
         Loop.RunFrame(Frame);
-        Time.TimeScale = 0f;
+        // A popup left open stops the old scene; it must not hold the new one.
+        new GameObject("Popups").AddComponent<Codebase.UI.Popup.PopupAggregator>().ShowWithStopTime();
+        Assert.Equal(0f, Time.TimeScale);
 
         typeof(GameBase).GetMethod(operation)!.Invoke(mode, null);
         Loop.RunFrame(Frame);

@@ -20,7 +20,7 @@ public sealed class CameraFitTests : IDisposable
     public CameraFitTests()
     {
         loop.Input.ScreenSize = new Vector2(1920, 1080);
-        Time.TimeScale = 1f;
+        Time.PlaySpeed = 1f;
     }
 
     public void Dispose() => store.Dispose();
@@ -90,7 +90,7 @@ public sealed class CameraFitTests : IDisposable
         var panel = new GameObject("Panel").AddComponent<InputPanel>();
         var fit = CreateFit(panels: [panel]);
         loop.RunFor(1.2f, Frame);
-        Time.TimeScale = 0f;
+        Time.Pause(new TimeHold("test"));
 
         loop.Input.ScreenSize = new Vector2(1000, 1000);
         loop.RunFor(0.3f, Frame);

@@ -13,11 +13,12 @@ public sealed class TimedDetonationTests
         var bomb = detonation.Bomb!;
         var frame = RagdollYard.Dt;
 
-        yard.Loop.Clock.TimeScale = 0f;
+        var stop = new Engine.Core.TimeHold("test");
+        yard.Loop.Clock.Pause(stop);
         yard.Loop.RunFor(detonation.Delay * 2f, frame);
         Assert.True(bomb.ActiveInHierarchy);
 
-        yard.Loop.Clock.TimeScale = 1f;
+        yard.Loop.Clock.Resume(stop);
         yard.Loop.RunFor(detonation.Delay - 0.1f, frame);
         Assert.True(bomb.ActiveInHierarchy);
 

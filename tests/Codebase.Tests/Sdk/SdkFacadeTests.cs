@@ -195,7 +195,7 @@ public class SdkFacadeTests : SdkTest
     public void Resetting_the_time_scale_gives_the_games_normal_speed_and_init_sets_60_frames_per_second()
     {
         Time.TargetFrameRate = 30;
-        Time.TimeScale = 0f;
+        Time.PlaySpeed = 1f;
         Boot();
 
         SDK.ResetTimeScale();

@@ -50,6 +50,8 @@ public sealed class PopupTests : UiTest
     [Fact]
     public void Hide_gives_input_back_at_once_and_hides_the_popups_after_the_fade()
     {
+        // The layer lives in a mode's scene, and the mode sets the play speed a closed popup gives back.
+        Time.PlaySpeed = GameBase.PlaySpeed;
         popups.ShowApplesInfo();
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(popups.IsShowed && popups.CanvasGroup!.BlocksPointer);

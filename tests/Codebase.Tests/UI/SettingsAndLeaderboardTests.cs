@@ -99,7 +99,7 @@ public sealed class SettingsAndLeaderboardTests : UiTest
         Assert.Equal(colours.GreenColor, colours.Color);
         Assert.True(colours.GreenToggle!.IsOn);
 
-        Time.TimeScale = 0f;
+        Time.Pause(new TimeHold("test"));
         colours.Available(false);
         RunFor(0.4f);
 
@@ -123,7 +123,7 @@ public sealed class SettingsAndLeaderboardTests : UiTest
         R3.ObservableSubscribeExtensions.Subscribe(toggle.ObserveSwitch(), states.Add);
         toggle.Init(true);
 
-        Time.TimeScale = 0f;
+        Time.Pause(new TimeHold("test"));
         toggle.Button.Click();
         RunFor(0.3f);
 

@@ -117,7 +117,7 @@ public class LifecycleTests : LoopTest
         Spawn("s", log);
         Loop.RunFrame(0.05f); // 2 steps, 0.01 carried
         Loop.RunFrame(0.01f); // 1 step
-        Loop.Clock.TimeScale = 0f;
+        Loop.Clock.Pause(new TimeHold("test"));
         Loop.RunFrame(0.5f);  // none
         Assert.Equal(3, log.Count(e => e == "s:step"));
     }

@@ -36,14 +36,15 @@ public class TimingTests : LoopTest
         using var sub = Observable.Timer(TimeSpan.FromSeconds(2)).Subscribe(_ => timerFired = true);
         Loop.Context.Post(_ => delay = FrameAsync.Delay(2f), null);
 
-        Loop.Clock.TimeScale = 0f;
+        var hold = new TimeHold("test");
+        Loop.Clock.Pause(hold);
         Loop.RunFor(5f);
         Assert.False(routineDone);
         Assert.Equal(0, w.Calls);
         Assert.False(timerFired);
         Assert.False(delay!.IsCompleted);
 
-        Loop.Clock.TimeScale = 1f;
+        Loop.Clock.Resume(hold);
         Loop.RunFor(1.9f);
         Assert.False(routineDone || timerFired || delay.IsCompleted || w.Calls > 0);
         Loop.RunFor(0.2f);
@@ -63,11 +64,33 @@ public class TimingTests : LoopTest
         w.StartRoutine(WaitThen(Yield(Wait.RealSeconds(1f)), () => routineDone = true));
         using var sub = Observable.Timer(TimeSpan.FromSeconds(1), Loop.RealTimeProvider).Subscribe(_ => timerFired = true);
         Loop.Context.Post(_ => delay = FrameAsync.DelayRealtime(1f), null);
-        Loop.Clock.TimeScale = 0f;
+        Loop.Clock.Pause(new TimeHold("test"));
         Loop.RunFor(1.1f);
         Assert.True(routineDone);
         Assert.True(timerFired);
         Assert.True(delay!.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void A_speed_set_during_a_pause_is_the_one_the_last_resume_brings_back()
+    {
+        var clock = Loop.Clock;
+        var ad = new TimeHold("ad");
+        clock.Pause(ad);
+        // A scene starting under the ad sets its speed; the ad still holds the game.
+        clock.PlaySpeed = 0.75f;
+        clock.Resume(new TimeHold("never paused"));
+        Loop.RunFrame(0.1f);
+        Assert.Equal((0f, 0.0), (clock.TimeScale, clock.GameTimeD));
+
+        clock.Resume(ad);
+        Loop.RunFrame(0.1f);
+        Assert.Equal(0.075, clock.GameTimeD, 6);
+
+        clock.PlaySpeed = float.NaN;
+        Assert.Equal(0f, clock.TimeScale);
+        clock.PlaySpeed = -1f;
+        Assert.Equal(0f, clock.TimeScale);
     }
 
     [Fact]

@@ -163,7 +163,7 @@ public class ParticleSystemTests : LoopTest
         var unscaled = Emitter(p => { p.RateOverTime = 50f; p.Looping = true; p.UseUnscaledTime = true; });
         scaled.Play();
         unscaled.Play();
-        Loop.Clock.TimeScale = 0f;
+        Loop.Clock.Pause(new TimeHold("test"));
         Loop.RunFrames(25, Frame);
         Assert.Equal(0, scaled.ParticleCount);
         Assert.InRange(unscaled.ParticleCount, 24, 26);

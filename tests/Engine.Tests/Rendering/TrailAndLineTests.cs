@@ -59,7 +59,7 @@ public class TrailAndLineTests : LoopTest
     {
         var trail = Trail(time: 0.1f);
         MoveFrames(trail, 1, 3);
-        Loop.Clock.TimeScale = 0f;
+        Loop.Clock.Pause(new TimeHold("test"));
         Loop.RunFrames(30, Frame);
         Assert.Equal(3, trail.PointCount);
     }

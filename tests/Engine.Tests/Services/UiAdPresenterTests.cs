@@ -67,7 +67,7 @@ public class UiAdPresenterTests
     [Fact]
     public void The_countdown_on_the_card_follows_real_time_while_the_game_is_stopped()
     {
-        loop.Clock.TimeScale = 0f;
+        loop.Clock.Pause(new TimeHold("test"));
         var (card, _, _) = Show(new UiAdPresenter());
         var status = CardRoot().Transform.Find("Panel/Status")!.GameObject.GetComponent<UiText>()!;
         for (var i = 0; i < 60; i++)

@@ -122,7 +122,8 @@ public class TweenTests : TweenTest
         var real = new Box();
         Tweens.To(game.Get, game.Set, 1f, 1f).SetEase(Ease.Linear);
         Tweens.To(real.Get, real.Set, 1f, 1f).SetEase(Ease.Linear).SetRealTime();
-        Loop.Clock.TimeScale = 0f;
+        var hold = new TimeHold("test");
+        Loop.Clock.Pause(hold);
 
         Run(0.5f);
         Assert.Equal(0f, game.Value);
@@ -133,7 +134,7 @@ public class TweenTests : TweenTest
         Assert.Equal(1f, real.Value);
         Assert.Equal(1, Tweens.ActiveCount);
 
-        Loop.Clock.TimeScale = 1f;
+        Loop.Clock.Resume(hold);
         Run(1f);
         Assert.Equal(1f, game.Value);
     }

@@ -43,7 +43,7 @@ public class MediationRetryTests : ServicesTest
         BootSdk();
         RunUntil(() => InterstitialLoadTimes().Count == 1);
 
-        Engine.Core.Time.TimeScale = 0f;
+        Engine.Core.Time.Pause(new Engine.Core.TimeHold("test"));
         RunFor(7f);
 
         Assert.Equal(3, InterstitialLoadTimes().Count);

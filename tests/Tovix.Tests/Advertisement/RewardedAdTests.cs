@@ -25,7 +25,7 @@ public class RewardedAdTests : ServicesTest
     {
         var sdk = BootWithReadyAds();
         Config.RewardOnEarlyClose = rewardOnEarlyClose;
-        Time.TimeScale = 0.75f;
+        Time.PlaySpeed = 0.75f;
         int successes = 0, failures = 0;
 
         Assert.True(sdk.ShowRewardedAd("revive", () => successes++, () => failures++));

@@ -80,7 +80,7 @@ public class StandInTests : ServicesTest
         AdMediation.Rewarded.Displayed += (_, _) => events.Add("displayed");
         AdMediation.Rewarded.RewardReceived += (_, _, _) => events.Add("reward");
         AdMediation.Rewarded.Hidden += (_, _) => events.Add("hidden");
-        Time.TimeScale = 0.75f;
+        Time.PlaySpeed = 0.75f;
 
         AdMediation.ShowRewarded("unit-r", "revive");
         Assert.Empty(events);
