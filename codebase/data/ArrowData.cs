@@ -1,4 +1,6 @@
+using System.Numerics;
 using Codebase.Art;
+using Codebase.Scenes.Templates;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -23,6 +25,17 @@ public sealed record ArrowKind
     /// <summary>How far the tip sits ahead of the string's middle, which is also the shaft's length.</summary>
     public float Length => BurstFiringMode ? 1.75f : 2.65f;
 
+    /// <summary>The shaft's collider: from just behind the tip (the trigger meets a target first) to the tail.</summary>
+    public Vector2 ShaftSize => new(Length - 0.15f, 2f * ShaftRadius);
+    /// <summary>The middle of the shaft's collider, which is also where its weight is centred.</summary>
+    public Vector2 ShaftOffset => new(-0.05f - (Length - 0.15f) / 2f, 0f);
+    /// <summary>The feathers' collider.</summary>
+    public Vector2 FletchingSize => new(0.5f, 0.2f);
+    // Rotational inertia about their own centres: the shaft's weight lies evenly along it, the
+    // feathers' over their box (the tip's trigger weighs nothing).
+    public float ShaftInertia => BoxInertia(Mass, ShaftSize);
+    public float FletchingInertia => BoxInertia(FletchingMass, FletchingSize);
+
     public float Mass { get; init; } = RagdollData.ArrowMass;
     public float FletchingMass { get; init; } = RagdollData.FletchingMass;
     /// <summary>The feathers' drag, which turns a flying arrow nose first.</summary>
@@ -46,6 +59,8 @@ public sealed record ArrowKind
     public Color HeadColor { get; init; } = Sprites.Steel;
     public Color FletchingColor { get; init; } = Sprites.FletchingRed;
     public Color BurnedColor { get; init; } = new(0.2f, 0.16f, 0.14f);
+
+    private static float BoxInertia(float mass, Vector2 size) => mass * (size.X * size.X + size.Y * size.Y) / 12f;
 }
 
 /// <summary>
@@ -85,23 +100,8 @@ public static class ArrowData
         SpringDamping = 0.6f,
     };
 
-    /// <summary>
-    /// Short, light arrows fired in bursts of a magazine's worth. They hang loose from their tip
-    /// once stuck and do a little less damage each.
-    /// </summary>
-    public static readonly ArrowKind Burst = new()
-    {
-        ID = 1,
-        Name = "Burst arrow",
-        RecordThreshold = 15,
-        DamageFactor = 0.6f,
-        StaminaFactor = 0.5f,
-        BurstFiringMode = true,
-        Mass = 0.3f,
-        FletchingMass = 0.03f,
-        JointBreakForce = 1000f,
-        FletchingColor = Sprites.FletchingBlue,
-    };
+    /// <summary>The burst arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Burst => BurstArrowTemplate.Kind;
 
     // Explosives: the payload does the work, so the hit itself is ordinary and the weight is high.
     public static readonly ArrowKind TNT = Special(2, "TNT arrow", 25, 1f, 1.4f, 0.8f, Fire, Dynamite);
@@ -147,7 +147,7 @@ public static class ArrowData
     /// <summary>Every kind, in ID order (the position in this list is the ID).</summary>
     public static readonly IReadOnlyList<ArrowKind> All =
     [
-        Starting, Burst,
+        Starting, BurstArrowTemplate.Kind,
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
         FireKind, Electro, Poison, Frost, Vampire,
         Rain, Shuriken, SixPaths, Fraction, Tactic, Curved,

@@ -6,9 +6,10 @@ namespace Codebase.Pooling;
 /// <summary>
 /// The scene's arrows, kept for reuse: a stickman nocking takes a parked arrow of its template (or
 /// builds one when none is parked), and an arrow retiring seven seconds after its release is reset and
-/// parked here, inactive, instead of being rebuilt at the next nock. The pool also keeps the retirement
-/// clock of its released arrows (and retires one early once it falls out of the world), so a release
-/// schedules nothing that allocates.
+/// parked here, inactive, instead of being rebuilt at the next nock. Every released arrow is checked
+/// here each frame: its retirement clock (it retires early once it falls out of the world) and its
+/// hold's weakening, so a release or a stick schedules nothing that allocates. There is no other way
+/// an arrow retires.
 /// </summary>
 /// <remarks>
 /// One per scene, made on first use when the scene has none. Parked arrows keep their place below the
@@ -31,10 +32,8 @@ public sealed class ArrowPool : Behaviour
     public const int InitialCapacity = 64;
 
     private readonly Dictionary<Template<Arrow>, List<Arrow>> parked = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Released arrows in release order; each keeps its own clocks (<see cref="Arrow.Retirement"/>, <see cref="Arrow.Hold"/>).</summary>
     private readonly List<Arrow> released = new(InitialCapacity);
-    private readonly List<double> dueTimes = new(InitialCapacity);
-    /// <summary>When each released arrow's stuck joint next weakens; NaN while it is not weakening.</summary>
-    private readonly List<double> weakenTimes = new(InitialCapacity);
 
     /// <summary>Parked arrows of <paramref name="template"/> in the scene's pool; 0 when there is none.</summary>
     public static int ParkedCount(Template<Arrow> template) =>
@@ -60,14 +59,12 @@ public sealed class ArrowPool : Behaviour
     {
         var pool = Get();
         var list = pool.ListOf(template);
-        while (list.Count < count) pool.Park(Build(template));
+        while (list.Count < count) pool.ParkOne(Build(template));
         // Room for every arrow parked so far to be in flight at once, so a volley's releases only
         // fill the clock's lists.
         var parkedArrows = 0;
         foreach (var kept in pool.parked.Values) parkedArrows += kept.Count;
         pool.released.EnsureCapacity(parkedArrows);
-        pool.dueTimes.EnsureCapacity(parkedArrows);
-        pool.weakenTimes.EnsureCapacity(parkedArrows);
     }
 
     /// <summary>
@@ -83,10 +80,10 @@ public sealed class ArrowPool : Behaviour
         using (ConstructionScope.Open())
         {
             arrow = template.Create(Arrow.RetiredPosition);
-            arrow.PhysicsOffBeforeJoining();
+            ArrowReuse.PhysicsOffBeforeJoining(arrow);
         }
-        arrow.PoolTemplate = template;
-        arrow.BuildShapesAhead();
+        arrow.Reuse.Template = template;
+        ArrowReuse.BuildShapesAhead(arrow);
         arrow.Fletching?.WarmFire();
         // The feathers' weld made now, so an arrow's first release allocates nothing; the hold's
         // hinge and spring too, so its first stick only sets them on their target.
@@ -124,7 +121,7 @@ public sealed class ArrowPool : Behaviour
         {
             // None parked: a new copy is built and parked first, so it comes out the one way every
             // parked copy does (its bodies joining where the string is, not moved there after).
-            if (list.Count == 0) Park(Build(template));
+            if (list.Count == 0) ParkOne(Build(template));
             var arrow = list[^1];
             list.RemoveAt(list.Count - 1);
             // Something outside may have destroyed a parked copy (a scene clean-up); skip it.
@@ -141,37 +138,25 @@ public sealed class ArrowPool : Behaviour
         }
     }
 
-    /// <summary>Starts the retirement clock of a pooled arrow that was just released.</summary>
-    internal void Released(Arrow arrow)
+    /// <summary>Starts the retirement clock of an arrow that was just released (the scene's pool is made if it has none).</summary>
+    internal static void Released(Arrow arrow)
     {
-        released.Add(arrow);
-        dueTimes.Add(Clock().GameTimeD + Arrow.AutoDestroyTime);
-        weakenTimes.Add(double.NaN);
+        var pool = Get();
+        pool.released.Add(arrow);
+        arrow.Retirement.Start(Clock().GameTimeD);
     }
 
-    /// <summary>
-    /// Starts the weakening of a released arrow's stuck joint: its first step now, the next ones every
-    /// <see cref="Arrow.WeakeningWait"/> seconds of game time, checked after the frame's updates like a
-    /// routine's wait, until the joint is gone or has nothing left. False when the pool does not hold
-    /// the arrow or it is already weakening (the caller runs a routine then).
-    /// </summary>
-    internal bool StartWeakening(Arrow arrow)
+    /// <summary>Takes a retired, reset arrow back: inactive and ready for the next nock of its template.</summary>
+    internal static void Park(Arrow arrow) => Get().ParkOne(arrow);
+
+    private void ParkOne(Arrow arrow)
     {
         var i = released.IndexOf(arrow);
-        if (i < 0 || !double.IsNaN(weakenTimes[i])) return false;
-        if (arrow.WeakenOnce()) weakenTimes[i] = Clock().GameTimeD + Arrow.WeakeningWait;
-        return true;
-    }
-
-
-    /// <summary>Takes a retired, reset arrow back: inactive and ready for the next nock.</summary>
-    internal void Park(Arrow arrow)
-    {
-        var i = released.IndexOf(arrow);
-        if (i >= 0) RemoveReleased(i);
-        if (arrow.PoolTemplate is null) return;
+        if (i >= 0) released.RemoveAt(i);
         arrow.GameObject.SetActive(false);
-        var list = ListOf(arrow.PoolTemplate);
+        // A copy made without a template (by hand) is only put away.
+        if (arrow.Reuse.Template is not { } template) return;
+        var list = ListOf(template);
         if (!list.Contains(arrow)) list.Add(arrow);
     }
 
@@ -185,28 +170,15 @@ public sealed class ArrowPool : Behaviour
         while (i < released.Count)
         {
             var arrow = released[i];
-            if (!arrow.GameObject.IsAlive) { RemoveReleased(i); continue; }
-            if (now + 1e-9 >= dueTimes[i] || arrow.Transform.Position.Y < GarbageProcessor.BottomY)
+            if (!arrow.GameObject.IsAlive) { released.RemoveAt(i); continue; }
+            if (arrow.Retirement.IsDue(now, arrow.Transform.Position))
             {
-                RemoveReleased(i);
+                released.RemoveAt(i);
                 arrow.Retire();
                 continue;
             }
-            var weaken = weakenTimes[i];
-            if (!double.IsNaN(weaken))
-            {
-                // An arrow taken out of play stops weakening, as its routine would have stopped.
-                if (!arrow.GameObject.ActiveInHierarchy) weakenTimes[i] = double.NaN;
-                else if (now >= weaken) weakenTimes[i] = arrow.WeakenOnce() ? now + Arrow.WeakeningWait : double.NaN;
-            }
+            arrow.Hold.TickWeakening(now, arrow.GameObject.ActiveInHierarchy);
             i++;
         }
-    }
-
-    private void RemoveReleased(int i)
-    {
-        released.RemoveAt(i);
-        dueTimes.RemoveAt(i);
-        weakenTimes.RemoveAt(i);
     }
 }

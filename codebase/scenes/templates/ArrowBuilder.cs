@@ -10,8 +10,8 @@ namespace Codebase.Scenes.Templates;
 
 /// <summary>
 /// Builds the object tree of any arrow kind from the kind's class and its <see cref="ArrowKind"/>
-/// values, so a new kind is one template file (and its art), with no change here or in the base
-/// arrow. The tree, in bow units:
+/// values, so a new kind is one template in its family folder, with no change here or in the base
+/// arrow (see <c>bow/arrows/README.md</c>). The tree, in bow units:
 /// <code>
 /// Arrow (tag "Arrow"): body at the tip, shaft collider, the kind's Arrow component, the idle hinge
 ///   (and spring) that hold it once stuck
@@ -33,15 +33,20 @@ public static class ArrowBuilder
         where TArrow : Arrow, new()
     {
         ArrowArt? art = null;
-        return new Template<Arrow>(kind.Name, () =>
+        Template<Arrow>? template = null;
+        template = new Template<Arrow>(kind.Name, () =>
         {
             var root = Build<TArrow>(kind, art ??= new ArrowArt(kind));
-            extend?.Invoke(root, root.GetComponent<TArrow>()!);
+            var arrow = root.GetComponent<TArrow>()!;
+            // Every copy knows the pool it goes back to, however it was made.
+            arrow.Reuse.Template = template;
+            extend?.Invoke(root, arrow);
             return root;
         });
+        return template;
     }
 
-    public static GameObject Build<TArrow>(ArrowKind kind, ArrowArt art) where TArrow : Arrow, new()
+    private static GameObject Build<TArrow>(ArrowKind kind, ArrowArt art) where TArrow : Arrow, new()
     {
         var length = kind.Length;
         var root = new GameObject(kind.Name) { Tag = Tags.Arrow, Layer = RagdollData.ArrowLayer };
@@ -53,9 +58,8 @@ public static class ArrowBuilder
 
         var shaft = root.AddComponent<CapsuleCollider>();
         shaft.Direction = CapsuleDirection.Horizontal;
-        shaft.Size = new Vector2(length - 0.15f, 2f * kind.ShaftRadius);
-        // From just behind the tip (the trigger meets a target first) to the tail.
-        shaft.Offset = new Vector2(-0.05f - (length - 0.15f) / 2f, 0f);
+        shaft.Size = kind.ShaftSize;
+        shaft.Offset = kind.ShaftOffset;
         shaft.Friction = 0.3f;
 
         Renderer(Child(root, "Shaft", Vector2.Zero), art.Shaft, ShaftOrder);
@@ -90,7 +94,7 @@ public static class ArrowBuilder
         frb.GravityScale = kind.GravityScale;
         frb.LinearDrag = kind.FletchingDrag;
         var fcollider = feathers.AddComponent<BoxCollider>();
-        fcollider.Size = new Vector2(0.5f, 0.2f);
+        fcollider.Size = kind.FletchingSize;
         var weld = feathers.AddComponent<FixedJoint>();
         weld.ConnectedBody = rb;
         var featherSprite = Renderer(Child(feathers, "Feathers", new Vector2(-fletchingX, 0f)), art.Feathers, FletchingOrder);
@@ -109,24 +113,12 @@ public static class ArrowBuilder
         fletching.BurnedColor = kind.BurnedColor;
 
         var arrow = root.AddComponent<TArrow>();
-        arrow.ID = kind.ID;
-        arrow.RecordThreshold = kind.RecordThreshold;
-        arrow.DamageFactor = kind.DamageFactor;
-        arrow.StaminaFactor = kind.StaminaFactor;
-        arrow.BurstFiringMode = kind.BurstFiringMode;
-        arrow.CanSpark = kind.CanSpark;
-        arrow.CanParentApple = kind.CanParentApple;
+        arrow.Kind = kind;
         arrow.Rigidbody = rb;
         arrow.Fletching = fletching;
-        arrow.Joint = hinge;
-        arrow.Spring = spring;
-        arrow.SpringConnectedAncorPoint = springPoint;
+        arrow.Hold.Build(hinge, spring, springPoint);
         arrow.Colliders = [shaft, trigger, fcollider];
         arrow.ShaftCollider = shaft;
-        // The tip's trigger weighs nothing; the shaft's weight lies evenly along it, the feathers' over their box.
-        arrow.ShaftCentre = shaft.Offset;
-        arrow.ShaftInertia = BoxInertia(kind.Mass, shaft.Size);
-        arrow.FletchingInertia = BoxInertia(kind.FletchingMass, fcollider.Size);
 
         var head = headObject.AddComponent<Arrowhead>();
         head.Arrow = arrow;
@@ -134,8 +126,6 @@ public static class ArrowBuilder
         arrow.Head = head;
         return root;
     }
-
-    private static float BoxInertia(float mass, Vector2 size) => mass * (size.X * size.X + size.Y * size.Y) / 12f;
 
     private static GameObject Child(GameObject parent, string name, Vector2 local)
     {

@@ -9,10 +9,7 @@ public static class ArrowTemplate
 {
     public static readonly Template<Arrow> Default = ArrowBuilder.Template<Arrow>(ArrowData.Starting);
 
-    /// <summary>A plain arrow like the starting one under another identity and fletching colour.</summary>
-    public static GameObject Build(int id, int threshold, Color fletchingColor)
-    {
-        var kind = ArrowData.Starting with { ID = id, RecordThreshold = threshold, FletchingColor = fletchingColor };
-        return ArrowBuilder.Build<Arrow>(kind, new ArrowArt(kind));
-    }
+    /// <summary>A template of plain arrows like the starting one under another identity and fletching colour.</summary>
+    public static Template<Arrow> Plain(int id, int threshold, Color fletchingColor) =>
+        ArrowBuilder.Template<Arrow>(ArrowData.Starting with { ID = id, RecordThreshold = threshold, FletchingColor = fletchingColor });
 }

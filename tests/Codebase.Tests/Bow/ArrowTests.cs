@@ -1,5 +1,6 @@
 using System.Numerics;
 using Codebase.Bow.Arrows;
+using Codebase.Data;
 using Codebase.Misc;
 using Codebase.Scenes.Templates;
 using Codebase.Stickman;
@@ -36,8 +37,8 @@ public class ArrowTests : IDisposable
     public void Release_damage_is_the_shooters_damage_times_the_factor_truncated(float damage, float factor, int expected)
     {
         Arrow arrow;
-        using (ConstructionScope.Open()) arrow = ArrowTemplate.Default.Create(new Vector2(0f, 5f));
-        arrow.DamageFactor = factor;
+        var kind = ArrowBuilder.Template<Arrow>(ArrowData.Starting with { DamageFactor = factor });
+        using (ConstructionScope.Open()) arrow = kind.Create(new Vector2(0f, 5f));
         arrow.Fire(damage, 10f);
         Assert.Equal(expected, arrow.Damage);
     }
@@ -181,8 +182,8 @@ public class ArrowTests : IDisposable
     public void At_summed_squared_speed_250_sparks_always_fly_and_both_fletchings_burn_unless_the_arrow_cannot_spark(bool canSpark)
     {
         var other = Flying(new Vector2(0f, 8f), new Vector2(0f, MathF.Sqrt(50f)));
-        var arrow = Flying(new Vector2(0f, 5f), new Vector2(SpeedFor(200f), 0f));
-        arrow.CanSpark = canSpark;
+        var kind = ArrowBuilder.Template<Arrow>(ArrowData.Starting with { CanSpark = canSpark });
+        var arrow = Flying(new Vector2(0f, 5f), new Vector2(SpeedFor(200f), 0f), kind);
 
         Assert.False(arrow.TryStuck(other.GameObject));
 
@@ -245,7 +246,7 @@ public class ArrowTests : IDisposable
         const float hold = 100000f;
         arrow.Joint!.BreakForce = hold;
         Assert.True(arrow.TryStuck(target.GameObject));
-        var weakened = hold - Arrow.WeakeningStep;
+        var weakened = hold - ArrowHold.WeakeningStep;
         Assert.Equal(weakened, arrow.Joint.BreakForce);
 
         // A stone dropped on the shaft, well inside the first half second.
@@ -271,7 +272,7 @@ public class ArrowTests : IDisposable
     [InlineData(ArrowState.Flying)]
     [InlineData(ArrowState.Stuck)]
     [InlineData(ArrowState.Loose)]
-    public void Every_arrow_retires_below_the_clean_up_line_seven_seconds_after_release(ArrowState state)
+    public void Every_arrow_retires_below_the_clean_up_line_into_its_pool_seven_seconds_after_release(ArrowState state)
     {
         var target = Target(new Vector2(0f, 5f));
         var arrow = Flying(new Vector2(-0.15f, 5f), new Vector2(12f, 0f));
@@ -300,9 +301,15 @@ public class ArrowTests : IDisposable
         Assert.False(arrow.Rigidbody.Simulated);
         Assert.All(arrow.Colliders, c => Assert.False(c.Enabled));
 
+        // Whatever made it, a retired arrow is parked in its template's pool for the next nock, out
+        // of play, and the garbage pass leaves it there.
+        Assert.False(arrow.GameObject.ActiveInHierarchy);
+        Assert.Contains(arrow, Codebase.Pooling.ArrowPool.Parked(ArrowTemplate.Default));
+        Assert.Equal(0, Codebase.Pooling.ArrowPool.ReleasedCount);
         Codebase.Pooling.GarbageProcessor.Process();
         world.Step();
-        Assert.False(arrow.GameObject.IsAlive);
+        Assert.True(arrow.GameObject.IsAlive);
+        Assert.Same(arrow, Codebase.Pooling.ArrowPool.Take(ArrowTemplate.Default, target.Transform));
     }
 
     [Fact]

@@ -47,12 +47,11 @@ internal sealed class PlayerWorld : IDisposable
     }
 
     /// <summary>An arrow kind that costs <paramref name="factor"/> times the stamina of the plain one.</summary>
-    public static Template<Arrow> ArrowOfStaminaFactor(float factor) => new("Costly arrow", () =>
-    {
-        var go = ArrowTemplate.Build(id: 99, threshold: 0, Codebase.Art.Sprites.FletchingBlue);
-        go.GetComponent<Arrow>()!.StaminaFactor = factor;
-        return go;
-    });
+    public static Template<Arrow> ArrowOfStaminaFactor(float factor) =>
+        ArrowBuilder.Template<Arrow>(Codebase.Data.ArrowData.Starting with
+        {
+            ID = 99, Name = "Costly arrow", FletchingColor = Codebase.Art.Sprites.FletchingBlue, StaminaFactor = factor,
+        });
 
     public void Dispose() => World.Dispose();
 }

@@ -202,8 +202,7 @@ public class StickmanTests : IDisposable
     public void An_arrow_deals_its_factor_times_the_shooter_damage_truncated(float damage, float factor, int expected)
     {
         world.Step();
-        var arrow = ArrowTemplate.Default.Create(new Vector2(0f, 5f));
-        arrow.DamageFactor = factor;
+        var arrow = ArrowBuilder.Template<Arrow>(Codebase.Data.ArrowData.Starting with { DamageFactor = factor }).Create(new Vector2(0f, 5f));
         arrow.Fire(damage, 5f);
         Assert.Equal(expected, arrow.Damage);
     }
@@ -242,11 +241,9 @@ public class StickmanTests : IDisposable
         var s = world.Dummy(nock: true);
         world.Step();
         var nocked = s.Bow!.Arrow!;
-        var burst = new Template<Arrow>("burst", () =>
+        var burst = ArrowBuilder.Template<Arrow>(Codebase.Data.ArrowData.Starting with
         {
-            var go = ArrowTemplate.Build(5, 10, Sprites.FletchingBlue);
-            go.GetComponent<Arrow>()!.BurstFiringMode = true;
-            return go;
+            ID = 5, Name = "burst", RecordThreshold = 10, FletchingColor = Sprites.FletchingBlue, BurstFiringMode = true,
         });
 
         s.InitArrow(burst);

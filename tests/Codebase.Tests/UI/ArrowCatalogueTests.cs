@@ -52,6 +52,18 @@ public sealed class ArrowCatalogueTests
     }
 
     [Fact]
+    public void A_built_kinds_arrows_carry_the_catalogue_record_itself_so_no_value_can_drift()
+    {
+        foreach (var template in ArrowCatalogue.Pickable)
+        {
+            var arrow = template.Prototype;
+            Assert.Same(ArrowData.All[arrow.ID], arrow.Kind);
+            Assert.Same(template, arrow.Reuse.Template);
+        }
+        Assert.Same(Codebase.Scenes.Templates.BurstArrowTemplate.Kind, ArrowData.Burst);
+    }
+
+    [Fact]
     public void The_unlocked_arrows_popup_has_a_picture_for_every_special_kind() =>
         Assert.Equal(ArrowData.All.Count - 1, PopupLayer.ArrowCatalogSize);
 }

@@ -15,7 +15,7 @@ public sealed class ArrowPickPvETests : UiTest
         for (var id = 0; id < arrows.Length; id++)
         {
             var i = id;
-            arrows[id] = new Template<Arrow>("Arrow " + i, () => ArrowTemplate.Build(i, 10 * i, Color.White));
+            arrows[id] = ArrowTemplate.Plain(i, 10 * i, Color.White);
         }
         Codebase.Prefs.PickedArrowID_PvE_1 = 1;
         Codebase.Prefs.PickedArrowID_PvE_2 = 3;

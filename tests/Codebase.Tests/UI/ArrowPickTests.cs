@@ -36,7 +36,7 @@ public sealed class ArrowPickTests : UiTest
         for (var id = 0; id < count; id++)
         {
             var i = id;
-            arrows[id] = new Template<Arrow>("Arrow " + i, () => ArrowTemplate.Build(i, 10 * i, Color.White));
+            arrows[id] = ArrowTemplate.Plain(i, 10 * i, Color.White);
         }
         return arrows;
     }
