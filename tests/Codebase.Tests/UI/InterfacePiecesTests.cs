@@ -38,9 +38,11 @@ public sealed class InterfacePiecesTests : UiTest
         Loop.RunFrame(Frame);
 
         var ui = FrameInterface.BuildScreens(Mode());
-        var pieces = FrameInterface.OverlayPieces(ui, Mode());
+        var mode = Mode();
+        var steps = new StagedSteps();
+        FrameInterface.AddOverlaySteps(steps, () => ui, () => mode);
         var count = 0;
-        while (pieces.MoveNext())
+        while (steps.Run(1))
         {
             count++;
             // The half-built interface lives through frames: nothing may reach for popups not built yet.
