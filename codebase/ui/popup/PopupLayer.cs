@@ -79,19 +79,15 @@ public static class PopupLayer
             b.Popups.Revive = ReviveScreen.Build(b.Layer, b.Game());
             b.Popups.SkullOffer = BuildSkullOffer(b.Layer, b.Popups, b.Game());
         });
-        AddUnlockedArrowsSteps(steps, b);
-        steps.Add(b, static b =>
+        // The small popups go with the last pictures: a step of their own was a frame with little in it.
+        AddUnlockedArrowsSteps(steps, b, static b =>
         {
-            using (ConstructionScope.Open())
-            {
-                var (layer, popups) = (b.Layer, b.Popups);
-                popups.LowStamina = BuildLowStamina(layer, popups, out popups.LowStaminaWidget);
-                // Built after the settings so that it draws over them.
-                popups.ResetProgress = ResetProgressScreen.Build(layer, popups, b.Game()).GameObject;
-                popups.ApplesInfo = BuildInfo(layer, popups, "Apples info", ApplesTitle, ApplesText);
-                popups.ArrowSlots = BuildInfo(layer, popups, "Arrow slots info", SlotsTitle, SlotsText);
-            }
-            b.Ui().PopupAggregator = b.Popups;
+            var (layer, popups) = (b.Layer, b.Popups);
+            popups.LowStamina = BuildLowStamina(layer, popups, out popups.LowStaminaWidget);
+            // Built after the settings so that it draws over them.
+            popups.ResetProgress = ResetProgressScreen.Build(layer, popups, b.Game()).GameObject;
+            popups.ApplesInfo = BuildInfo(layer, popups, "Apples info", ApplesTitle, ApplesText);
+            popups.ArrowSlots = BuildInfo(layer, popups, "Arrow slots info", SlotsTitle, SlotsText);
         });
     }
 
@@ -124,7 +120,7 @@ public static class PopupLayer
 
     /// <summary>The unlocked-arrows popup as steps: its frame with the first pictures, the rest
     /// <see cref="PicturesPerPiece"/> a step, the equip button with the last.</summary>
-    private static void AddUnlockedArrowsSteps(StagedSteps steps, Parts b)
+    private static void AddUnlockedArrowsSteps(StagedSteps steps, Parts b, Action<Parts> withLast)
     {
         // A picture of every special arrow, at position id - 1; the popup turns on the newest three.
         for (var first = 1; first <= ArrowCatalogSize; first += PicturesPerPiece)
@@ -141,17 +137,22 @@ public static class PopupLayer
                     b.PictureRow = UiKit.Group(b.UnlockedPanel, "Pictures", Place.Centre(0f, 20f, 3f * L.ArrowBadgeStep, 220f));
                 }
                 AddPictures(b.Unlocked, b.PictureRow, from);
-                if (last) AddEquip(b);
+                if (!last) return;
+                AddEquip(b);
+                withLast(b);
+                b.Ui().PopupAggregator = b.Popups;
             });
         }
         if (ArrowCatalogSize < 1)
-            steps.Add(b, static b =>
+            steps.Add(b, b =>
             {
                 using var scope = ConstructionScope.Open();
                 b.UnlockedPanel = PopupKit.Frame(b.Layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, b.Popups);
                 b.Unlocked = b.UnlockedPanel.GameObject.AddComponent<UnlockedArrowsPopup>();
                 b.PictureRow = UiKit.Group(b.UnlockedPanel, "Pictures", Place.Centre(0f, 20f, 3f * L.ArrowBadgeStep, 220f));
                 AddEquip(b);
+                withLast(b);
+                b.Ui().PopupAggregator = b.Popups;
             });
     }
 
