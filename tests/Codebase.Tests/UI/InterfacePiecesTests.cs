@@ -45,8 +45,14 @@ public sealed class InterfacePiecesTests : UiTest
         while (steps.Run(1))
         {
             count++;
-            // The half-built interface lives through frames: nothing may reach for popups not built yet.
-            Assert.Null(ui.PopupAggregator);
+            // The half-built interface lives through frames: nothing may reach for popups not built
+            // yet, so the aggregator is handed over only with every popup in it.
+            if (ui.PopupAggregator is { } handed)
+            {
+                Assert.NotNull(handed.ArrowSlots);
+                Assert.Equal(Codebase.UI.Popup.PopupLayer.ArrowCatalogSize, handed.UnlockedArrows!.Arrows.Count);
+            }
+            else Assert.Null(ui.LoadingScreen);
             Loop.RunFrame(Frame);
         }
         RunFor(0.2f);
