@@ -1,4 +1,3 @@
-using System.Collections;
 using Codebase.Adaptation;
 using Codebase.Data;
 using Codebase.UI;
@@ -107,14 +106,13 @@ public abstract class GameBase : Behaviour
         highScore = Prefs.Highscore;
         var strings = BowStrings;
         UI.Init(strings, Adapt());
-        StartRoutine(InitNextFrame());
+        // The mode boots the frame after the interface does, behind the loading screen: both in one
+        // frame were a (re)loaded game's longest.
+        GameLoop.Current.StagedWork.Schedule(new StagedSteps().Add(this, static g => g.Boot()), GameObject);
     }
 
-    /// <summary>The mode boots the frame after the interface does, behind the loading screen: both in
-    /// one frame were a (re)loaded game's longest.</summary>
-    private IEnumerator InitNextFrame()
+    private void Boot()
     {
-        yield return null;
         UI.HideLoading();
         Init();
         IsBooted = true;

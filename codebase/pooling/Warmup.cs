@@ -23,15 +23,41 @@ public static class Warmup
     public static void Run(params Template<Arrow>[] arrows) => Run(PoolData.ArrowsPerTemplate, arrows);
 
     /// <summary>As <see cref="Run(Template{Arrow}[])"/>, parking <paramref name="arrowsPerTemplate"/> arrows of each template.</summary>
-    public static void Run(int arrowsPerTemplate, params Template<Arrow>[] arrows)
+    public static Pass Run(int arrowsPerTemplate, params Template<Arrow>[] arrows)
     {
         // A scene's build holds back created callbacks until it is done; the work waits with them,
         // so the pools, the camera and the sound player built before it are set up when it runs.
+        Runner runner;
         using (ConstructionScope.Open())
         {
-            var runner = new GameObject("Warm-up").AddComponent<Runner>();
+            runner = new GameObject("Warm-up").AddComponent<Runner>();
             runner.Arrows = arrows;
             runner.Count = arrowsPerTemplate;
+        }
+        return new Pass(runner);
+    }
+
+    /// <summary>
+    /// A warm-up asked for, to park more arrows with: while it still waits for its build's scope the
+    /// arrows are parked by it, each kind's with that kind's warming as a warm-up of that size does;
+    /// once it has run they are parked at once. So a build run at once parks them all in the warm-up,
+    /// and one spread over frames parks a few a step after it, with the same steps.
+    /// </summary>
+    public readonly struct Pass
+    {
+        private readonly Runner runner;
+
+        internal Pass(Runner runner) => this.runner = runner;
+
+        /// <summary>Arrows of each of the warm-up's templates parked, up to <paramref name="count"/>.</summary>
+        public void ParkUpTo(int count)
+        {
+            if (!runner.Ran)
+            {
+                runner.Count = Math.Max(runner.Count, count);
+                return;
+            }
+            for (var k = 0; k < runner.Arrows.Length; k++) ArrowPool.Prewarm(runner.Arrows[k], count);
         }
     }
 
@@ -69,13 +95,15 @@ public static class Warmup
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
-    private sealed class Runner : Behaviour
+    internal sealed class Runner : Behaviour
     {
         public Template<Arrow>[] Arrows = [];
         public int Count;
+        public bool Ran;
 
         protected override void OnCreated()
         {
+            Ran = true;
             RunNow(Arrows, Count);
             GameObject.Destroy();
         }

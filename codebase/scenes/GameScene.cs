@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Codebase.Bow.Arrows;
 using Codebase.Data;
@@ -34,86 +33,84 @@ public static class GameScene
 
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
-    /// <summary>Builds the whole scene at once, or its first piece when a reload spreads it over frames.</summary>
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Lists the scene's build as steps, each small enough for one frame of a reload behind its
+    /// cover: a first load runs them all at once, a reload a few a frame (the scene manager decides).
+    /// Objects built in one step have had their created callbacks before the next begins when the
+    /// steps are spread, in the order a build at once runs them. The mode comes last, so its start
+    /// sees everything wired.
+    /// </summary>
+    public static void Build(Scene scene) => AddSteps(scene.BuildSteps);
+
+    /// <summary>The steps of <see cref="Build"/>, added to <paramref name="steps"/>.</summary>
+    public static void AddSteps(StagedSteps steps)
     {
-        if (SceneReload.Staging(BuildIndex) is { } reload)
+        var b = new Parts();
+        // A step each: the view and both kinds of pool together were a reload's largest piece.
+        steps.Add(b, static b => b.Fit = Battlefield.BuildView());
+        // A pool's template is set after it is added: its awake must wait for the scope.
+        steps.Add(static () => { using (ConstructionScope.Open()) ScenePools.Build(); });
+        steps.Add(static () => { using (ConstructionScope.Open()) PropPools.Build(); });
+        // While the loading cover is up: the first volley and blast then cost what later ones do.
+        // The warm-up proper goes first with none to park, and the arrows are parked a few a step
+        // after it: all at once was a reload's longest frame. Spread, its pass over the parked
+        // arrows has none to walk (it would walk every arrow parked so far again in each step);
+        // at once, its work waits for the load's scope and parks them all itself.
+        steps.Add(b, static b => b.Warmup = Pooling.Warmup.Run(0, [.. ArrowCatalogue.Pickable]));
+        for (var count = WarmupArrowsPerPiece; ; count += WarmupArrowsPerPiece)
         {
-            reload.Follow(StagedBuild.Begin(Stages(staged: true)));
-            return;
+            var upTo = Math.Min(count, PoolData.ArrowsPerTemplate);
+            steps.Add(b, b => b.Warmup.ParkUpTo(upTo));
+            if (count >= PoolData.ArrowsPerTemplate) break;
         }
-        var stages = Stages(staged: false);
-        while (stages.MoveNext()) { }
+        steps.Add(b, static b =>
+        {
+            using (ConstructionScope.Open())
+            {
+                b.Player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(Battlefield.ArcherX, Battlefield.Ground), facingLeft: false);
+                // The archer nocks what the slot bar and the arrow pick hand it; without this every pick
+                // would only switch the bow's mode and the archer would go on shooting the starting arrow.
+                b.Player.CanChangeArrow = true;
+            }
+        });
+        steps.Add(b, static b =>
+        {
+            using (ConstructionScope.Open()) b.Spawner = Battlefield.BuildSpawner();
+        });
+        steps.Add(b, static b =>
+        {
+            // Held inactive until the interface is wired: its start is the boot of the mode.
+            var gameObject = new GameObject("Game");
+            gameObject.SetActive(false);
+            var game = gameObject.AddComponent<Game>();
+            game.Player = b.Player;
+            game.BotSpawner = b.Spawner;
+            b.Game = game;
+            b.UI = FrameInterface.BuildScreens(game);
+        });
+        // The overlays a few popups a step: the whole popup layer in one was a reload's longest frame.
+        FrameInterface.AddOverlaySteps(steps, () => b.UI, () => b.Game);
+        steps.Add(b, static b => Wire(b));
     }
 
-    /// <summary>
-    /// The scene's build in pieces, each small enough for one frame of a reload behind its cover;
-    /// objects built in one piece have had their created callbacks before the next begins, in the
-    /// order a build at once runs them. The mode comes last, so its start sees everything wired.
-    /// </summary>
-    public static IEnumerator Stages(bool staged)
+    /// <summary>What the steps hand on to the later ones.</summary>
+    private sealed class Parts
     {
-        // A piece each: the view and both kinds of pool together were a reload's largest piece.
-        var fit = Battlefield.BuildView();
-        yield return null;
-        // A pool's template is set after it is added: its awake must wait for the scope.
-        using (ConstructionScope.Open()) ScenePools.Build();
-        yield return null;
-        using (ConstructionScope.Open()) PropPools.Build();
-        yield return null;
-        // While the loading cover is up: the first volley and blast then cost what later ones do.
-        Template<Arrow>[] kinds = [.. ArrowCatalogue.Pickable];
-        if (!staged) Pooling.Warmup.Run(kinds);
-        else
-        {
-            // A reload parks the arrows a few a piece: all at once was its longest frame. The warm-up
-            // proper goes first with none to park: its pass over the parked arrows then has none to
-            // walk (as before, when a reload's warm-up found no stickman yet), instead of walking
-            // every arrow parked so far again in each piece.
-            Pooling.Warmup.Run(0, kinds);
-            for (var count = WarmupArrowsPerPiece; ; count += WarmupArrowsPerPiece)
-            {
-                yield return null;
-                for (var k = 0; k < kinds.Length; k++) Pooling.ArrowPool.Prewarm(kinds[k], Math.Min(count, PoolData.ArrowsPerTemplate));
-                if (count >= PoolData.ArrowsPerTemplate) break;
-            }
-        }
-        yield return null;
+        public CameraFit Fit = null!;
+        public Pooling.Warmup.Pass Warmup;
+        public PlayerStickman Player = null!;
+        public BotSpawner Spawner = null!;
+        public Game Game = null!;
+        public UIAggregator UI = null!;
+    }
 
-        PlayerStickman player;
-        using (ConstructionScope.Open())
-        {
-            player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(Battlefield.ArcherX, Battlefield.Ground), facingLeft: false);
-            // The archer nocks what the slot bar and the arrow pick hand it; without this every pick
-            // would only switch the bow's mode and the archer would go on shooting the starting arrow.
-            player.CanChangeArrow = true;
-        }
-        yield return null;
-        BotSpawner spawner;
-        using (ConstructionScope.Open()) spawner = Battlefield.BuildSpawner();
-        yield return null;
-
-        // Held inactive until the interface is wired: its start is the boot of the mode.
-        var gameObject = new GameObject("Game");
-        gameObject.SetActive(false);
-        var game = gameObject.AddComponent<Game>();
-        game.Player = player;
-        game.BotSpawner = spawner;
-        var ui = FrameInterface.BuildScreens(game);
-        yield return null;
-        if (!staged) FrameInterface.BuildOverlays(ui, game);
-        else
-        {
-            // A reload builds the overlays a few popups a piece: the whole popup layer in one piece
-            // was its longest frame. The piece that ends them goes on to wire the interface below.
-            var overlays = FrameInterface.OverlayPieces(ui, game);
-            while (overlays.MoveNext()) yield return null;
-        }
+    /// <summary>The last step: the interface handed to the mode, the input panel, the widgets and buttons, then the mode switched on.</summary>
+    private static void Wire(Parts b)
+    {
+        var (ui, game, player, spawner, fit) = (b.UI, b.Game, b.Player, b.Spawner, b.Fit);
         game.UI = ui;
         game.ArrowSlots = ui.ArrowSlots;
         if (spawner.Thrower is { } thrower) thrower.Popup = ui.PopupAggregator;
-        yield return null;
-
         using (ConstructionScope.Open())
         {
             var panel = BuildInputPanel(ui);
@@ -126,7 +123,7 @@ public static class GameScene
             game.Guide = BuildGuide(ui, panel, player, fit);
             PlayGuides.BuildTouchArea(ui, panel, player.Torso1.Transform);
             PlayGuides.BuildJumpTip(ui, player);
-            gameObject.SetActive(true);
+            game.GameObject.SetActive(true);
         }
     }
 

@@ -5,16 +5,19 @@ namespace Codebase.Scenes;
 
 /// <summary>
 /// A scene load spread over frames behind an opaque cover, for the reloads that happen in play (a
-/// revive): the old scene is taken down a slice of objects a frame, last-built first, then the new
-/// one is built a piece a frame (<see cref="StagedBuild"/>). The reload holds game time still
+/// revive): the old scene is taken down a slice of objects a frame, last-built first, then the scene
+/// manager builds the new one <see cref="BuildStepsPerFrame"/> of its build steps a frame. The reload holds game time still
 /// throughout, so nothing plays while half a scene exists (an ad closing meanwhile does not lift
-/// its pause); the new scene's mode sets its play speed when it starts. Every slice is a fixed
-/// count of objects, never a time budget, so a seeded run reloads in the same frames every time. A scene whose builder does not take the staged path builds at once.
+/// its pause); the new scene's mode sets its play speed when it starts. Every slice is a fixed count of objects, never a time budget, so a seeded run reloads in
+/// the same frames every time. A scene whose builder lists no steps is built whole in the load.
 /// </summary>
 public sealed class SceneReload : Behaviour
 {
     /// <summary>Objects deactivated or destroyed per frame while the old scene comes down.</summary>
     public const int ObjectsPerFrame = 80;
+
+    /// <summary>Build steps of the new scene run per frame: each step is sized to be a frame's work.</summary>
+    public const int BuildStepsPerFrame = 1;
 
     private readonly List<GameObject> roots = new();
     private readonly List<GameObject> walk = new();
@@ -23,7 +26,6 @@ public sealed class SceneReload : Behaviour
     private int walkCursor;
     private bool loading;
     private bool started;
-    private StagedBuild? build;
     private readonly TimeHold hold = new("scene reload");
     private Clock? clock;
 
@@ -47,19 +49,9 @@ public sealed class SceneReload : Behaviour
     /// <summary>The reload under way in this loop, if any.</summary>
     public static SceneReload? Find() => GameLoop.Current.FindObjectOfType<SceneReload>();
 
-    /// <summary>
-    /// Asked by a scene's builder: the reload when this load is a staged one of that scene, so the
-    /// builder builds its first piece and hands the rest over with <see cref="Follow"/>; else null.
-    /// </summary>
-    public static SceneReload? Staging(int index) =>
-        Find() is { loading: true, build: null } reload && reload.buildIndex == index ? reload : null;
-
-    /// <summary>The cover stays up until <paramref name="stagedBuild"/> has built its last piece.</summary>
-    public void Follow(StagedBuild stagedBuild) => build = stagedBuild;
-
     protected override void OnUpdate()
     {
-        if (loading && build is not { IsDone: false })
+        if (loading && !GameLoop.Current.SceneManager.IsBuilding)
         {
             // The mode boots behind its own cover next, and its start sets its play speed.
             Release();
@@ -116,7 +108,7 @@ public sealed class SceneReload : Behaviour
         if (rootCursor < roots.Count) return;
         roots.Clear();
         loading = true;
-        GameLoop.Current.SceneManager.Load(buildIndex);
+        GameLoop.Current.SceneManager.Load(buildIndex, BuildStepsPerFrame);
     }
 
     private static void CollectPostOrder(GameObject go, List<GameObject> into)

@@ -29,11 +29,19 @@ public sealed class BlockBot : Behaviour
     private static readonly WaitSeconds Wait1 = Wait.Seconds(CollapseDelay);
 
     private IDisposable? death;
+    /// <summary>The take-down after the collapse, a frame's piece a step; built once, with the bot.</summary>
+    private readonly StagedSteps takeDown = new();
 
     public Observable<Unit> ObserveDeath() => Bot.ObserveDeath();
 
-    protected override void OnStarted() =>
+    protected override void OnStarted()
+    {
+        // Taken down in two frames, the stickman and then its blocks: the whole bot in one was one of
+        // the run's longest frames.
+        takeDown.Clear();
+        takeDown.Add(this, static self => self.TakeDownStickman()).Add(this, static self => self.GameObject.Destroy());
         death = Bot.ObserveDeath().Take(1).Subscribe(this, static (_, self) => self.StartRoutine(self.Collapse()));
+    }
 
     private IEnumerator Collapse()
     {
@@ -50,15 +58,19 @@ public sealed class BlockBot : Behaviour
         }
         yield return Wait3;
         Bot.Clear();
-        // Taken down in two frames, the stickman and then its blocks: the whole bot in one was one of
-        // the run's longest frames.
+        GameLoop.Current.StagedWork.Schedule(takeDown, GameObject);
+    }
+
+    /// <summary>The stickman when it stands on its own object; a bot that is one object with its blocks goes whole.</summary>
+    private void TakeDownStickman()
+    {
         if (Bot is { IsDestroyed: false } bot && bot.GameObject != GameObject)
         {
-            yield return null;
             bot.GameObject.Destroy();
+            return;
         }
-        yield return null;
         GameObject.Destroy();
+        takeDown.Cancel();
     }
 
     protected override void OnDestroyed() => death?.Dispose();

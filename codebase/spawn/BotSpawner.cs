@@ -61,6 +61,9 @@ public sealed class BotSpawner : Behaviour, IKeptInView
     private BlockBot? spawned;
     private WaitUntil? allDead;
     private BotReserve? reserve;
+    private StagedSteps? upkeep;
+    /// <summary>Kill payments waiting for the frame after the fall; reused, so a kill allocates nothing.</summary>
+    private readonly List<KillPayment> payments = new();
 
     public int SpawnWaveCount => wave;
     public int SkullsPerKill => wave / 10 + 1;
@@ -100,18 +103,12 @@ public sealed class BotSpawner : Behaviour, IKeptInView
             reserve ??= BotReserve.Current();
             reserve.Keep(Prefabs);
             reserve.Keep(BossPrefabs);
-            Start(KeepReserve(), cancelTokenHub.Token);
-        }
-    }
-
-    private IEnumerator KeepReserve()
-    {
-        while (true)
-        {
-            // From the frame after the spawner's start: the start is a (re)loaded game's boot, its
-            // longest frame already.
-            yield return null;
-            reserve!.Step();
+            // A piece of upkeep every frame from the frame after the spawner's start: the start is a
+            // (re)loaded game's boot, its longest frame already.
+            upkeep?.Cancel();
+            upkeep = new StagedSteps { Repeat = true }.Add(reserve, static r => r.Step());
+            cancelTokenHub.Token.Register(static u => ((StagedSteps)u!).Cancel(), upkeep);
+            GameLoop.Current.StagedWork.Schedule(upkeep, GameObject);
         }
     }
 
@@ -303,12 +300,52 @@ public sealed class BotSpawner : Behaviour, IKeptInView
         }
         // The skulls fly a frame after the fall: the death (a body going limp, its bow dropped) is
         // that frame's work, and the two together made the run's longest frames.
-        // The kill counts even if the body is cleared away in that frame; only the spray needs it.
-        yield return null;
-        var skulls = boss ? wave / 10 * 10 + 10 : wave / 10 + 1;
-        if (!bot.IsDestroyed) bot.SpraySkulls(skulls);
+        PayLater(bot, boss ? wave / 10 * 10 + 10 : wave / 10 + 1);
+    }
+
+    private void PayLater(BotStickman bot, int skulls)
+    {
+        KillPayment? payment = null;
+        for (var i = 0; i < payments.Count && payment is null; i++)
+            if (!payments[i].Steps.IsScheduled) payment = payments[i];
+        if (payment is null)
+        {
+            payment = new KillPayment(this);
+            payments.Add(payment);
+        }
+        payment.Bot = bot;
+        payment.Skulls = skulls;
+        payment.Token = cancelTokenHub.Token;
+        payment.Steps.Rewind();
+        GameLoop.Current.StagedWork.Schedule(payment.Steps, GameObject);
+    }
+
+    /// <summary>The kill counts even if the body is cleared away meanwhile; only the spray needs it.</summary>
+    private void Pay(KillPayment payment)
+    {
+        var skulls = payment.Skulls;
+        // A schedule stopped meanwhile pays nothing more, as its bots' routines end silently.
+        if (payment.Token.IsCancellationRequested) { payment.Bot = null; return; }
+        if (payment.Bot is { IsDestroyed: false } bot) bot.SpraySkulls(skulls);
+        payment.Bot = null;
         RunEvents.Killed(wave, skulls);
         botKilledSubject.OnNext(skulls);
+    }
+
+    private sealed class KillPayment
+    {
+        public readonly StagedSteps Steps = new();
+        public BotStickman? Bot;
+        public int Skulls;
+        public CancellationToken Token;
+
+        private readonly BotSpawner spawner;
+
+        public KillPayment(BotSpawner spawner)
+        {
+            this.spawner = spawner;
+            Steps.Add(this, static p => p.spawner.Pay(p));
+        }
     }
 
     protected override void OnDestroyed()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Codebase.UI.Kit;
 using Codebase.UI.Popup;
@@ -55,31 +54,38 @@ public static class FrameInterface
     public static void BuildOverlays(UIAggregator ui, GameBase game)
     {
         using var scope = ConstructionScope.Open();
-        var pieces = OverlayPieces(ui, game);
-        while (pieces.MoveNext()) { }
+        var steps = new StagedSteps();
+        AddOverlaySteps(steps, () => ui, () => game);
+        steps.RunAll();
     }
 
     /// <summary>
-    /// <see cref="BuildOverlays"/> in pieces, for a build spread over frames: the arrow pick and the
-    /// leaderboard, then the popup layer a few popups a piece (<see cref="PopupLayer.Pieces"/>), the
-    /// loading cover with its last piece. Each piece closes its own construction scope.
+    /// <see cref="BuildOverlays"/> as steps, for a build spread over frames: the arrow pick and the
+    /// leaderboard, then the popup layer a few popups a step (<see cref="PopupLayer.AddSteps"/>), the
+    /// notices and the loading cover last. Each step closes its own construction scope. The
+    /// interface and the mode are read when the steps run, so an earlier step may build them.
     /// </summary>
-    public static IEnumerator OverlayPieces(UIAggregator ui, GameBase game)
+    public static void AddOverlaySteps(StagedSteps steps, Func<UIAggregator> ui, Func<GameBase> game)
     {
-        var root = ui.GameObject.GetComponent<UiRect>()!;
-        using (ConstructionScope.Open())
+        steps.Add(ui, static ui =>
         {
-            ArrowPickScreen.Build(ui, root);
-            ui.Leaderboard = LeaderboardScreen.Build(root);
-        }
-        yield return null;
-        var popups = PopupLayer.Pieces(ui, game);
-        while (popups.MoveNext()) yield return null;
-        using (ConstructionScope.Open())
+            var root = ui().GameObject.GetComponent<UiRect>()!;
+            using (ConstructionScope.Open())
+            {
+                ArrowPickScreen.Build(ui(), root);
+                ui().Leaderboard = LeaderboardScreen.Build(root);
+            }
+        });
+        PopupLayer.AddSteps(steps, ui, game);
+        steps.Add(ui, static ui =>
         {
-            ui.Notices = BuildNotices(ui.GameObject);
-            ui.LoadingScreen = BuildLoading(ui.GameObject, ui.PopupAggregator!);
-        }
+            var built = ui();
+            using (ConstructionScope.Open())
+            {
+                built.Notices = BuildNotices(built.GameObject);
+                built.LoadingScreen = BuildLoading(built.GameObject, built.PopupAggregator!);
+            }
+        });
     }
 
     private static ScreenNotices BuildNotices(GameObject root)

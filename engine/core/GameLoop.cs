@@ -12,7 +12,7 @@ namespace Engine.Core;
 /// <remarks>
 /// Order of a frame: clock, systems' frame start (input routing), starts, the due physics steps
 /// (each: physics-step callbacks, systems' step with its contact callbacks, routines and tasks
-/// waiting for a step), starts, updates, routines and delayed calls, reactive frame and timer work,
+/// waiting for a step), starts, updates, routines, staged work, delayed calls, reactive frame and timer work,
 /// task continuations, systems after update (tweens), late updates, systems after late update,
 /// end-of-frame destruction, the pending scene load.
 /// </remarks>
@@ -32,6 +32,7 @@ public sealed class GameLoop
         FrameProvider = new LoopFrameProvider(this);
         GameTimeProvider = new LoopTimeProvider(this, realTime: false);
         RealTimeProvider = new LoopTimeProvider(this, realTime: true);
+        StagedWork = new StagedWork(this);
         SceneManager = new SceneManager(this);
     }
 
@@ -55,6 +56,9 @@ public sealed class GameLoop
     public Clock Clock { get; }
     public InputState Input { get; }
     public SceneManager SceneManager { get; }
+
+    /// <summary>Work spread over frames: a staged scene build and whatever else is split into steps.</summary>
+    public StagedWork StagedWork { get; }
     public MainLoopContext Context { get; }
     public LoopFrameProvider FrameProvider { get; }
     public LoopTimeProvider GameTimeProvider { get; }
@@ -107,6 +111,7 @@ public sealed class GameLoop
 
             Lifecycle.RunUpdates();
             Routines.ResumeFrameWaiters();
+            StagedWork.RunFrame();
             Lifecycle.RunTimedDestroys();
             FrameProvider.Run();
             GameTimeProvider.Run();
@@ -225,6 +230,7 @@ public sealed class GameLoop
     private void Shutdown()
     {
         Routines.Clear();
+        StagedWork.Clear();
         AsyncWaits.CancelAll();
         Lifecycle.Clear();
     }

@@ -22,6 +22,12 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>
+    /// The scene's build as steps, for a builder to fill with what to build; the scene manager runs
+    /// them all at once, or a few a frame when the load is spread (behind a loading cover).
+    /// </summary>
+    public StagedSteps BuildSteps { get; } = new();
+
     internal void AddRoot(GameObject go)
     {
         if (!roots.Contains(go)) roots.Add(go);

@@ -1,14 +1,17 @@
 namespace Engine.Core;
 
 /// <summary>
-/// Scenes by build index. A scene is a builder that creates its objects; loading replaces the
-/// current scene at the end of the frame, keeping the objects marked to survive loads.
+/// Scenes by build index. A scene is a builder that creates its objects, or lists them as build
+/// steps (<see cref="Scene.BuildSteps"/>); loading replaces the current scene at the end of the
+/// frame, keeping the objects marked to survive loads, and runs the steps all at once or, for a
+/// load spread over frames, a fixed count a frame.
 /// </summary>
 public sealed class SceneManager
 {
     private static readonly Dictionary<int, SceneDefinition> registry = new();
     private readonly GameLoop loop;
     private int? pendingLoad;
+    private int pendingStepsPerFrame;
 
     internal SceneManager(GameLoop loop)
     {
@@ -39,7 +42,15 @@ public sealed class SceneManager
     }
 
     /// <summary>Loads the scene at the end of this frame. A later request in the same frame wins.</summary>
-    public void Load(int buildIndex)
+    public void Load(int buildIndex) => Load(buildIndex, stepsPerFrame: 0);
+
+    /// <summary>
+    /// Loads the scene at the end of this frame with its build spread over frames: the first
+    /// <paramref name="stepsPerFrame"/> of its <see cref="Scene.BuildSteps"/> inside the load, as many
+    /// each frame after (0 or less: all at once). Whoever asks keeps the half-built scene covered
+    /// until <see cref="IsBuilding"/> ends. A later request in the same frame wins.
+    /// </summary>
+    public void Load(int buildIndex, int stepsPerFrame)
     {
         if (!registry.ContainsKey(buildIndex))
         {
@@ -47,7 +58,11 @@ public sealed class SceneManager
             return;
         }
         pendingLoad = buildIndex;
+        pendingStepsPerFrame = stepsPerFrame;
     }
+
+    /// <summary>Build steps of the active scene are still to run.</summary>
+    public bool IsBuilding => !ActiveScene.BuildSteps.IsDone;
 
     public void Load(string name)
     {
@@ -62,21 +77,38 @@ public sealed class SceneManager
     {
         if (pendingLoad is not { } index) return;
         pendingLoad = null;
-        LoadNow(index);
+        LoadNow(index, pendingStepsPerFrame);
     }
 
-    /// <summary>Replaces the active scene at once. The host uses this for the first scene.</summary>
-    public void LoadNow(int buildIndex)
+    /// <summary>Replaces the active scene at once, built at once. The host uses this for the first scene.</summary>
+    public void LoadNow(int buildIndex) => LoadNow(buildIndex, stepsPerFrame: 0);
+
+    /// <summary>Replaces the active scene at once; a positive <paramref name="stepsPerFrame"/> spreads its build steps over frames.</summary>
+    public void LoadNow(int buildIndex, int stepsPerFrame)
     {
         var def = registry[buildIndex];
         var old = ActiveScene;
         foreach (var root in old.Roots.ToArray()) loop.Lifecycle.DestroyNow(root);
+        // The rest of a build spread over frames goes with its scene.
+        old.BuildSteps.Cancel();
         old.IsUnloaded = true;
         loop.OnSceneUnloaded(old);
 
         var scene = new Scene(def.Name, buildIndex);
         ActiveScene = scene;
-        using (ConstructionScope.Open()) def.Build(scene);
+        var steps = scene.BuildSteps;
+        using (ConstructionScope.Open())
+        {
+            def.Build(scene);
+            // Inside the load's scope: a build at once runs every created callback after its last step.
+            if (stepsPerFrame <= 0) steps.RunAll();
+            else
+            {
+                steps.StepsPerFrame = stepsPerFrame;
+                steps.Run(stepsPerFrame);
+            }
+        }
+        if (!steps.IsDone) loop.StagedWork.Schedule(steps);
         SceneLoaded?.Invoke(scene);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Codebase.UI.Kit;
 using Engine.Core;
@@ -36,29 +35,31 @@ public static class PopupLayer
     /// <summary>Builds the whole layer at once.</summary>
     public static PopupAggregator Build(UIAggregator ui, GameBase game)
     {
-        var pieces = Pieces(ui, game);
-        while (pieces.MoveNext()) { }
+        var steps = new StagedSteps();
+        AddSteps(steps, () => ui, () => game);
+        steps.RunAll();
         return ui.PopupAggregator!;
     }
 
     /// <summary>
-    /// The layer's build in pieces, in the order a build at once runs them: about a popup a piece,
-    /// the unlocked arrows' pictures <see cref="PicturesPerPiece"/> a piece; the aggregator is handed
-    /// to <paramref name="ui"/> only once the last popup is built. Each piece closes its own
-    /// construction scope (inside an outer one, every callback waits for that, as before). Counts,
-    /// not a time budget, so a seeded run reloads in the same frames.
+    /// The layer's build as steps, in the order a build at once runs them: about a popup a step, the
+    /// unlocked arrows' pictures <see cref="PicturesPerPiece"/> a step; the aggregator is handed to
+    /// the interface only once the last popup is built. Each step closes its own construction scope
+    /// (inside an outer one, every callback waits for that, as before). The interface and the mode
+    /// are read when the steps run, so they may be built by an earlier step of the same list.
     /// </summary>
-    public static IEnumerator Pieces(UIAggregator ui, GameBase game)
+    public static void AddSteps(StagedSteps steps, Func<UIAggregator> ui, Func<GameBase> game)
     {
-        PopupAggregator popups;
-        UiRect layer;
-        using (ConstructionScope.Open())
+        var b = new Parts { Ui = ui, Game = game };
+        steps.Add(b, static b =>
         {
+            using var scope = ConstructionScope.Open();
+            var ui = b.Ui();
             var go = new GameObject("Popups");
             go.Transform.SetParent(ui.Transform, keepWorld: false);
             go.AddComponent<Canvas>().SortOrder = SortOrder;
-            layer = go.GetComponent<UiRect>()!;
-            popups = go.AddComponent<PopupAggregator>();
+            var layer = b.Layer = go.GetComponent<UiRect>()!;
+            var popups = b.Popups = go.AddComponent<PopupAggregator>();
             var group = go.AddComponent<UiGroup>();
             group.Alpha = 0f;
             group.BlocksPointer = false;
@@ -71,29 +72,35 @@ public static class PopupLayer
             popups.Settings = SettingsScreen.Build(layer, popups, out var resetButton);
             // Only from the home menu: a reset in the middle of a run would throw the run away unasked-for.
             ui.MenuObjects.Add(resetButton.GameObject);
-        }
-        yield return null;
-        using (ConstructionScope.Open())
+        });
+        steps.Add(b, static b =>
         {
-            popups.Revive = ReviveScreen.Build(layer, game);
-            popups.SkullOffer = BuildSkullOffer(layer, popups, game);
-        }
-        yield return null;
-        var unlocked = BuildUnlockedArrows(layer, popups, ui);
-        while (unlocked.MoveNext()) yield return null;
-        using (ConstructionScope.Open())
+            using var scope = ConstructionScope.Open();
+            b.Popups.Revive = ReviveScreen.Build(b.Layer, b.Game());
+            b.Popups.SkullOffer = BuildSkullOffer(b.Layer, b.Popups, b.Game());
+        });
+        // The small popups go with the last pictures: a step of their own was a frame with little in it.
+        AddUnlockedArrowsSteps(steps, b, static b =>
         {
+            var (layer, popups) = (b.Layer, b.Popups);
             popups.LowStamina = BuildLowStamina(layer, popups, out popups.LowStaminaWidget);
             // Built after the settings so that it draws over them.
-            popups.ResetProgress = ResetProgressScreen.Build(layer, popups, game).GameObject;
-        }
-        yield return null;
-        using (ConstructionScope.Open())
-        {
+            popups.ResetProgress = ResetProgressScreen.Build(layer, popups, b.Game()).GameObject;
             popups.ApplesInfo = BuildInfo(layer, popups, "Apples info", ApplesTitle, ApplesText);
             popups.ArrowSlots = BuildInfo(layer, popups, "Arrow slots info", SlotsTitle, SlotsText);
-        }
-        ui.PopupAggregator = popups;
+        });
+    }
+
+    /// <summary>What the layer's steps hand on to the later ones.</summary>
+    private sealed class Parts
+    {
+        public Func<UIAggregator> Ui = null!;
+        public Func<GameBase> Game = null!;
+        public PopupAggregator Popups = null!;
+        public UiRect Layer = null!;
+        public UnlockedArrowsPopup Unlocked = null!;
+        public UiRect UnlockedPanel = null!;
+        public UiRect PictureRow = null!;
     }
 
     private static SkullOffer BuildSkullOffer(UiRect layer, PopupAggregator popups, GameBase game)
@@ -111,44 +118,68 @@ public static class PopupLayer
         return offer;
     }
 
-    /// <summary>The unlocked-arrows popup in pieces: its frame with the first pictures, the rest
-    /// <see cref="PicturesPerPiece"/> a piece, the equip button with the last.</summary>
-    private static IEnumerator BuildUnlockedArrows(UiRect layer, PopupAggregator popups, UIAggregator ui)
+    /// <summary>The unlocked-arrows popup as steps: its frame with the first pictures, the rest
+    /// <see cref="PicturesPerPiece"/> a step, the equip button with the last.</summary>
+    private static void AddUnlockedArrowsSteps(StagedSteps steps, Parts b, Action<Parts> withLast)
     {
-        UnlockedArrowsPopup popup;
-        UiRect panel, row;
-        using (ConstructionScope.Open())
-        {
-            panel = PopupKit.Frame(layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, popups);
-            popup = panel.GameObject.AddComponent<UnlockedArrowsPopup>();
-            row = UiKit.Group(panel, "Pictures", Place.Centre(0f, 20f, 3f * L.ArrowBadgeStep, 220f));
-        }
         // A picture of every special arrow, at position id - 1; the popup turns on the newest three.
         for (var first = 1; first <= ArrowCatalogSize; first += PicturesPerPiece)
         {
-            if (first > 1) yield return null;
-            using var scope = ConstructionScope.Open();
-            for (var id = first; id <= ArrowCatalogSize && id < first + PicturesPerPiece; id++)
+            var from = first;
+            var last = first + PicturesPerPiece > ArrowCatalogSize;
+            steps.Add(b, b =>
             {
-                var kind = Data.ArrowData.All[id];
-                var x = ((id - 1) % 3 - 1) * L.ArrowBadgeStep;
-                var badge = UiKit.Panel(row, "Arrow " + id, Place.Centre(x, 0f, L.ArrowPictureSize.X, L.ArrowPictureSize.Y), L.RowFill, blocksPointer: false);
-                ArrowPicture.Build(badge, "Picture", Place.Centre(0f, 22f, 130f, 130f), kind);
-                UiKit.Label(badge, "Name", Place.BottomCentre(new Vector2(0f, 6f), new Vector2(L.ArrowPictureSize.X - 4f, 44f)), kind.Name, L.ArrowBadgeNameSize);
-                badge.GameObject.SetActive(false);
-                popup.Arrows.Arrows.Add(badge.GameObject);
-            }
-        }
-        using (ConstructionScope.Open())
-        {
-            var equip = UiKit.Button(panel, "Equip", Place.BottomCentre(new Vector2(0f, 40f), L.ButtonSize), EquipText, L.Accept, KitIcon.Check);
-            equip.OnClick.Subscribe((popup, popups, ui), static (_, s) =>
-            {
-                s.popup.ArrowPick ??= s.ui.ArrowPick1;
-                s.popup.Equip();
-                s.popups.Hide();
+                using var scope = ConstructionScope.Open();
+                if (from == 1)
+                {
+                    b.UnlockedPanel = PopupKit.Frame(b.Layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, b.Popups);
+                    b.Unlocked = b.UnlockedPanel.GameObject.AddComponent<UnlockedArrowsPopup>();
+                    b.PictureRow = UiKit.Group(b.UnlockedPanel, "Pictures", Place.Centre(0f, 20f, 3f * L.ArrowBadgeStep, 220f));
+                }
+                AddPictures(b.Unlocked, b.PictureRow, from);
+                if (!last) return;
+                AddEquip(b);
+                withLast(b);
+                b.Ui().PopupAggregator = b.Popups;
             });
         }
+        if (ArrowCatalogSize < 1)
+            steps.Add(b, b =>
+            {
+                using var scope = ConstructionScope.Open();
+                b.UnlockedPanel = PopupKit.Frame(b.Layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, b.Popups);
+                b.Unlocked = b.UnlockedPanel.GameObject.AddComponent<UnlockedArrowsPopup>();
+                b.PictureRow = UiKit.Group(b.UnlockedPanel, "Pictures", Place.Centre(0f, 20f, 3f * L.ArrowBadgeStep, 220f));
+                AddEquip(b);
+                withLast(b);
+                b.Ui().PopupAggregator = b.Popups;
+            });
+    }
+
+    private static void AddPictures(UnlockedArrowsPopup popup, UiRect row, int first)
+    {
+        for (var id = first; id <= ArrowCatalogSize && id < first + PicturesPerPiece; id++)
+        {
+            var kind = Data.ArrowData.All[id];
+            var x = ((id - 1) % 3 - 1) * L.ArrowBadgeStep;
+            var badge = UiKit.Panel(row, "Arrow " + id, Place.Centre(x, 0f, L.ArrowPictureSize.X, L.ArrowPictureSize.Y), L.RowFill, blocksPointer: false);
+            ArrowPicture.Build(badge, "Picture", Place.Centre(0f, 22f, 130f, 130f), kind);
+            UiKit.Label(badge, "Name", Place.BottomCentre(new Vector2(0f, 6f), new Vector2(L.ArrowPictureSize.X - 4f, 44f)), kind.Name, L.ArrowBadgeNameSize);
+            badge.GameObject.SetActive(false);
+            popup.Arrows.Arrows.Add(badge.GameObject);
+        }
+    }
+
+    private static void AddEquip(Parts b)
+    {
+        var (popup, popups, ui) = (b.Unlocked, b.Popups, b.Ui());
+        var equip = UiKit.Button(b.UnlockedPanel, "Equip", Place.BottomCentre(new Vector2(0f, 40f), L.ButtonSize), EquipText, L.Accept, KitIcon.Check);
+        equip.OnClick.Subscribe((popup, popups, ui), static (_, s) =>
+        {
+            s.popup.ArrowPick ??= s.ui.ArrowPick1;
+            s.popup.Equip();
+            s.popups.Hide();
+        });
         popups.UnlockedArrows = popup;
     }
 

@@ -38,13 +38,21 @@ public sealed class InterfacePiecesTests : UiTest
         Loop.RunFrame(Frame);
 
         var ui = FrameInterface.BuildScreens(Mode());
-        var pieces = FrameInterface.OverlayPieces(ui, Mode());
+        var mode = Mode();
+        var steps = new StagedSteps();
+        FrameInterface.AddOverlaySteps(steps, () => ui, () => mode);
         var count = 0;
-        while (pieces.MoveNext())
+        while (steps.Run(1))
         {
             count++;
-            // The half-built interface lives through frames: nothing may reach for popups not built yet.
-            Assert.Null(ui.PopupAggregator);
+            // The half-built interface lives through frames: nothing may reach for popups not built
+            // yet, so the aggregator is handed over only with every popup in it.
+            if (ui.PopupAggregator is { } handed)
+            {
+                Assert.NotNull(handed.ArrowSlots);
+                Assert.Equal(Codebase.UI.Popup.PopupLayer.ArrowCatalogSize, handed.UnlockedArrows!.Arrows.Count);
+            }
+            else Assert.Null(ui.LoadingScreen);
             Loop.RunFrame(Frame);
         }
         RunFor(0.2f);
