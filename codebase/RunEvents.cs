@@ -92,7 +92,7 @@ public static class RunEvents
     public static void Shot(bool fromLeft) =>
         Publish(new RunEvent(RunEventKind.Shot, Time.GameTime, CurrentWave, Side: fromLeft ? ShotSide.Archer : ShotSide.Bot));
 
-    /// <summary>An arrow shot from one side stuck in a stickman; only a live one of the other side counts.</summary>
+    /// <summary>An arrow shot from one side stuck in a stickman (as the hit's result tells it); only a live one of the other side counts.</summary>
     public static void ArrowStuck(bool arrowFromLeft, bool targetOnLeft, bool targetDead)
     {
         if (targetDead || arrowFromLeft == targetOnLeft) return;

@@ -13,10 +13,18 @@ public sealed class FountainParticlesPool : Pool<ParticleSystem, FountainParticl
     /// </summary>
     public static void Play(Action<ParticleSystem> position)
     {
-        if (!Prefs.IsBloodEnabled) return;
-        var fountain = Next;
+        var fountain = Take();
         if (fountain is null) return;
         position(fountain);
+        Start(fountain);
+    }
+
+    /// <summary>The next fountain for the caller to place, then <see cref="Start"/>; nothing with blood off or without a pool.</summary>
+    public static ParticleSystem? Take() => Prefs.IsBloodEnabled ? Next : null;
+
+    /// <summary>Sets a placed fountain's scale to 1 and plays it.</summary>
+    public static void Start(ParticleSystem fountain)
+    {
         fountain.Transform.LocalScale = Vector3.One;
         fountain.Play();
     }

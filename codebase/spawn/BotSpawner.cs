@@ -60,13 +60,18 @@ public sealed class BotSpawner : Behaviour, IKeptInView
     private float circleSpawn = SpawnData.InitialCircleSpawn;
     private BlockBot? spawned;
     private WaitUntil? allDead;
+    // Bots of the current wave that have not died yet, counted down by their killed events.
+    private int living;
     private BotReserve? reserve;
     private StagedSteps? upkeep;
     /// <summary>Kill payments waiting for the frame after the fall; reused, so a kill allocates nothing.</summary>
     private readonly List<KillPayment> payments = new();
 
     public int SpawnWaveCount => wave;
-    public int SkullsPerKill => wave / 10 + 1;
+    public int SkullsPerKill => SkullsFor(boss: false);
+
+    /// <summary>What a kill pays in the current wave: a bot one skull per ten waves, a boss ten per ten plus ten.</summary>
+    public int SkullsFor(bool boss) => boss ? wave / 10 * 10 + 10 : wave / 10 + 1;
     public bool IsRunning => run;
     public bool IsPaused => pause;
     public float CircleSpawn => circleSpawn;
@@ -96,7 +101,7 @@ public sealed class BotSpawner : Behaviour, IKeptInView
         playerHeads.Clear();
         for (var i = 0; i < heads.Count; i++) playerHeads.Add(heads[i]);
         cornerIndices.Shuffle();
-        allDead ??= Wait.Until(AllBotsDead);
+        allDead ??= Wait.Until(() => living == 0);
         Start(Waves(cancelTokenHub.Token), cancelTokenHub.Token);
         if (UseReserve)
         {
@@ -205,6 +210,7 @@ public sealed class BotSpawner : Behaviour, IKeptInView
     private IEnumerator Wave(CancellationToken token)
     {
         bots = new BotStickman?[wave / SpawnData.WavesPerExtraBot + 1];
+        living = 0;
         for (var i = 0; i < bots.Length; i++)
         {
             yield return Wait1;
@@ -212,7 +218,7 @@ public sealed class BotSpawner : Behaviour, IKeptInView
             yield return Spawn(boss, token);
             bots[i] = spawned?.Bot;
         }
-        // Death is for good, so "every bot alive now has died" is "every bot is dead".
+        // Every bot spawned has died: each one's killed event counts it off.
         yield return allDead;
         RunEvents.WaveCleared(wave);
         if (wave >= SpawnData.InterstitialFromWave && !Statics.InterPerRunShown && IsInterReady())
@@ -221,13 +227,6 @@ public sealed class BotSpawner : Behaviour, IKeptInView
             ShowInter(SpawnData.InterstitialPlacement);
             Statics.InterPerRunShown = true;
         }
-    }
-
-    private bool AllBotsDead()
-    {
-        for (var i = 0; i < bots.Length; i++)
-            if (bots[i] is { IsDestroyed: false, IsDead: false }) return false;
-        return true;
     }
 
     private IEnumerator Spawn(bool boss, CancellationToken token)
@@ -245,6 +244,7 @@ public sealed class BotSpawner : Behaviour, IKeptInView
             {
                 // A parked spare when one is ready: the spawn then only places it and switches it on.
                 var blockBot = (UseReserve ? reserve?.Take(template, position, Transform) : null) ?? template.Create(position);
+                PayOnDeath(blockBot.Bot, boss, token);
                 Start(SetUpBot(blockBot, boss), token);
                 spawned = blockBot;
                 yield break;
@@ -293,16 +293,25 @@ public sealed class BotSpawner : Behaviour, IKeptInView
         while (!run) yield return null;
         if (bot.IsDestroyed) yield break;
         bot.StartShooting();
-        while (!bot.IsDead)
-        {
-            if (bot.IsDestroyed) yield break;
-            yield return null;
-        }
-        // The skulls fly a frame after the fall: the death (a body going limp, its bow dropped) is
-        // that frame's work, and the two together made the run's longest frames.
-        PayLater(bot, boss ? wave / 10 * 10 + 10 : wave / 10 + 1);
     }
 
+    /// <summary>The bot's one death pays its kill: the spray on the body, the skulls to the mode.</summary>
+    private void PayOnDeath(BotStickman bot, bool boss, CancellationToken token)
+    {
+        living++;
+        // Once per spawn, not per hit. The stream ends after the one death, or with a body removed
+        // before it died; either way the bot no longer holds the wave.
+        bot.ObserveKilled().Take(1).Subscribe((spawner: this, bot, boss, token),
+            static (_, s) =>
+            {
+                // A stopped schedule pays nothing more.
+                if (!s.token.IsCancellationRequested) s.spawner.PayLater(s.bot, s.spawner.SkullsFor(s.boss));
+            },
+            static (_, s) => s.spawner.living--);
+    }
+
+    // The skulls fly a frame after the fall: the death (a body going limp, its bow dropped) is
+    // that frame's work, and the two together made the run's longest frames.
     private void PayLater(BotStickman bot, int skulls)
     {
         KillPayment? payment = null;

@@ -10,10 +10,10 @@ namespace Codebase.Stickman;
 
 /// <summary>
 /// One segment of a ragdoll stickman and where every hit lands. The part does not change health:
-/// it passes hits on to its stickman through two streams. What the hits look like (tints, the
-/// tear-off and its blood fountain) is its <see cref="Effects"/> component's business, so a hit
-/// travels one way: arrow, part, stickman, effects. The representation operations here hand over
-/// to the effects for callers that hold the part.
+/// it hands each hit, as a <see cref="Hit"/> value, once to its stickman, which decides health,
+/// tear-off and death and answers with a <see cref="HitResult"/>. What the hits look like (tints,
+/// the blood fountain) is its <see cref="Effects"/> component's business; the effects hear the
+/// stickman's events, so a hit travels one way: arrow, part, stickman, and out to its listeners.
 /// </summary>
 public class BodyPart : Armorable
 {
@@ -32,7 +32,12 @@ public class BodyPart : Armorable
     private readonly Subject<Arrow> damageByArrowSubject = new();
     private readonly Subject<float> damageSubject = new();
     private BodyPartEffects? effects;
+    private Stickman? owner;
     private HingeJoint? joint;
+    // Where the part hung, read from the joint as it goes: the fountain sits on the stump.
+    private Transform? stump;
+    private Vector2 stumpAnchor;
+    private bool isDetached;
     private Collider? collider;
     private float initMass = 1f;
     private bool cleared;
@@ -43,7 +48,10 @@ public class BodyPart : Armorable
     /// <summary>Tints, tear-off and fountain of this part, on the part's own object.</summary>
     public BodyPartEffects Effects => effects ??= AttachEffects();
 
-    public bool IsDetached => effects is { IsDetached: true };
+    public bool IsDetached => isDetached;
+
+    /// <summary>The stickman this part belongs to; hits go to it.</summary>
+    public Stickman? Owner => owner;
 
     /// <summary>The part's world position.</summary>
     public Vector2 Position => Transform.Position2D;
@@ -68,21 +76,39 @@ public class BodyPart : Armorable
         }
     }
 
+    /// <summary>Arrows that reached this part, for anything that watches the part itself; the damage goes to the stickman, not through here.</summary>
     public Observable<Arrow> ObserveByArrowDamage() => damageByArrowSubject;
 
+    /// <summary>Plain damage amounts that reached this part, as <see cref="ObserveByArrowDamage"/>.</summary>
     public Observable<float> ObserveDamage() => damageSubject;
 
-    /// <summary>An arrow stuck in this part.</summary>
-    public virtual void Damage(Arrow arrow)
+    /// <summary>Made a part of <paramref name="stickman"/>: its hits go there and its effects hear what the stickman makes of them.</summary>
+    public void Join(Stickman stickman)
     {
-        if (!cleared) damageByArrowSubject.OnNext(arrow);
+        owner = stickman;
+        Effects.Listen(stickman);
+    }
+
+    /// <summary>An arrow stuck in this part; the answer says what came of it.</summary>
+    public virtual HitResult Damage(Arrow arrow)
+    {
+        if (cleared) return HitResult.Missed;
+        damageByArrowSubject.OnNext(arrow);
+        return Deliver(Hit.By(arrow, this));
     }
 
     /// <summary>Damage from anything but an arriving arrow (blasts, fire, bullets...).</summary>
-    public void Damage(float amount)
+    public HitResult Damage(float amount) => Damage(amount, null);
+
+    /// <summary>Damage from <paramref name="source"/>, which is not an arrow sticking in.</summary>
+    public HitResult Damage(float amount, Component? source)
     {
-        if (!cleared) damageSubject.OnNext(amount);
+        if (cleared) return HitResult.Missed;
+        damageSubject.OnNext(amount);
+        return Deliver(new Hit(this, amount, Position, source is Arrow ? null : source));
     }
+
+    private HitResult Deliver(in Hit hit) => owner is { IsDestroyed: false } s ? s.TakeHit(hit) : HitResult.Missed;
 
     /// <summary>See <see cref="BodyPartEffects.DamageRepresentation"/>.</summary>
     public void DamageRepresentation(float healthRatio) => Effects.DamageRepresentation(healthRatio);
@@ -95,13 +121,28 @@ public class BodyPart : Armorable
 
     public void StopResetTween() => Effects.StopResetTween();
 
-    public void Detach() => Effects.Detach();
+    /// <summary>
+    /// Tears the part off: its joint goes and it falls free. Only the act; a stickman tearing a part
+    /// off (<see cref="Stickman.TearOff"/>) also tells its listeners, and the fountain comes from them.
+    /// </summary>
+    public void Detach()
+    {
+        if (isDetached) return;
+        var hinge = Joint;
+        isDetached = true;
+        if (hinge is null) return;
+        stump = hinge.ConnectedBody?.Transform;
+        stumpAnchor = hinge.ConnectedAnchor;
+        RemoveJoint(hinge);
+    }
 
-    /// <summary>Attaches a fountain from the pool at the stump: on the parent segment, at the joint.</summary>
+    /// <summary>Places a fountain at the stump: on the parent segment, where the joint was.</summary>
     public virtual void PositionBloodFountain(ParticleSystem fountain)
     {
-        if (Joint is { ConnectedBody: { } stump } j)
-            AttachFountain(fountain, stump.Transform, j.ConnectedAnchor);
+        if (Joint is { ConnectedBody: { } parent } j)
+            AttachFountain(fountain, parent.Transform, j.ConnectedAnchor);
+        else if (stump is { GameObject.IsDestroyed: false })
+            AttachFountain(fountain, stump, stumpAnchor);
         else
             AttachFountain(fountain, Transform, Vector2.Zero);
     }
@@ -138,8 +179,13 @@ public class BodyPart : Armorable
         damageSubject.Dispose();
     }
 
-    protected void AttachFountain(ParticleSystem fountain, Transform parent, Vector2 localPosition) =>
-        Effects.AttachFountain(fountain, parent, localPosition);
+    protected void AttachFountain(ParticleSystem fountain, Transform parent, Vector2 localPosition)
+    {
+        var t = fountain.Transform;
+        t.SetParent(parent, keepWorld: false);
+        t.LocalPosition = new Vector3(localPosition, 0f);
+        t.LocalRotation = BloodFountainRotation;
+    }
 
     protected static bool IsPresent(Joint? j) => j is not null && !j.IsDestroyed && !j.IsBroken && j.GameObject is { IsDestroyed: false };
 

@@ -6,21 +6,22 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Tweening;
+using R3;
 
 namespace Codebase.Stickman;
 
 /// <summary>
-/// How a body part shows what its stickman went through: the wound tint (towards the blood colour) that grows as health runs
-/// out, the poison and frost tints, the colour reset on healing, and the tear-off with its blood
-/// fountain. A hit travels one way (arrow, part, stickman, here); nothing here reports back to the
-/// part, it only reads the part's drawings, joint and fountain placement.
+/// How a body part shows what its stickman went through: the wound tint (towards the blood colour)
+/// that grows as health runs out, the poison and frost tints, the colour reset on healing, and the
+/// blood fountain at the stump of a torn-off part. It listens to the stickman's hurt and torn-off
+/// events and acts only on those of its own part; nothing here reports back to the part or the
+/// stickman, it only reads the part's drawings and where its stump is.
 /// </summary>
 public sealed class BodyPartEffects : Behaviour
 {
     /// <summary>The part whose drawings and joint these effects use; set by the part itself.</summary>
     public BodyPart Part = null!;
 
-    private readonly Action<ParticleSystem> placeFountain;
     private Color[] initColors = [];
     private ColorTween?[] resetColorTweens = [];
     private Action?[] resetCompleted = [];
@@ -40,10 +41,8 @@ public sealed class BodyPartEffects : Behaviour
     private ParticleSystem? bloodFountain;
     private bool hasBloodFountain;
     private bool isAffected;
-
-    public BodyPartEffects() => placeFountain = PlaceFountain;
-
-    public bool IsDetached { get; private set; }
+    private IDisposable? hurtSub;
+    private IDisposable? tornOffSub;
 
     public bool HasBloodFountain => hasBloodFountain;
 
@@ -63,14 +62,28 @@ public sealed class BodyPartEffects : Behaviour
         for (var i = 0; i < sprites.Count; i++) initColors[i] = sprites[i].Color;
     }
 
+    /// <summary>Hears what <paramref name="stickman"/> makes of its hits: its hurts tint this part, its tear-off of this part shows the fountain.</summary>
+    public void Listen(Stickman stickman)
+    {
+        hurtSub?.Dispose();
+        tornOffSub?.Dispose();
+        // One subscription each for the part's life; a hit on another part is passed over.
+        hurtSub = stickman.ObserveHurt().Subscribe(this, static (e, fx) =>
+        {
+            if (ReferenceEquals(e.Part, fx.Part)) fx.DamageRepresentation(e.Ratio);
+        });
+        tornOffSub = stickman.ObserveTornOff().Subscribe(this, static (e, fx) =>
+        {
+            if (ReferenceEquals(e.Part, fx.Part)) fx.ShowFountain();
+        });
+    }
+
     /// <summary>
     /// Shows damage taken through the part, <paramref name="healthRatio"/> being the stickman's health
-    /// over full health. A fatal hit (ratio 0) may tear the part off.
+    /// over full health.
     /// </summary>
     public void DamageRepresentation(float healthRatio)
     {
-        if (healthRatio == 0f && !IsDetached && Prefs.IsCrueltyEnabled && Rng.Play.Value < Part.TearOffChance)
-            Detach();
         StopResetTween();
         // Earlier tints keep running: quick hits add up.
         StartTint(1f - healthRatio);
@@ -113,36 +126,24 @@ public sealed class BodyPartEffects : Behaviour
         for (var i = 0; i < resetColorTweens.Length; i++) resetColorTweens[i]?.Kill();
     }
 
-    /// <summary>Tears the part off: a fountain at the stump (when blood is on), then the joint goes.</summary>
-    public void Detach()
+    /// <summary>A fountain from the pool at the part's stump (none with blood off, and only one a part).</summary>
+    public void ShowFountain()
     {
-        if (IsDetached) return;
-        // The placement reads the joint's connected body and anchor, so it runs while the joint is still there.
-        var hinge = Part.Joint;
-        FountainParticlesPool.Play(placeFountain);
-        IsDetached = true;
-        if (hinge is not null)
-        {
-            // Out of the simulation at once; the component is destroyed at the end of the frame.
-            hinge.Enabled = false;
-            Component.Destroy(hinge);
-        }
-    }
-
-    /// <summary>Puts a fountain from the pool at <paramref name="parent"/>'s local <paramref name="localPosition"/>.</summary>
-    public void AttachFountain(ParticleSystem fountain, Transform parent, Vector2 localPosition)
-    {
+        if (hasBloodFountain) return;
+        var fountain = FountainParticlesPool.Take();
+        if (fountain is null) return;
+        // The part knows where its stump is (the neck puts it on the body that held the head).
+        Part.PositionBloodFountain(fountain);
         hasBloodFountain = true;
         bloodFountain = fountain;
-        var t = fountain.Transform;
-        t.SetParent(parent, keepWorld: false);
-        t.LocalPosition = new Vector3(localPosition, 0f);
-        t.LocalRotation = Part.BloodFountainRotation;
+        FountainParticlesPool.Start(fountain);
     }
 
     /// <summary>Lets the fountain go so that it outlives the stickman, and stops a colour reset.</summary>
     public void Clear()
     {
+        hurtSub?.Dispose();
+        tornOffSub?.Dispose();
         StopResetTween();
         if (hasBloodFountain && bloodFountain is not null && !bloodFountain.IsDestroyed)
         {
@@ -150,9 +151,6 @@ public sealed class BodyPartEffects : Behaviour
             bloodFountain.Transform.SetParent(null, keepWorld: true);
         }
     }
-
-    // The part decides where its stump is (the neck puts it on the body that held the head).
-    private void PlaceFountain(ParticleSystem fountain) => Part.PositionBloodFountain(fountain);
 
     /// <summary>Begins a tint of <paramref name="seconds"/>: its first step now, the rest once a frame from
     /// the next frame on, each step reddening the drawings by the frame's delta time.</summary>
@@ -198,6 +196,12 @@ public sealed class BodyPartEffects : Behaviour
     }
 
     protected override void OnDisabled() => ClearTints();
+
+    protected override void OnDestroyed()
+    {
+        hurtSub?.Dispose();
+        tornOffSub?.Dispose();
+    }
 
     private void RemoveTint(int i)
     {

@@ -174,16 +174,12 @@ public class BotStickman : Stickman
         pullWait = Wait.Seconds(BotData.FrostPullDuration);
     }
 
-    public override void Damage(BodyPart bodyPart, Arrow arrow)
+    /// <summary>Any hit, even one on the dead body, frees the bot from its foot joint.</summary>
+    public override HitResult TakeHit(in Hit hit)
     {
-        base.Damage(bodyPart, arrow);
+        var result = base.TakeHit(hit);
         ReleaseFoot();
-    }
-
-    public override void Damage(BodyPart bodyPart, float damage)
-    {
-        base.Damage(bodyPart, damage);
-        ReleaseFoot();
+        return result;
     }
 
     protected override void Die()

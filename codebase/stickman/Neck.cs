@@ -22,16 +22,17 @@ public sealed class Neck : BodyPart
 
     public bool IsHeadCut => !IsPresent(HeadJoint);
 
-    public override void Damage(Arrow arrow)
+    /// <summary>A slow arrow, or one on a neck already cut, does nothing at all: it misses.</summary>
+    public override HitResult Damage(Arrow arrow)
     {
         var v = arrow.Velocity;
-        if (v.LengthSquared() <= CutSpeedSqr || !IsPresent(HeadJoint)) return;
+        if (v.LengthSquared() <= CutSpeedSqr || !IsPresent(HeadJoint)) return HitResult.Missed;
         headHolder = HeadJoint!.ConnectedBody;
         RemoveJoint(HeadJoint);
         HeadJoint = null;
         if (HeadRigidbody is not null)
             HeadRigidbody.AddForce(Transform.Up * v.Length() * HeadRigidbody.Mass * (2f / 3f), ForceMode.Impulse);
-        base.Damage(arrow);
+        return base.Damage(arrow);
     }
 
     public override void PositionBloodFountain(ParticleSystem fountain)

@@ -16,7 +16,7 @@ public sealed class Snowman : BotStickman
 
     protected override void DisableJointLimits()
     {
-        for (var i = 0; i < BodyParts.Count; i++) BodyParts[i].Detach();
+        for (var i = 0; i < BodyParts.Count; i++) TearOff(BodyParts[i]);
     }
 
     protected override void Die()

@@ -16,6 +16,13 @@ namespace Codebase.Stickman;
 /// its own arrows, bow and helmet.
 /// </summary>
 /// <remarks>
+/// Every hit comes in once, as a <see cref="Hit"/> through <see cref="TakeHit"/>; the stickman alone
+/// decides what it does to health, whether a part is torn off and whether it dies, answers with a
+/// <see cref="HitResult"/> and publishes what happened (<see cref="ObserveHurt"/>,
+/// <see cref="ObserveTornOff"/>, <see cref="ObserveKilled"/>). Effects, the score and the spawner
+/// listen; nobody asks a body whether it died.
+/// </remarks>
+/// <remarks>
 /// <see cref="BodyParts"/> keeps a fixed order: 0 head, 1 to 4 torso from the top to the pelvis,
 /// 5 and 6 the left leg (upper, lower), 7 and 8 the right leg, 9 shoulder, 10 arm. Later entries
 /// are not read by index.
@@ -39,7 +46,9 @@ public abstract class Stickman : Behaviour
     protected readonly CompositeDisposable subs = new();
     protected readonly Subject<float> healthSubject = new();
     protected readonly Subject<float> staminaSubject = new();
-    protected readonly Subject<Unit> deathSubject = new();
+    protected readonly Subject<StickmanKilled> deathSubject = new();
+    protected readonly Subject<StickmanHurt> hurtSubject = new();
+    protected readonly Subject<PartTornOff> tornOffSubject = new();
     protected Transform? bowTransform;
     protected Helmet? helmet;
     protected float initHealth = 100f;
@@ -55,6 +64,10 @@ public abstract class Stickman : Behaviour
     private SpriteRenderer? bowArt;
     private Action<Apples>? onAppleStuck;
     private readonly List<Collider> ownColliders = new();
+    private Observable<Unit>? death;
+    // The hit being dealt while it kills, for the killed event.
+    private BodyPart? fatalPart;
+    private Component? fatalSource;
 
     public bool HasArrow { get; protected set; }
 
@@ -114,60 +127,100 @@ public abstract class Stickman : Behaviour
 
     public Observable<float> ObserveHealth() => healthSubject;
     public Observable<float> ObserveStamina() => staminaSubject;
-    public Observable<Unit> ObserveDeath() => deathSubject;
+    /// <summary>Published once, at death, before the body goes limp.</summary>
+    public Observable<Unit> ObserveDeath() => death ??= deathSubject.AsUnitObservable();
+    /// <summary>The death, with the fatal hit's part and source.</summary>
+    public Observable<StickmanKilled> ObserveKilled() => deathSubject;
+    /// <summary>Health lost through a part, fatal or not, after the death it caused.</summary>
+    public Observable<StickmanHurt> ObserveHurt() => hurtSubject;
+    /// <summary>A part torn off by a fatal hit (or by a body falling apart).</summary>
+    public Observable<PartTornOff> ObserveTornOff() => tornOffSubject;
 
     protected override void OnCreated()
     {
         bowTransform = Bow?.Transform;
         ArrowHoldingHand?.Release();
-        for (var i = 0; i < BodyParts.Count; i++)
-        {
-            var part = BodyParts[i];
-            part.ObserveByArrowDamage().Subscribe(arrow => Damage(part, arrow)).AddTo(subs);
-            part.ObserveDamage().Subscribe(amount => Damage(part, amount)).AddTo(subs);
-        }
+        for (var i = 0; i < BodyParts.Count; i++) BodyParts[i].Join(this);
     }
 
-    /// <summary>An arrow stuck in <paramref name="bodyPart"/>.</summary>
-    public virtual void Damage(BodyPart bodyPart, Arrow arrow)
+    /// <summary>
+    /// Takes one hit: an arrow's through a part with a negative factor kills at once, any other takes
+    /// the part's factor times its damage from health. A hit on a dead stickman changes nothing.
+    /// </summary>
+    public virtual HitResult TakeHit(in Hit hit)
     {
-        RunEvents.ArrowStuck(arrow.IsLeft, IsLeft, isDead);
-        if (bodyPart.DamageFactor < 0f)
-        {
-            DamageFullHealth(bodyPart);
-            return;
-        }
-        Damage(bodyPart, (float)arrow.Damage);
+        if (hit.Arrow is not null && hit.Part.DamageFactor < 0f) return Kill(hit.Part, hit.Source);
+        var result = Damage(hit);
         // A stuck shaft of an arrow that did not kill must stop pushing the body; one that killed keeps colliding.
-        if (health > 0f && arrow.ShaftCollider is not null) IgnoreCollision(arrow.ShaftCollider);
+        if (health > 0f && hit.Arrow?.ShaftCollider is { } shaft) IgnoreCollision(shaft);
+        return result;
     }
 
-    /// <summary>Takes <paramref name="damage"/> times the part's factor from health.</summary>
-    public virtual void Damage(BodyPart bodyPart, float damage)
+    /// <summary>Takes the hit's damage times the part's factor from health.</summary>
+    private HitResult Damage(in Hit hit)
     {
-        if (isDead || float.IsNaN(damage)) return;
-        health -= bodyPart.DamageFactor * damage;
+        if (isDead || float.IsNaN(hit.Damage)) return HitResult.Missed;
+        var part = hit.Part;
+        health -= part.DamageFactor * hit.Damage;
         if (health <= 0f)
         {
             health = 0f;
-            Die();
+            DieOf(part, hit.Source);
         }
         healthSubject.OnNext(health);
         var ratio = health / initHealth;
-        // After Die(), so a fatal hit still tints the part and may tear it off.
-        bodyPart.DamageRepresentation(ratio);
+        // After the death, so a fatal hit still tints the part and may tear it off.
+        var tornOff = ratio == 0f && TryTearOff(part);
+        hurtSubject.OnNext(new StickmanHurt(part, health, ratio, hit.Point));
         HealthWidget?.Set(health, ratio);
+        return new HitResult(isDead ? HitOutcome.Killed : HitOutcome.Hurt, tornOff, health, IsLeft);
     }
 
     /// <summary>Kills outright (a part with a negative damage factor, a fall out of the world).</summary>
-    public void DamageFullHealth(BodyPart? bodyPart)
+    public void DamageFullHealth(BodyPart? bodyPart) => Kill(bodyPart, null);
+
+    private HitResult Kill(BodyPart? part, Component? source)
     {
-        if (isDead) return;
+        if (isDead) return HitResult.Missed;
         health = 0f;
-        Die();
+        DieOf(part, source);
         HealthWidget?.Set(0f, 0f);
-        bodyPart?.DamageRepresentation(0f);
+        var tornOff = false;
+        if (part is not null)
+        {
+            tornOff = TryTearOff(part);
+            hurtSubject.OnNext(new StickmanHurt(part, 0f, 0f, part.Position));
+        }
+        return new HitResult(HitOutcome.Killed, tornOff, 0f, IsLeft);
     }
+
+    private void DieOf(BodyPart? part, Component? source)
+    {
+        fatalPart = part;
+        fatalSource = source;
+        Die();
+        fatalPart = null;
+        fatalSource = null;
+    }
+
+    /// <summary>A fatal hit tears its part off by the part's chance, when the player allows cruelty.</summary>
+    private bool TryTearOff(BodyPart part)
+    {
+        if (part.IsDetached || !Prefs.IsCrueltyEnabled || !(Rng.Play.Value < part.TearOffChance)) return false;
+        TearOff(part);
+        return true;
+    }
+
+    /// <summary>Tears <paramref name="part"/> off and tells the listeners (its fountain among them).</summary>
+    protected void TearOff(BodyPart part)
+    {
+        if (part.IsDetached) return;
+        part.Detach();
+        tornOffSubject.OnNext(new PartTornOff(part));
+    }
+
+    /// <summary>Takes <paramref name="damage"/> times the part's factor from health.</summary>
+    public HitResult Damage(BodyPart bodyPart, float damage) => TakeHit(new Hit(bodyPart, damage, bodyPart.Position));
 
     /// <summary>Deals 10 damage through the head. A debugging aid.</summary>
     public void DebugDamage() => Damage(Head, 10f);
@@ -182,7 +235,7 @@ public abstract class Stickman : Behaviour
     {
         if (isDead) return;
         isDead = true;
-        deathSubject.OnNext(Unit.Default);
+        deathSubject.OnNext(new StickmanKilled(this, fatalPart, fatalSource));
         DisableJointLimits();
         if (Bow?.Collider is { } bowCollider) IgnoreCollision(bowCollider);
         DropBow();
@@ -344,6 +397,8 @@ public abstract class Stickman : Behaviour
         healthSubject.Dispose();
         staminaSubject.Dispose();
         deathSubject.Dispose();
+        hurtSubject.Dispose();
+        tornOffSubject.Dispose();
         subs.Dispose();
     }
 }

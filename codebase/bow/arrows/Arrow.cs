@@ -286,10 +286,12 @@ public class Arrow : Behaviour
         }
     }
 
-    /// <summary>Sticks into a body part, which passes the arrow's damage on to its stickman.</summary>
+    /// <summary>Sticks into a body part, which hands the arrow's hit once to its stickman.</summary>
     protected virtual void StuckToBody(BodyPart bodyPart)
     {
-        bodyPart.Damage(this);
+        // What the hit came to is the stickman's answer; the body may be dead by now, so it is not asked again.
+        var hit = bodyPart.Damage(this);
+        RunEvents.ArrowStuck(IsLeft, hit.TargetIsLeft, targetDead: !hit.Landed);
         stuckBody?.OnNext(bodyPart);
         StuckTo(bodyPart.Rigidbody);
         // The pool ticks the weakening clock with its released arrows, so a stick starts no routine.

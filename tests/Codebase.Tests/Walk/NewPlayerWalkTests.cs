@@ -66,10 +66,17 @@ public sealed class NewPlayerWalkTests : SdkTest
         var auto = new AutoPlayer();
         AutoUntil(auto, () => game.Score >= 1, 60f, "no bot was killed");
 
-        // Knocked down by a blow to the chest, then one jump stands him up.
+        // Knocked down by a push on the head and chest for 0.7 s, as a volley does (a single blow felled
+        // him or not by the pose of the frame it landed in), then one jump stands him up.
         pointer.Idle(2);
         var player = game.Player;
-        player.Torso1.Rigidbody!.AddForce(new Vector2(-25f, 0f), Engine.Physics.ForceMode.Impulse);
+        var push = new Vector2(-500f, -500f);
+        for (var i = 0; i < 40; i++)
+        {
+            player.Head.Rigidbody!.AddForce(push);
+            player.Torso1.Rigidbody!.AddForce(push);
+            pointer.Idle(1);
+        }
         Until(() => player.IsFallen, 3f, "the blow did not knock him down");
         pointer.Idle(60);
         Assert.True(player.IsFallen, "he got up by himself");
