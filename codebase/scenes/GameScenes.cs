@@ -14,5 +14,6 @@ public static class GameScenes
         GameScene.Register();
         InterfaceGalleryScene.Register();
         WaveScene.Register();
+        PropsScene.Register();
     }
 }
