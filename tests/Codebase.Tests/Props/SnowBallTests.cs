@@ -103,4 +103,23 @@ public sealed class SnowBallTests : IDisposable
         Assert.True(arrow.IsStuck, $"second flight at {arrow.Transform.Position}, {arrow.Velocity}");
         Assert.True(ball.IsBurst);
     }
+
+    [Fact]
+    public void A_ball_on_an_arrow_bursts_when_the_arrow_threads_an_apple_though_it_flies_on()
+    {
+        var arrow = Codebase.Tests.Bow.ArrowTestProps.Flying(new Vector2(0f, 5f), new Vector2(12f, 0f));
+        var ball = Ball(arrow.Transform, Vector2.Zero, withBody: false);
+        ball.Arrow = arrow;
+        ball.Enabled = false;
+        ball.Enabled = true;
+        Codebase.Tests.Bow.TestApple apple;
+        using (ConstructionScope.Open()) apple = new GameObject("Apple") { Tag = Tags.Apple }.AddComponent<Codebase.Tests.Bow.TestApple>();
+        world.Step();
+        Assert.False(ball.IsBurst);
+
+        Assert.True(arrow.TryStuck(apple.GameObject));
+        Assert.False(arrow.IsStuck);
+        Assert.True(ball.IsBurst);
+        Assert.True(ball.Particle!.IsPlaying);
+    }
 }
