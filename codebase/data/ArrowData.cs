@@ -112,7 +112,8 @@ public static class ArrowData
     public static readonly ArrowKind Flares = Special(7, "Flare arrow", 110, 1f, 1.2f, 0.6f, Pink, Sprites.Gold);
 
     // Elements: they keep hurting after they stick.
-    public static readonly ArrowKind FireKind = Special(8, "Fire arrow", 130, 1.2f, 1.2f, 0.5f, Fire, Flame);
+    /// <summary>The fire arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind FireKind => FireArrowTemplate.Kind;
     public static readonly ArrowKind Electro = Special(9, "Electric arrow", 150, 1.2f, 1.2f, 0.5f, Sprites.Gold, Spark);
     public static readonly ArrowKind Poison = Special(10, "Poison arrow", 175, 0.8f, 1.2f, 0.5f, Sprites.Leaf, Venom);
     public static readonly ArrowKind Frost = Special(11, "Frost arrow", 200, 0.8f, 1.2f, 0.5f, Ice, Ice);
@@ -149,7 +150,7 @@ public static class ArrowData
     [
         Starting, BurstArrowTemplate.Kind,
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
-        FireKind, Electro, Poison, Frost, Vampire,
+        FireArrowTemplate.Kind, Electro, Poison, Frost, Vampire,
         Rain, Shuriken, SixPaths, Fraction, Tactic, Curved,
         Hook, Chain, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,

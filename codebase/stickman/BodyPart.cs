@@ -100,12 +100,12 @@ public class BodyPart : Armorable
     /// <summary>Damage from anything but an arriving arrow (blasts, fire, bullets...).</summary>
     public HitResult Damage(float amount) => Damage(amount, null);
 
-    /// <summary>Damage from <paramref name="source"/>, which is not an arrow sticking in.</summary>
+    /// <summary>Damage from <paramref name="source"/>, which is not an arrow sticking in (it may be an arrow's burn or drain).</summary>
     public HitResult Damage(float amount, Component? source)
     {
         if (cleared) return HitResult.Missed;
         damageSubject.OnNext(amount);
-        return Deliver(new Hit(this, amount, Position, source is Arrow ? null : source));
+        return Deliver(Hit.Plain(this, amount, Position, source));
     }
 
     private HitResult Deliver(in Hit hit) => owner is { IsDestroyed: false } s ? s.TakeHit(hit) : HitResult.Missed;

@@ -21,13 +21,22 @@ public readonly struct Hit
     public readonly Vector2 Point;
 
     public Hit(BodyPart part, float damage, Vector2 point, Component? source = null)
+        : this(part, damage, point, source, source as Arrow) { }
+
+    private Hit(BodyPart part, float damage, Vector2 point, Component? source, Arrow? arrow)
     {
         Part = part;
         Damage = damage;
         Point = point;
         Source = source;
-        Arrow = source as Arrow;
+        Arrow = arrow;
     }
+
+    /// <summary>
+    /// Plain damage from <paramref name="source"/>: a blast, a spark, or an arrow's lasting effect (a
+    /// burn, a drain). An arrow named here is only the source; its sticking rules do not apply.
+    /// </summary>
+    public static Hit Plain(BodyPart part, float damage, Vector2 point, Component? source) => new(part, damage, point, source, null);
 
     /// <summary>The hit of an arrow sticking into <paramref name="part"/>, at the arrow's damage.</summary>
     public static Hit By(Arrow arrow, BodyPart part) => new(part, arrow.Damage, arrow.HeadPosition, arrow);

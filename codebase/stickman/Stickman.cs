@@ -161,7 +161,9 @@ public abstract class Stickman : Behaviour
     {
         if (isDead || float.IsNaN(hit.Damage)) return HitResult.Missed;
         var part = hit.Part;
-        health -= part.DamageFactor * hit.Damage;
+        // Damage never adds health: a negative factor (a part whose arrow hit kills at once) or a
+        // negative amount takes nothing, so plain damage cannot lift a body above full.
+        health -= MathF.Max(0f, part.DamageFactor * hit.Damage);
         if (health <= 0f)
         {
             health = 0f;
@@ -220,7 +222,7 @@ public abstract class Stickman : Behaviour
     }
 
     /// <summary>Takes <paramref name="damage"/> times the part's factor from health.</summary>
-    public HitResult Damage(BodyPart bodyPart, float damage) => TakeHit(new Hit(bodyPart, damage, bodyPart.Position));
+    public HitResult Damage(BodyPart bodyPart, float damage) => TakeHit(Hit.Plain(bodyPart, damage, bodyPart.Position, null));
 
     /// <summary>Deals 10 damage through the head. A debugging aid.</summary>
     public void DebugDamage() => Damage(Head, 10f);
