@@ -44,6 +44,8 @@ public static class RangeScene
         var stats = PlayerStatsData.Create();
         stats.InitPvP();
         player.Init(stats);
+        // The picker switches the archer's kind.
+        player.CanChangeArrow = true;
 
         Target(TargetX[0], Ground);
         Target(TargetX[1], Ground);
