@@ -73,7 +73,19 @@ public sealed class RangeArrowPick : Behaviour
         Player.InitArrow(template);
         for (var i = 0; i < Faces.Count; i++)
             Faces[i].Color = i == index ? L.ArrowSelected : L.ArrowUnselected;
+        KeepInView(index);
         SoundPlayer.Instance?.PlayClick();
+    }
+
+    /// <summary>Scrolls the list just far enough that a row stepped to by key shows.</summary>
+    private void KeepInView(int index)
+    {
+        if (List is null)
+            return;
+        var step = L.RangePickRowHeight + L.RangePickRowGap;
+        var top = index * step;
+        var view = L.RangePickRowsShown * step;
+        List.ContentOffset = Math.Clamp(List.ContentOffset, top + L.RangePickRowHeight - view, top);
     }
 
     /// <summary>Moves <paramref name="delta"/> rows through the list, wrapping at its ends.</summary>
