@@ -84,6 +84,7 @@ internal static class BalanceRunner
         };
         if (options.Shop) args.Add("--shop");
         if (options.Services is { } services) args.AddRange(["--services", services]);
+        if (options.Arrow is { } arrow) args.AddRange(["--arrow", arrow.ToString(CultureInfo.InvariantCulture)]);
         return args;
     }
 

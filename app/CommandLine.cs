@@ -46,6 +46,8 @@ public sealed record HostOptions
     public int? PlayRuns { get; init; }
     /// <summary>Between runs the auto-player buys the cheapest upgrades it can afford.</summary>
     public bool Shop { get; init; }
+    /// <summary>The arrow kind to start with, lent for this run and never stored; null plays the stored picks.</summary>
+    public int? Arrow { get; init; }
 
     /// <summary>
     /// The switches that shape play, as a replay file keeps them: the scene, the data folder and the
@@ -58,6 +60,7 @@ public sealed record HostOptions
         if (Scene is { } scene) list.AddRange(["--scene", scene.ToString(CultureInfo.InvariantCulture)]);
         if (DataDir is { } dir) list.AddRange(["--data-dir", dir]);
         if (Services is { } services) list.AddRange(["--services", services]);
+        if (Arrow is { } arrow) list.AddRange(["--arrow", arrow.ToString(CultureInfo.InvariantCulture)]);
         if (Autoplay) list.Add("--autoplay");
         return list;
     }
@@ -68,6 +71,7 @@ public sealed record HostOptions
         Scene = recorded.Scene,
         DataDir = DataDir ?? recorded.DataDir,
         Services = recorded.Services,
+        Arrow = recorded.Arrow,
         Autoplay = recorded.Autoplay,
         Seed = seed,
     };
@@ -83,7 +87,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--profile] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--arrow ID] [--profile] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -222,6 +226,15 @@ public static class CommandLine
                         "--play-runs" => o with { PlayRuns = count },
                         _ => o with { RunsPerPlayer = count },
                     };
+                    break;
+                }
+                case "--arrow":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || !Codebase.Data.ArrowCatalogue.IsBuilt(id))
+                        return Fail($"--arrow wants the ID of a built arrow kind ({Codebase.Data.ArrowCatalogue.BuiltIds()}), not '{v}'");
+                    o = o with { Arrow = id };
                     break;
                 }
                 case "--services":

@@ -58,6 +58,7 @@ public static class Program
                 DataDir = options.DataDir,
                 Seed = options.Seed,
                 Services = options.Services,
+                Arrow = options.Arrow,
             });
             if (!started.Ok)
             {

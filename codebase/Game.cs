@@ -109,13 +109,17 @@ public sealed class Game : GameBase
         pickArrowSubs.Clear();
         if (ArrowSlots is null)
         {
-            // A scene without a slot bar plays the starting arrow.
-            PickArrow(0);
+            // A scene without a slot bar plays the starting arrow, or the one the command line lends.
+            PickArrow(LaunchArrow.Id ?? 0);
             return;
         }
         ArrowSlots.ArrowSwitchSubject.Subscribe(this, static (id, game) => game.PickArrow(id)).AddTo(pickArrowSubs);
         ArrowSlots.Init(slots, pickArrowSubs);
-        if (slots == 1) return;
+        if (slots == 1)
+        {
+            UI.EquipLentArrow();
+            return;
+        }
         if (Time.GameTime < SlotsPopupGraceSeconds) Prefs.IsArrowSlotsPopupShowed = true;
         if (!Prefs.IsArrowSlotsPopupShowed)
         {
@@ -123,6 +127,8 @@ public sealed class Game : GameBase
             Prefs.IsArrowSlotsPopupShowed = true;
         }
         UI.InitPick(slots);
+        // After the stored picks are marked, so the lent arrow takes the selected slot's place.
+        UI.EquipLentArrow();
     }
 
     private void PickArrow(int id)

@@ -14,9 +14,23 @@ public static class ArrowCatalogue
 {
     private static readonly Template<Arrow>?[] templates = BuildTable();
     private static readonly Template<Arrow>[] pickable = BuildPickable();
+    private static readonly Template<Arrow>[] special = BuildSpecial();
 
     /// <summary>The templates the pick lists, in ascending ID order.</summary>
     public static IReadOnlyList<Template<Arrow>> Pickable => pickable;
+
+    /// <summary>The built special kinds (every pickable one but the starting arrow), in ascending ID order: what a bot may be dealt.</summary>
+    public static IReadOnlyList<Template<Arrow>> Special => special;
+
+    /// <summary>The built IDs in ascending order, "0, 1, ...": for messages that name what can be chosen.</summary>
+    public static string BuiltIds()
+    {
+        var ids = new List<string>();
+        for (var id = 0; id < templates.Length; id++)
+            if (templates[id] is not null)
+                ids.Add(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return string.Join(", ", ids);
+    }
 
     /// <summary>The template of an ID, or null while that kind is not built (or the ID is unknown).</summary>
     public static Template<Arrow>? Template(int id) => id >= 0 && id < templates.Length ? templates[id] : null;
@@ -36,6 +50,16 @@ public static class ArrowCatalogue
         var list = new List<Template<Arrow>>();
         foreach (var t in templates)
             if (t is not null)
+                list.Add(t);
+        return list.ToArray();
+    }
+
+    private static Template<Arrow>[] BuildSpecial()
+    {
+        var list = new List<Template<Arrow>>();
+        // The table is indexed by ID, so no template is built to learn which one starts.
+        for (var id = 0; id < templates.Length; id++)
+            if (id != ArrowData.Starting.ID && templates[id] is { } t)
                 list.Add(t);
         return list.ToArray();
     }

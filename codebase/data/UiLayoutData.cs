@@ -185,6 +185,25 @@ public static class UiLayoutData
     public const float ArrowBadgeStep = 280f;
     public const float ArrowBadgeNameSize = 22f;
 
+    // ---- the range's arrow picker ----------------------------------------------------------------
+
+    /// <summary>
+    /// The range's picker stands in the top right corner, over the sky above the targets and on the
+    /// half of the window the bow's input panel ignores, so a click on it never draws the bow.
+    /// </summary>
+    public static readonly Vector2 RangePickPlace = new(-24f, -24f);
+    public const float RangePickWidth = 440f;
+    public const float RangePickHeaderHeight = 84f;
+    /// <summary>The list shows this many rows at once and scrolls for the rest.</summary>
+    public const int RangePickRowsShown = 7;
+    public const float RangePickRowHeight = 64f;
+    public const float RangePickRowGap = 6f;
+    public static readonly Vector2 RangePickPicture = new(96f, 56f);
+    public const float RangePickNameSize = 26f;
+    public const float RangePickHintSize = 20f;
+    public const string RangePickTitle = "Arrows";
+    public const string RangePickHint = "Q / E or click to switch";
+
     // ---- arrow pick and slots ---------------------------------------------------------------------
 
     /// <summary>

@@ -55,7 +55,7 @@ public static class Battlefield
         return fit;
     }
 
-    /// <summary>The bot spawner over the field, with its thrower and every bot and boss kind.</summary>
+    /// <summary>The bot spawner over the field, with its thrower, every bot and boss kind and the special arrows bots may get.</summary>
     public static BotSpawner BuildSpawner()
     {
         var thrower = BuildThrower();
@@ -66,7 +66,8 @@ public static class Battlefield
         bots.Prefabs.AddRange(BlockBotTemplate.All);
         bots.BossPrefabs.AddRange(BossTemplate.All);
         bots.FirstSpawnPosition = new Vector2(SpawnData.FirstSpawnOffset.X, Ground + SpawnData.FirstSpawnOffset.Y);
-        bots.ArrowPrefabs.Add(ArrowTemplate.Default);
+        // Every built special kind, read from the catalogue so each new kind joins the bots' deal.
+        bots.ArrowPrefabs.AddRange(ArrowCatalogue.Special);
         return bots;
     }
 

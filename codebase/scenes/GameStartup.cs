@@ -20,6 +20,8 @@ public sealed record StartupOptions
     public int? Seed { get; init; }
     /// <summary>Overrides of the outside-service stand-ins, "name=value,name=value".</summary>
     public string? Services { get; init; }
+    /// <summary>The arrow kind every scene starts with, lent for the run and never stored (<see cref="LaunchArrow"/>).</summary>
+    public int? Arrow { get; init; }
 }
 
 /// <summary>The outcome of <see cref="GameStartup.Start"/>: the first scene to load, or why the game cannot start.</summary>
@@ -38,8 +40,11 @@ public static class GameStartup
     /// <summary>Sets the game up; a failed result names the bad option and changes nothing else.</summary>
     public static StartupResult Start(StartupOptions options)
     {
+        if (options.Arrow is { } arrow && !Codebase.Data.ArrowCatalogue.IsBuilt(arrow))
+            return Fail($"--arrow: no built arrow kind has ID {arrow} (built: {Codebase.Data.ArrowCatalogue.BuiltIds()})");
         if (options.Services is { } services && !ServicesConfig.TryOverride(services, out var servicesError))
             return Fail($"--services: {servicesError}");
+        LaunchArrow.TrySet(options.Arrow);
 
         GameScenes.RegisterAll();
         var scene = options.Scene ?? (SceneManager.IsRegistered(0) ? 0 : DemoScene.BuildIndex);

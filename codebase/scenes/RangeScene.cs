@@ -15,7 +15,9 @@ namespace Codebase.Scenes;
 /// <summary>
 /// Scene 7, "Range": the player's archer on the left, played with the mouse (press on the left half
 /// of the window, drag back, let go; Space jumps), against standing target stickmen on the right at
-/// distances that need an arc, one of them on a stack of blocks. The player plays at base stats.
+/// distances that need an arc, one of them on a stack of blocks. The player plays at base stats,
+/// with any built arrow kind from the picker in the top right corner (the one the command line
+/// lends, if any, to begin with).
 /// </summary>
 public static class RangeScene
 {
@@ -42,21 +44,24 @@ public static class RangeScene
         var stats = PlayerStatsData.Create();
         stats.InitPvP();
         player.Init(stats);
+        // The picker switches the archer's kind.
+        player.CanChangeArrow = true;
 
         Target(TargetX[0], Ground);
         Target(TargetX[1], Ground);
         Target(TargetX[2], Stack(TargetX[2], StackHeight));
 
-        var panel = BuildInputPanel();
-        fit.InputPanels = [panel];
-        var source = new GameObject("Input").AddComponent<ClickInput>();
-        source.Construct(null, player, panel);
-    }
-
-    private static InputPanel BuildInputPanel()
-    {
         var root = new GameObject("Range interface");
         root.AddComponent<Canvas>();
+        var rootRect = root.GetComponent<UiRect>()!;
+        var panel = BuildInputPanel(root);
+        fit.InputPanels = [panel];
+        var pick = RangeArrowPick.Build(rootRect, ArrowCatalogue.Pickable, player, panel);
+        pick.Init(LaunchArrow.Id ?? ArrowData.Starting.ID);
+    }
+
+    private static InputPanel BuildInputPanel(GameObject root)
+    {
         var go = new GameObject("Input panel");
         go.Transform.SetParent(root.Transform, keepWorld: false);
         go.AddComponent<UiRect>().Stretch();

@@ -30,6 +30,7 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
     public bool Unlocked;
     public bool Selected;
     private bool isPickableForAd;
+    private bool isLent;
     private Slots slots;
     private Players players;
 
@@ -41,6 +42,9 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
     public bool Rewarded => Ad is not { GameObject.ActiveSelf: true };
 
     public bool IsPickableForAd => isPickableForAd;
+
+    /// <summary>Lent for this run by the command line (<see cref="LaunchArrow"/>): pickable while still locked.</summary>
+    public bool IsLent => isLent;
 
     public Slots Slots => slots;
 
@@ -73,6 +77,7 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
 
     public void Init(int highscore)
     {
+        isLent = false;
         Unlocked = highscore >= RecordThreshold;
         Lock?.GameObject.SetActive(!Unlocked);
         ShowCaptions(!IsStatsShown);
@@ -93,7 +98,7 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
 
     public void Unselect()
     {
-        Tint(isPickableForAd ? AdColor : Unlocked ? UnselectedColor : LockedColor);
+        Tint(isPickableForAd ? AdColor : Unlocked || isLent ? UnselectedColor : LockedColor);
         Selected = false;
     }
 
@@ -148,6 +153,22 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
         if (Button is not null)
             Button.Interactable = true;
         isPickableForAd = true;
+    }
+
+    /// <summary>
+    /// Lends this locked arrow for the run: no lock and it takes clicks, but it stays
+    /// <see cref="Unlocked"/> false, so a pick of it is never stored and no unlock is recorded.
+    /// </summary>
+    public void Lend()
+    {
+        if (Unlocked)
+            return;
+        Lock?.GameObject.SetActive(false);
+        ShowCaptions(!IsStatsShown);
+        if (Button is not null)
+            Button.Interactable = true;
+        isLent = true;
+        Tint(UnselectedColor);
     }
 
     /// <summary>This button on each click; completes when the button is destroyed.</summary>

@@ -76,9 +76,13 @@ public class ArrowPick : Behaviour, IArrowPick
         // The caller's subscriptions to the pick end with its collection; the picker keeps a fresh subject.
         subs.Add(Disposable.Create(this, static p => p.RenewSubject()));
         for (var i = 0; i < Buttons.Count; i++)
+        {
             Buttons[i].Init(highscore);
+            if (LaunchArrow.Lends(Buttons[i].ID))
+                Buttons[i].Lend();
+        }
         for (var i = 0; i < Buttons.Count; i++)
-            if (Buttons[i].Unlocked)
+            if (Buttons[i].Unlocked || Buttons[i].IsLent)
                 subs.Add(Buttons[i].ObserveClick().Subscribe(this, static (b, p) => p.Pick(b)));
         OfferForAds(subs);
     }
@@ -101,7 +105,7 @@ public class ArrowPick : Behaviour, IArrowPick
         offered.Clear();
         locked.Clear();
         for (var i = 0; i < Buttons.Count; i++)
-            if (!Buttons[i].Unlocked)
+            if (!Buttons[i].Unlocked && !Buttons[i].IsLent)
                 locked.Add(Buttons[i]);
         if (locked.Count == 0)
             return;
@@ -145,9 +149,20 @@ public class ArrowPick : Behaviour, IArrowPick
             Pick(button);
     }
 
-    public virtual void Pick(ArrowButton button)
+    public virtual void Pick(ArrowButton button) => Equip(button, highscore >= button.RecordThreshold);
+
+    /// <summary>
+    /// Equips the lent arrow (<see cref="LaunchArrow"/>) into the selected slot without storing it, as
+    /// a pick of it would; nothing when none is lent or the list has no button for it.
+    /// </summary>
+    public void EquipLent()
     {
-        var savePick = highscore >= button.RecordThreshold;
+        if (LaunchArrow.Id is { } id && FindButton(id) is { } button)
+            Equip(button, savePick: false);
+    }
+
+    private void Equip(ArrowButton button, bool savePick)
+    {
         if (ArrowSlots is not { } slotBar)
         {
             // A scene without a slot bar still hands the pick on.

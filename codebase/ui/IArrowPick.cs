@@ -25,6 +25,9 @@ public interface IArrowPick
     /// <summary>Equips the arrow of <paramref name="id"/> into the selected slot (the first arrow when no button has it).</summary>
     void Pick(int id);
 
+    /// <summary>Equips the arrow the command line lends for this run into the selected slot, storing nothing.</summary>
+    void EquipLent();
+
     /// <summary>The arrow template of <paramref name="id"/>; an id no button has is a programming error.</summary>
     Template ArrowPrefab(int id);
 }

@@ -206,6 +206,9 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
 
     public void InitArrows(int highscore, CompositeDisposable subs) => ArrowPick1?.Init(highscore, subs);
 
+    /// <summary>Equips the arrow lent by the command line, if any (<see cref="LaunchArrow"/>), without storing it.</summary>
+    public void EquipLentArrow() => ArrowPick1?.EquipLent();
+
     public void InitArrowsPvP(int highscore, CompositeDisposable subs)
     {
         ArrowPick1?.Init(highscore, subs);

@@ -30,6 +30,27 @@ public class CommandLineTests
         Assert.Equal(120, headless.Options.Frames);
     }
 
+    [Fact]
+    public void Every_built_arrow_kind_can_be_lent_and_a_recording_or_a_balance_child_keeps_it()
+    {
+        for (var id = 0; id < Codebase.Data.ArrowData.All.Count; id++)
+        {
+            if (!Codebase.Data.ArrowCatalogue.IsBuilt(id)) continue;
+            var r = CommandLine.Parse(["--scene", "7", $"--arrow={id}"]);
+            Assert.True(r.Ok, r.Error);
+            Assert.Equal(id, r.Options!.Arrow);
+        }
+        Assert.Null(CommandLine.Parse([]).Options!.Arrow);
+
+        // A replay plays the recorded kind, whatever its own command line says.
+        var recorded = CommandLine.Parse(["--autoplay", "--arrow", "1"]).Options!;
+        var replayed = CommandLine.Parse([.. recorded.PlaySwitches()]).Options!;
+        Assert.Equal(1, replayed.Arrow);
+        Assert.Equal(1, new HostOptions { Arrow = 0 }.WithPlayFrom(replayed, seed: 3).Arrow);
+        var child = BalanceRunner.ChildArguments(recorded with { Headless = true, Runs = 2, ReportPath = "/tmp/r.json" }, seed: 4, folder: "/tmp/p");
+        Assert.Equal("1", child[child.IndexOf("--arrow") + 1]);
+    }
+
     [Theory]
     [InlineData(new string[0], false)]
     [InlineData(new[] { "--profile" }, true)]
@@ -83,6 +104,14 @@ public class CommandLineTests
     [InlineData("--runs and --play-runs cannot be used together", "--headless", "--autoplay", "--runs", "5", "--play-runs", "2", "--report", "r.json")]
     [InlineData("--shop needs --runs N or --play-runs M", "--headless", "--frames", "5", "--shop")]
     [InlineData("--runs-per-player needs --runs N", "--headless", "--frames", "5", "--runs-per-player", "3")]
+    [InlineData("--arrow needs a value", "--arrow")]
+    [InlineData("--arrow needs a value", "--arrow", "--scene", "7")]
+    [InlineData("--arrow wants the ID of a built arrow kind (0, 1", "--arrow", "rocket")]
+    [InlineData("--arrow wants the ID of a built arrow kind", "--arrow", "-1")]
+    [InlineData("--arrow wants the ID of a built arrow kind", "--arrow=1.5")]
+    // Catalogued but not built yet, and past the catalogue's end.
+    [InlineData("not '30'", "--arrow", "30")]
+    [InlineData("not '999'", "--arrow", "999")]
     public void Bad_switches_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = CommandLine.Parse(args);

@@ -18,9 +18,10 @@ namespace Codebase.Tests.Replay;
 /// </remarks>
 public sealed class GoldenHashTests : SdkTest
 {
-    // Re-pinned when: (none yet)
+    // Re-pinned when: the wave run's bots were dealt the built special kinds in place of the starting
+    // arrow, which they had been handed as their "special" one (a dealt bot now shoots burst arrows).
     private const ulong RagdollYardSeed7Frames300 = 0xf4faade9e5aa9d70UL;
-    private const ulong WaveRunSeed7Frames3600 = 0xc8e9536ae265112dUL;
+    private const ulong WaveRunSeed7Frames3600 = 0x65bba68d1bf83b57UL;
 
     private static bool Pinned => RuntimeInformation.ProcessArchitecture == Architecture.X64;
 

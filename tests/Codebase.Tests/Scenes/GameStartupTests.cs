@@ -13,6 +13,7 @@ public sealed class GameStartupTests : SdkTest, IDisposable
         UiFollow.WorldToScreen = null;
         AdMediation.Presenter = null!;
         ServicesConfig.ClearOverrides();
+        LaunchArrow.TrySet(null);
         Rng.Unseed();
         base.Dispose();
     }
@@ -43,6 +44,23 @@ public sealed class GameStartupTests : SdkTest, IDisposable
         var started = GameStartup.Start(new StartupOptions { DataDir = Folder, Scene = scene, Services = services });
         Assert.False(started.Ok);
         Assert.StartsWith(reason, started.Error);
+    }
+
+    [Fact]
+    public void A_start_lends_a_built_arrow_kind_and_refuses_an_unbuilt_one_lending_nothing()
+    {
+        Assert.True(GameStartup.Start(new StartupOptions { DataDir = Folder, Arrow = 1 }).Ok);
+        Assert.Equal(1, LaunchArrow.Id);
+        Assert.Same(Codebase.Data.ArrowCatalogue.Template(1), LaunchArrow.Template);
+
+        var refused = GameStartup.Start(new StartupOptions { DataDir = Folder, Arrow = 30 });
+        Assert.False(refused.Ok);
+        Assert.StartsWith("--arrow: no built arrow kind has ID 30", refused.Error);
+        Assert.Equal(1, LaunchArrow.Id);
+
+        // A start without the switch lends nothing, whatever an earlier start lent.
+        Assert.True(GameStartup.Start(new StartupOptions { DataDir = Folder }).Ok);
+        Assert.Null(LaunchArrow.Id);
     }
 
     [Theory]

@@ -199,5 +199,6 @@ public sealed class FakePick : Component, IArrowPick
     public void Init(int highscore, CompositeDisposable subs) { }
     public void InitPick(int slots) { }
     public void Pick(int id) => Picked.Add(id);
+    public void EquipLent() { }
     public Template ArrowPrefab(int id) => throw new InvalidOperationException();
 }
