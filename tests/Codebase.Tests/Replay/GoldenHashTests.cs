@@ -18,9 +18,9 @@ namespace Codebase.Tests.Replay;
 /// </remarks>
 public sealed class GoldenHashTests : SdkTest
 {
-    // Re-pinned when: (none yet)
+    // Re-pinned when: the TNT arrow joined the pick (a third card, and a locked kind the pick shuffles for its ad offer on the play stream).
     private const ulong RagdollYardSeed7Frames300 = 0xf4faade9e5aa9d70UL;
-    private const ulong WaveRunSeed7Frames3600 = 0xc8e9536ae265112dUL;
+    private const ulong WaveRunSeed7Frames3600 = 0xff1cca468dae0111UL;
 
     private static bool Pinned => RuntimeInformation.ProcessArchitecture == Architecture.X64;
 

@@ -51,9 +51,11 @@ public sealed class NewPlayerWalkTests : SdkTest
         pointer.Click(buy.Button!.GameObject);
         Assert.True(Codebase.Prefs.Skulls < skulls, "the first affordable upgrade was not bought");
 
-        // Pick the starting arrow in the arrow pick.
-        var card = game.UI.ArrowPick1 is Codebase.UI.ArrowPick pick ? pick.Buttons[0] : null;
-        Assert.NotNull(card);
+        // Pick the starting arrow in the arrow pick, once the list has rolled up to it (with more
+        // kinds than fit, the first card is under the list's edge while it rolls).
+        var pick = Assert.IsType<Codebase.UI.ArrowPick>(game.UI.ArrowPick1);
+        Until(() => !pick.ArrowList.IsAutoScrolling, 5f, "the arrow list never settled");
+        var card = pick.Buttons[0];
         pointer.Click(card.GameObject);
         Assert.True(card.Selected);
 
@@ -103,6 +105,8 @@ public sealed class NewPlayerWalkTests : SdkTest
             Assert.True(deaths < 4, "the run never ended");
             pointer.Idle(30);
             var (score, wave) = (dying.Score, dying.BotSpawner.SpawnWaveCount);
+            // An explanation that opened on its own (the apples' one, the first time one flies) is read and closed first.
+            CloseInfo(dying);
             dying.Player.DamageFullHealth(dying.Player.Head);
             var offer = dying.UI.PopupAggregator!.Revive!;
             Until(() => dying.IsDestroyed || offer.NoThanksButton is { GameObject.ActiveInHierarchy: true } || OfferedRevive(offer) is not null, 15f, "the death led nowhere");
@@ -145,6 +149,13 @@ public sealed class NewPlayerWalkTests : SdkTest
         foreach (var row in rows)
             if (row is { Button: { } b } && b.IsInteractable() && int.TryParse(row.PriceText?.Text, out var price) && price <= Codebase.Prefs.Skulls) return row;
         throw new Xunit.Sdk.XunitException("no upgrade is affordable after the ad");
+    }
+
+    private void CloseInfo(SinglePlayer game)
+    {
+        if (game.UI.PopupAggregator?.ApplesInfo is not { ActiveInHierarchy: true } info) return;
+        pointer.Click(info.Transform.Find("OK")!.GameObject);
+        Until(() => !info.ActiveInHierarchy, 2f, "the apples' explanation did not close");
     }
 
     private static GameObject Named(SinglePlayer game, string name) =>
