@@ -29,6 +29,7 @@ public static class ArrowCatalogue
         table[ArrowData.Starting.ID] = ArrowTemplate.Default;
         table[ArrowData.Burst.ID] = BurstArrowTemplate.Default;
         table[TNTArrowTemplate.Kind.ID] = TNTArrowTemplate.Default;
+        table[RocketArrowTemplate.Kind.ID] = RocketArrowTemplate.Default;
         return table;
     }
 

@@ -72,14 +72,19 @@ public sealed class NewPlayerWalkTests : SdkTest
         // him or not by the pose of the frame it landed in), then one jump stands him up.
         pointer.Idle(2);
         var player = game.Player;
-        var push = new Vector2(-500f, -500f);
-        for (var i = 0; i < 40; i++)
+        var push = new Vector2(-200f, -500f);
+        // Pushed down more than back, so he falls where he stands rather than off the edge (where he
+        // lands sitting against it), and on until he has lain for a quarter second: a fall that only
+        // grazed the ground (head just under the line for a frame, then up on a knee) is not a knock-down.
+        var lying = 0;
+        for (var i = 0; i < 40 || lying < 15; i++)
         {
+            Assert.True(i < 240, "the blow did not knock him down");
             player.Head.Rigidbody!.AddForce(push);
             player.Torso1.Rigidbody!.AddForce(push);
             pointer.Idle(1);
+            lying = player.IsFallen ? lying + 1 : 0;
         }
-        Until(() => player.IsFallen, 3f, "the blow did not knock him down");
         pointer.Idle(60);
         Assert.True(player.IsFallen, "he got up by himself");
         pointer.Tap(Key.Space);
