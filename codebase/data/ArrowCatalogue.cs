@@ -30,6 +30,7 @@ public static class ArrowCatalogue
         table[ArrowData.Burst.ID] = BurstArrowTemplate.Default;
         table[TNTArrowTemplate.Kind.ID] = TNTArrowTemplate.Default;
         table[RocketArrowTemplate.Kind.ID] = RocketArrowTemplate.Default;
+        table[FireworkArrowTemplate.Kind.ID] = FireworkArrowTemplate.Default;
         return table;
     }
 

@@ -106,7 +106,7 @@ public static class ArrowData
     // Explosives: the payload does the work, so the hit itself is ordinary and the weight is high.
     public static ArrowKind TNT => TNTArrowTemplate.Kind;
     public static ArrowKind Rocket => RocketArrowTemplate.Kind;
-    public static readonly ArrowKind Firework = Special(4, "Firework arrow", 55, 1f, 1.2f, 0.6f, Violet, Sprites.Gold);
+    public static ArrowKind Firework => FireworkArrowTemplate.Kind;
     public static readonly ArrowKind DropBombs = Special(5, "Bomber arrow", 70, 1f, 1.6f, 0.8f, Smoke, Sprites.Ink);
     public static readonly ArrowKind Firecrackers = Special(6, "Firecracker arrow", 90, 1f, 1.2f, 0.6f, Fire, Dynamite);
     public static readonly ArrowKind Flares = Special(7, "Flare arrow", 110, 1f, 1.2f, 0.6f, Pink, Sprites.Gold);
@@ -148,7 +148,7 @@ public static class ArrowData
     public static readonly IReadOnlyList<ArrowKind> All =
     [
         Starting, BurstArrowTemplate.Kind,
-        TNTArrowTemplate.Kind, RocketArrowTemplate.Kind, Firework, DropBombs, Firecrackers, Flares,
+        TNTArrowTemplate.Kind, RocketArrowTemplate.Kind, FireworkArrowTemplate.Kind, DropBombs, Firecrackers, Flares,
         FireKind, Electro, Poison, Frost, Vampire,
         Rain, Shuriken, SixPaths, Fraction, Tactic, Curved,
         Hook, Chain, Trap, Magnet,

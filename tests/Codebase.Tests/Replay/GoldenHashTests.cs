@@ -18,9 +18,9 @@ namespace Codebase.Tests.Replay;
 /// </remarks>
 public sealed class GoldenHashTests : SdkTest
 {
-    // Re-pinned when: the TNT and rocket arrows joined the pick (more cards, and more locked kinds the pick shuffles for its ad offer on the play stream).
+    // Re-pinned when: the TNT, rocket and firework arrows joined the pick (more cards, and more locked kinds the pick shuffles for its ad offer on the play stream).
     private const ulong RagdollYardSeed7Frames300 = 0xf4faade9e5aa9d70UL;
-    private const ulong WaveRunSeed7Frames3600 = 0x25cd262d99c1d798UL;
+    private const ulong WaveRunSeed7Frames3600 = 0x3919556d695aac3dUL;
 
     private static bool Pinned => RuntimeInformation.ProcessArchitecture == Architecture.X64;
 
