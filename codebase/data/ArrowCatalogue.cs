@@ -31,6 +31,7 @@ public static class ArrowCatalogue
         table[TNTArrowTemplate.Kind.ID] = TNTArrowTemplate.Default;
         table[RocketArrowTemplate.Kind.ID] = RocketArrowTemplate.Default;
         table[FireworkArrowTemplate.Kind.ID] = FireworkArrowTemplate.Default;
+        table[DropBombsArrowTemplate.Kind.ID] = DropBombsArrowTemplate.Default;
         return table;
     }
 

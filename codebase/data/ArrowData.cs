@@ -107,7 +107,7 @@ public static class ArrowData
     public static ArrowKind TNT => TNTArrowTemplate.Kind;
     public static ArrowKind Rocket => RocketArrowTemplate.Kind;
     public static ArrowKind Firework => FireworkArrowTemplate.Kind;
-    public static readonly ArrowKind DropBombs = Special(5, "Bomber arrow", 70, 1f, 1.6f, 0.8f, Smoke, Sprites.Ink);
+    public static ArrowKind DropBombs => DropBombsArrowTemplate.Kind;
     public static readonly ArrowKind Firecrackers = Special(6, "Firecracker arrow", 90, 1f, 1.2f, 0.6f, Fire, Dynamite);
     public static readonly ArrowKind Flares = Special(7, "Flare arrow", 110, 1f, 1.2f, 0.6f, Pink, Sprites.Gold);
 
@@ -148,7 +148,7 @@ public static class ArrowData
     public static readonly IReadOnlyList<ArrowKind> All =
     [
         Starting, BurstArrowTemplate.Kind,
-        TNTArrowTemplate.Kind, RocketArrowTemplate.Kind, FireworkArrowTemplate.Kind, DropBombs, Firecrackers, Flares,
+        TNTArrowTemplate.Kind, RocketArrowTemplate.Kind, FireworkArrowTemplate.Kind, DropBombsArrowTemplate.Kind, Firecrackers, Flares,
         FireKind, Electro, Poison, Frost, Vampire,
         Rain, Shuriken, SixPaths, Fraction, Tactic, Curved,
         Hook, Chain, Trap, Magnet,

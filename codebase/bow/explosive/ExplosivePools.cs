@@ -12,6 +12,18 @@ namespace Codebase.Scenes.Templates;
 public static class ExplosivePools
 {
     public const int FireworkPoolSize = 3;
+    /// <summary>Enough pops for a volley of bombers or firecracker strings in the air at once.</summary>
+    public const int FirecrackerPoolSize = 12;
+
+    /// <summary>Firecracker pops are small explosions: the blast's own drawing, shrunk by the pool's pop scale.</summary>
+    public static readonly Template<FirecrackerPool> FirecrackerPoolTemplate = new("Firecracker pool", static () =>
+    {
+        var go = new GameObject("FirecrackerPool");
+        var pool = go.AddComponent<FirecrackerPool>();
+        pool.Prefab = ExplosionTemplate.Default;
+        pool.InitLength = FirecrackerPoolSize;
+        return go;
+    });
 
     public static readonly Template<FireworkPool> FireworkPoolTemplate = new("Firework pool", static () =>
     {

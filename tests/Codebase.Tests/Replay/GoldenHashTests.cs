@@ -18,9 +18,9 @@ namespace Codebase.Tests.Replay;
 /// </remarks>
 public sealed class GoldenHashTests : SdkTest
 {
-    // Re-pinned when: the TNT, rocket and firework arrows joined the pick (more cards, and more locked kinds the pick shuffles for its ad offer on the play stream).
+    // Re-pinned when: (none yet)
     private const ulong RagdollYardSeed7Frames300 = 0xf4faade9e5aa9d70UL;
-    private const ulong WaveRunSeed7Frames3600 = 0x3919556d695aac3dUL;
+    private const ulong WaveRunSeed7Frames3600 = 0xc8e9536ae265112dUL;
 
     private static bool Pinned => RuntimeInformation.ProcessArchitecture == Architecture.X64;
 

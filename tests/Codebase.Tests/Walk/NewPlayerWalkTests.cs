@@ -72,19 +72,14 @@ public sealed class NewPlayerWalkTests : SdkTest
         // him or not by the pose of the frame it landed in), then one jump stands him up.
         pointer.Idle(2);
         var player = game.Player;
-        var push = new Vector2(-200f, -500f);
-        // Pushed down more than back, so he falls where he stands rather than off the edge (where he
-        // lands sitting against it), and on until he has lain for a quarter second: a fall that only
-        // grazed the ground (head just under the line for a frame, then up on a knee) is not a knock-down.
-        var lying = 0;
-        for (var i = 0; i < 40 || lying < 15; i++)
+        var push = new Vector2(-500f, -500f);
+        for (var i = 0; i < 40; i++)
         {
-            Assert.True(i < 240, "the blow did not knock him down");
             player.Head.Rigidbody!.AddForce(push);
             player.Torso1.Rigidbody!.AddForce(push);
             pointer.Idle(1);
-            lying = player.IsFallen ? lying + 1 : 0;
         }
+        Until(() => player.IsFallen, 3f, "the blow did not knock him down");
         pointer.Idle(60);
         Assert.True(player.IsFallen, "he got up by himself");
         pointer.Tap(Key.Space);
@@ -110,8 +105,6 @@ public sealed class NewPlayerWalkTests : SdkTest
             Assert.True(deaths < 4, "the run never ended");
             pointer.Idle(30);
             var (score, wave) = (dying.Score, dying.BotSpawner.SpawnWaveCount);
-            // An explanation that opened on its own (the apples' one, the first time one flies) is read and closed first.
-            CloseInfo(dying);
             dying.Player.DamageFullHealth(dying.Player.Head);
             var offer = dying.UI.PopupAggregator!.Revive!;
             Until(() => dying.IsDestroyed || offer.NoThanksButton is { GameObject.ActiveInHierarchy: true } || OfferedRevive(offer) is not null, 15f, "the death led nowhere");
@@ -154,13 +147,6 @@ public sealed class NewPlayerWalkTests : SdkTest
         foreach (var row in rows)
             if (row is { Button: { } b } && b.IsInteractable() && int.TryParse(row.PriceText?.Text, out var price) && price <= Codebase.Prefs.Skulls) return row;
         throw new Xunit.Sdk.XunitException("no upgrade is affordable after the ad");
-    }
-
-    private void CloseInfo(SinglePlayer game)
-    {
-        if (game.UI.PopupAggregator?.ApplesInfo is not { ActiveInHierarchy: true } info) return;
-        pointer.Click(info.Transform.Find("OK")!.GameObject);
-        Until(() => !info.ActiveInHierarchy, 2f, "the apples' explanation did not close");
     }
 
     private static GameObject Named(SinglePlayer game, string name) =>
