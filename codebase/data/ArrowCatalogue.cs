@@ -32,6 +32,7 @@ public static class ArrowCatalogue
         table[RocketArrowTemplate.Kind.ID] = RocketArrowTemplate.Default;
         table[FireworkArrowTemplate.Kind.ID] = FireworkArrowTemplate.Default;
         table[DropBombsArrowTemplate.Kind.ID] = DropBombsArrowTemplate.Default;
+        table[FirecrackersArrowTemplate.Kind.ID] = FirecrackersArrowTemplate.Default;
         return table;
     }
 

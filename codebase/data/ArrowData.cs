@@ -108,7 +108,7 @@ public static class ArrowData
     public static ArrowKind Rocket => RocketArrowTemplate.Kind;
     public static ArrowKind Firework => FireworkArrowTemplate.Kind;
     public static ArrowKind DropBombs => DropBombsArrowTemplate.Kind;
-    public static readonly ArrowKind Firecrackers = Special(6, "Firecracker arrow", 90, 1f, 1.2f, 0.6f, Fire, Dynamite);
+    public static ArrowKind Firecrackers => FirecrackersArrowTemplate.Kind;
     public static readonly ArrowKind Flares = Special(7, "Flare arrow", 110, 1f, 1.2f, 0.6f, Pink, Sprites.Gold);
 
     // Elements: they keep hurting after they stick.
@@ -148,7 +148,7 @@ public static class ArrowData
     public static readonly IReadOnlyList<ArrowKind> All =
     [
         Starting, BurstArrowTemplate.Kind,
-        TNTArrowTemplate.Kind, RocketArrowTemplate.Kind, FireworkArrowTemplate.Kind, DropBombsArrowTemplate.Kind, Firecrackers, Flares,
+        TNTArrowTemplate.Kind, RocketArrowTemplate.Kind, FireworkArrowTemplate.Kind, DropBombsArrowTemplate.Kind, FirecrackersArrowTemplate.Kind, Flares,
         FireKind, Electro, Poison, Frost, Vampire,
         Rain, Shuriken, SixPaths, Fraction, Tactic, Curved,
         Hook, Chain, Trap, Magnet,
