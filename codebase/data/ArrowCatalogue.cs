@@ -33,6 +33,7 @@ public static class ArrowCatalogue
         table[FireworkArrowTemplate.Kind.ID] = FireworkArrowTemplate.Default;
         table[DropBombsArrowTemplate.Kind.ID] = DropBombsArrowTemplate.Default;
         table[FirecrackersArrowTemplate.Kind.ID] = FirecrackersArrowTemplate.Default;
+        table[DropFlaresArrowTemplate.Kind.ID] = DropFlaresArrowTemplate.Default;
         return table;
     }
 

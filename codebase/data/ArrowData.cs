@@ -109,7 +109,7 @@ public static class ArrowData
     public static ArrowKind Firework => FireworkArrowTemplate.Kind;
     public static ArrowKind DropBombs => DropBombsArrowTemplate.Kind;
     public static ArrowKind Firecrackers => FirecrackersArrowTemplate.Kind;
-    public static readonly ArrowKind Flares = Special(7, "Flare arrow", 110, 1f, 1.2f, 0.6f, Pink, Sprites.Gold);
+    public static ArrowKind Flares => DropFlaresArrowTemplate.Kind;
 
     // Elements: they keep hurting after they stick.
     public static readonly ArrowKind FireKind = Special(8, "Fire arrow", 130, 1.2f, 1.2f, 0.5f, Fire, Flame);
@@ -148,7 +148,7 @@ public static class ArrowData
     public static readonly IReadOnlyList<ArrowKind> All =
     [
         Starting, BurstArrowTemplate.Kind,
-        TNTArrowTemplate.Kind, RocketArrowTemplate.Kind, FireworkArrowTemplate.Kind, DropBombsArrowTemplate.Kind, FirecrackersArrowTemplate.Kind, Flares,
+        TNTArrowTemplate.Kind, RocketArrowTemplate.Kind, FireworkArrowTemplate.Kind, DropBombsArrowTemplate.Kind, FirecrackersArrowTemplate.Kind, DropFlaresArrowTemplate.Kind,
         FireKind, Electro, Poison, Frost, Vampire,
         Rain, Shuriken, SixPaths, Fraction, Tactic, Curved,
         Hook, Chain, Trap, Magnet,

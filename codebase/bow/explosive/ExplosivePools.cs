@@ -1,6 +1,7 @@
 using Codebase.Misc;
 using Codebase.Pooling;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Codebase.Scenes.Templates;
@@ -34,6 +35,18 @@ public static class ExplosivePools
         return go;
     });
 
+    /// <summary>Three flare arrows' worth burning at once.</summary>
+    public const int FlarePoolSize = 9;
+
+    public static readonly Template<FlarePool> FlarePoolTemplate = new("Flare pool", static () =>
+    {
+        var go = new GameObject("FlarePool");
+        var pool = go.AddComponent<FlarePool>();
+        pool.Prefab = FlareTemplate.Default;
+        pool.InitLength = FlarePoolSize;
+        return go;
+    });
+
     /// <summary>The scene's pool of <typeparamref name="TPool"/>, made from <paramref name="template"/> when it has none.</summary>
     public static void Ensure<T, TPool>(Template<TPool>? template)
         where T : Component
@@ -42,6 +55,39 @@ public static class ExplosivePools
         if (Pool<T, TPool>.Instance is not null || template is null) return;
         template.Create(System.Numerics.Vector3.Zero);
     }
+}
+
+/// <summary>
+/// A pooled flare: a small burning ball with a light body that drifts down and to the right, its
+/// flame in the colours of the pair it is handed out with, burning what it rests on.
+/// </summary>
+public static class FlareTemplate
+{
+    public const float Radius = 0.12f, Mass = 0.05f, GravityScale = 0.25f, Drag = 1.5f;
+
+    public static readonly Template<Firework> Default = new("Flare", static () =>
+    {
+        var go = new GameObject("Flare");
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Mass = Mass;
+        rb.GravityScale = GravityScale;
+        rb.LinearDrag = Drag;
+        var collider = go.AddComponent<CircleCollider>();
+        collider.Radius = Radius;
+        var flame = go.AddComponent<ParticleSystem>();
+        EffectTemplates.SetUpFlame(flame);
+        flame.PlayOnAwake = true;
+        flame.RateOverTime = 50f;
+        flame.StartSize = new MinMax(0.2f, 0.35f);
+        flame.ColorOverLifetime = new Gradient(new GradientKey(0f, Color.White), new GradientKey(1f, Color.White.WithAlpha(0f)));
+        flame.MaxParticles = 50;
+        var firework = go.AddComponent<Firework>();
+        firework.Rigidbody = rb;
+        firework.Collider = collider;
+        firework.Main = flame;
+        firework.Colors.AddRange(FireworkTemplate.Colors);
+        return go;
+    });
 }
 
 /// <summary>
