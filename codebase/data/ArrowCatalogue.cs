@@ -19,7 +19,7 @@ public static class ArrowCatalogue
     /// <summary>The templates the pick lists, in ascending ID order.</summary>
     public static IReadOnlyList<Template<Arrow>> Pickable => pickable;
 
-    /// <summary>The built special kinds (every pickable one but the starting arrow), in ascending ID order: what a bot may be dealt.</summary>
+    /// <summary>The built special kinds a bot may be dealt (every pickable one but the starting arrow and those not for bots), in ascending ID order.</summary>
     public static IReadOnlyList<Template<Arrow>> Special => special;
 
     /// <summary>The built IDs in ascending order, "0, 1, ...": for messages that name what can be chosen.</summary>
@@ -42,6 +42,12 @@ public static class ArrowCatalogue
         var table = new Template<Arrow>?[ArrowData.All.Count];
         table[ArrowData.Starting.ID] = ArrowTemplate.Default;
         table[ArrowData.Burst.ID] = BurstArrowTemplate.Default;
+        table[TNTArrowTemplate.Kind.ID] = TNTArrowTemplate.Default;
+        table[RocketArrowTemplate.Kind.ID] = RocketArrowTemplate.Default;
+        table[FireworkArrowTemplate.Kind.ID] = FireworkArrowTemplate.Default;
+        table[DropBombsArrowTemplate.Kind.ID] = DropBombsArrowTemplate.Default;
+        table[FirecrackersArrowTemplate.Kind.ID] = FirecrackersArrowTemplate.Default;
+        table[DropFlaresArrowTemplate.Kind.ID] = DropFlaresArrowTemplate.Default;
         return table;
     }
 
@@ -59,7 +65,7 @@ public static class ArrowCatalogue
         var list = new List<Template<Arrow>>();
         // The table is indexed by ID, so no template is built to learn which one starts.
         for (var id = 0; id < templates.Length; id++)
-            if (id != ArrowData.Starting.ID && templates[id] is { } t)
+            if (id != ArrowData.Starting.ID && templates[id] is { } t && ArrowData.Kind(id) is { ForBots: true })
                 list.Add(t);
         return list.ToArray();
     }

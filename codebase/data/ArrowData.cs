@@ -21,6 +21,8 @@ public sealed record ArrowKind
     public bool BurstFiringMode { get; init; }
     public bool CanSpark { get; init; } = true;
     public bool CanParentApple { get; init; } = true;
+    /// <summary>Whether a bot may be dealt the kind: not one whose charge goes off while held through a bot's long draw.</summary>
+    public bool ForBots { get; init; } = true;
 
     /// <summary>How far the tip sits ahead of the string's middle, which is also the shaft's length.</summary>
     public float Length => BurstFiringMode ? 1.75f : 2.65f;
@@ -104,12 +106,12 @@ public static class ArrowData
     public static ArrowKind Burst => BurstArrowTemplate.Kind;
 
     // Explosives: the payload does the work, so the hit itself is ordinary and the weight is high.
-    public static readonly ArrowKind TNT = Special(2, "TNT arrow", 25, 1f, 1.4f, 0.8f, Fire, Dynamite);
-    public static readonly ArrowKind Rocket = Special(3, "Rocket arrow", 40, 1.2f, 1.4f, 0.7f, Smoke, Dynamite);
-    public static readonly ArrowKind Firework = Special(4, "Firework arrow", 55, 1f, 1.2f, 0.6f, Violet, Sprites.Gold);
-    public static readonly ArrowKind DropBombs = Special(5, "Bomber arrow", 70, 1f, 1.6f, 0.8f, Smoke, Sprites.Ink);
-    public static readonly ArrowKind Firecrackers = Special(6, "Firecracker arrow", 90, 1f, 1.2f, 0.6f, Fire, Dynamite);
-    public static readonly ArrowKind Flares = Special(7, "Flare arrow", 110, 1f, 1.2f, 0.6f, Pink, Sprites.Gold);
+    public static ArrowKind TNT => TNTArrowTemplate.Kind;
+    public static ArrowKind Rocket => RocketArrowTemplate.Kind;
+    public static ArrowKind Firework => FireworkArrowTemplate.Kind;
+    public static ArrowKind DropBombs => DropBombsArrowTemplate.Kind;
+    public static ArrowKind Firecrackers => FirecrackersArrowTemplate.Kind;
+    public static ArrowKind Flares => DropFlaresArrowTemplate.Kind;
 
     // Elements: they keep hurting after they stick.
     /// <summary>The fire arrow; its values sit with its template in its family folder.</summary>

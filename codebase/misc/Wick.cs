@@ -1,91 +1,74 @@
-using Codebase.Data;
+using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Tweening;
 using R3;
 
 namespace Codebase.Misc;
 
 /// <summary>
-/// The burning fuse of an explosive arrow. Once lit it creeps <see cref="PropData.WickTravel"/> along
-/// its local x and curls <see cref="PropData.WickTurn"/> degrees over <see cref="Time"/> seconds; when
-/// the creep ends the flame goes out and <see cref="FinishSubject"/> publishes once.
+/// The burning fuse of an explosive arrow: lit each time its object comes into play (a nock takes the
+/// arrow from its pool), it creeps 0.35 along the stick and turns 40 degrees over <see cref="Time"/>
+/// seconds, then its flame goes out and it publishes its end once.
 /// </summary>
 /// <remarks>
-/// It lights when its object starts. An arrow taken again from its pool is activated again rather
-/// than made anew, so the wick lights on every activation from where it rested when it was made: a
-/// reused dynamite burns its whole time again. Deactivation puts the fuse out without publishing.
+/// The move and turn are worked out from the burn's progress each frame rather than tweened: an arrow
+/// is nocked many times a minute and the fuse should cost nothing to relight.
 /// </remarks>
 public sealed class Wick : Behaviour
 {
-    /// <summary>Burn time in seconds.</summary>
-    public float Time = 1f;
-    /// <summary>The flame.</summary>
+    /// <summary>How far the wick creeps along its local x while it burns.</summary>
+    public const float Travel = Data.PropData.WickTravel;
+    /// <summary>How far it turns about the view axis while it burns, degrees.</summary>
+    public const float Turn = Data.PropData.WickTurn;
+
+    /// <summary>Burn time, seconds.</summary>
+    public float Time = 2f;
     public ParticleSystem? Particle;
-    /// <summary>Publishes when the wick has burnt down; completes when the wick is destroyed.</summary>
-    public readonly Subject<Unit> FinishSubject = new();
 
-    private FloatTween? moveTween;
-    private FloatTween? turnTween;
-    private float restX;
-    private float restAngle;
-    private float tweenTime = float.NaN;
+    private readonly Subject<Unit> finish = new();
+    private Vector3 builtPosition;
+    private float builtRotation;
+    private bool hasBuiltPose;
+    private float elapsed;
+    private bool burning;
 
-    protected override void OnCreated()
-    {
-        restX = Transform.LocalPosition.X;
-        restAngle = Transform.LocalRotation;
-    }
+    /// <summary>Publishes once each time the wick burns down.</summary>
+    public Subject<Unit> FinishSubject => finish;
+
+    public bool IsBurning => burning;
 
     protected override void OnEnabled() => Light();
 
-    protected override void OnDisabled() => KillTweens();
+    protected override void OnDisabled() => burning = false;
 
-    protected override void OnDestroyed()
+    /// <summary>Puts the wick back at its full length and lights it.</summary>
+    public void Light()
     {
-        KillTweens();
-        FinishSubject.OnCompleted();
-        FinishSubject.Dispose();
-    }
-
-    private void Light()
-    {
-        KillTweens();
-        var p = Transform.LocalPosition;
-        Transform.LocalPosition = p with { X = restX };
-        Transform.LocalRotation = restAngle;
+        if (!hasBuiltPose)
+        {
+            builtPosition = Transform.LocalPosition;
+            builtRotation = Transform.LocalRotation;
+            hasBuiltPose = true;
+        }
+        Transform.LocalPosition = builtPosition;
+        Transform.LocalRotation = builtRotation;
+        elapsed = 0f;
+        burning = true;
         Particle?.Play();
-        var time = Time;
-        if (!float.IsFinite(time) || time < 0f)
-        {
-            Log.Warning($"Wick on {Name}: burn time {Time} is not a time in seconds; it burns out at once.");
-            time = 0f;
-        }
-        // The tweens are made once and replayed on later lightings, so a nock costs no allocation.
-        if (moveTween is null || turnTween is null || tweenTime != time)
-        {
-            moveTween?.Kill();
-            turnTween?.Kill();
-            tweenTime = time;
-            moveTween = Transform.LocalMoveXTo(restX + PropData.WickTravel, time).SetEase(Ease.Linear).OnComplete(BurntOut);
-            turnTween = Transform.LocalRotateTo(restAngle + PropData.WickTurn, time).SetEase(Ease.Linear);
-        }
-        else
-        {
-            moveTween.Replay();
-            turnTween.Replay();
-        }
     }
 
-    private void BurntOut()
+    protected override void OnUpdate()
     {
+        if (!burning) return;
+        elapsed += Engine.Core.Time.DeltaTime;
+        var t = Time > 0f ? MathF.Min(1f, elapsed / Time) : 1f;
+        Transform.LocalPosition = builtPosition + new Vector3(Travel * t, 0f, 0f);
+        Transform.LocalRotation = builtRotation + Turn * t;
+        if (t < 1f) return;
+        burning = false;
         Particle?.Stop();
-        FinishSubject.OnNext(Unit.Default);
+        finish.OnNext(Unit.Default);
     }
 
-    private void KillTweens()
-    {
-        moveTween?.Kill();
-        turnTween?.Kill();
-    }
+    protected override void OnDestroyed() => finish.Dispose();
 }

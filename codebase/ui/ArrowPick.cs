@@ -100,6 +100,9 @@ public class ArrowPick : Behaviour, IArrowPick
         return n == 1 ? (roll > 0.5f ? 1 : 0) : n;
     }
 
+    /// <summary>The offer's shuffle, seeded from its one play draw.</summary>
+    private static readonly RandomStream offerShuffle = new("arrow offer");
+
     private void OfferForAds(CompositeDisposable subs)
     {
         offered.Clear();
@@ -109,13 +112,17 @@ public class ArrowPick : Behaviour, IArrowPick
                 locked.Add(Buttons[i]);
         if (locked.Count == 0)
             return;
-        // A shuffle in place: the offer decides what can be played, so it draws on the play stream.
+        // The offer decides what can be played, so it comes from the play stream; but from one draw
+        // whatever the number of locked kinds, which seeds the shuffle. Drawing once per locked kind
+        // would shift everything a run draws after it each time a new kind joins the pick.
+        var roll = Rng.Play.Value;
+        offerShuffle.Seed((int)(roll * int.MaxValue));
         for (var i = locked.Count - 1; i > 0; i--)
         {
-            var j = Rng.Play.Range(0, i + 1);
+            var j = offerShuffle.Range(0, i + 1);
             (locked[i], locked[j]) = (locked[j], locked[i]);
         }
-        var n = OfferCount(locked.Count, Rng.Play.Value);
+        var n = OfferCount(locked.Count, roll);
         for (var i = 0; i < n; i++)
         {
             var button = locked[i];

@@ -14,12 +14,15 @@ public sealed class BotArrowsTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    /// <summary>The IDs with a template, every one but the starting arrow's, read off the catalogue one by one.</summary>
+    /// <summary>
+    /// The IDs with a template, every one but the starting arrow's and those not for bots (a charge
+    /// that goes off during a bot's long draw), read off the catalogue one by one.
+    /// </summary>
     public static TheoryData<int> BuiltSpecialIds()
     {
         var ids = new TheoryData<int>();
         for (var id = 0; id < ArrowData.All.Count; id++)
-            if (id != ArrowData.Starting.ID && ArrowCatalogue.IsBuilt(id))
+            if (id != ArrowData.Starting.ID && ArrowCatalogue.IsBuilt(id) && ArrowData.All[id].ForBots)
                 ids.Add(id);
         return ids;
     }
@@ -35,6 +38,7 @@ public sealed class BotArrowsTests : IDisposable
         Assert.NotEmpty(expected);
         Assert.Equal(expected, spawner.ArrowPrefabs);
         Assert.DoesNotContain(ArrowCatalogue.Template(ArrowData.Starting.ID), spawner.ArrowPrefabs);
+        Assert.DoesNotContain(ArrowCatalogue.Template(ArrowData.TNT.ID), spawner.ArrowPrefabs);
         Assert.Equal(expected, ArrowCatalogue.Special);
     }
 

@@ -111,6 +111,21 @@ public sealed class ArrowPickTests : UiTest
         Assert.All(pick.Buttons.Except(pick.Offered), b => Assert.Equal(b.Unlocked, b.Button!.Interactable));
     }
 
+    [Theory]
+    [InlineData(140)] // one locked
+    [InlineData(30)]  // twelve locked
+    public void The_offer_takes_one_play_draw_however_many_arrows_are_locked(int highscore)
+    {
+        // Every kind added to the pick would otherwise shift what a seeded run draws after it.
+        Rng.Seed(21);
+        _ = Rng.Play.Value;
+        var next = Rng.Play.Value;
+        Rng.Seed(21);
+        pick.Init(highscore, subs);
+        Assert.Equal(next, Rng.Play.Value);
+        Rng.Unseed();
+    }
+
     [Fact]
     public void Captions_say_what_an_arrow_takes_only_when_it_takes_something_and_give_way_to_the_stats()
     {

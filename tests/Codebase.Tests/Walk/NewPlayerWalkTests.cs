@@ -51,9 +51,11 @@ public sealed class NewPlayerWalkTests : SdkTest
         pointer.Click(buy.Button!.GameObject);
         Assert.True(Codebase.Prefs.Skulls < skulls, "the first affordable upgrade was not bought");
 
-        // Pick the starting arrow in the arrow pick.
-        var card = game.UI.ArrowPick1 is Codebase.UI.ArrowPick pick ? pick.Buttons[0] : null;
-        Assert.NotNull(card);
+        // Pick the starting arrow in the arrow pick, once the list has rolled up to it (with more
+        // kinds than fit, the first card is under the list's edge while it rolls).
+        var pick = Assert.IsType<Codebase.UI.ArrowPick>(game.UI.ArrowPick1);
+        Until(() => !pick.ArrowList.IsAutoScrolling, 5f, "the arrow list never settled");
+        var card = pick.Buttons[0];
         pointer.Click(card.GameObject);
         Assert.True(card.Selected);
 
