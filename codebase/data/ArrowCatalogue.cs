@@ -28,6 +28,7 @@ public static class ArrowCatalogue
         var table = new Template<Arrow>?[ArrowData.All.Count];
         table[ArrowData.Starting.ID] = ArrowTemplate.Default;
         table[ArrowData.Burst.ID] = BurstArrowTemplate.Default;
+        table[RainArrowTemplate.Kind.ID] = RainArrowTemplate.Default;
         return table;
     }
 

@@ -105,13 +105,21 @@ public class ArrowPick : Behaviour, IArrowPick
                 locked.Add(Buttons[i]);
         if (locked.Count == 0)
             return;
-        // A shuffle in place: the offer decides what can be played, so it draws on the play stream.
+        // The offer decides what can be played, so it draws on the play stream, and it draws once
+        // however many arrows are locked: the shuffle is worked out from the same value as the lone
+        // offer's chance. A draw per locked arrow would make every kind added to the catalogue shift
+        // the stream for the rest of the run, and with it every aim error and spawn after it.
+        var roll = Rng.Play.Value;
+        var state = (uint)(roll * uint.MaxValue) | 1u;
         for (var i = locked.Count - 1; i > 0; i--)
         {
-            var j = Rng.Play.Range(0, i + 1);
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            var j = (int)(state % (uint)(i + 1));
             (locked[i], locked[j]) = (locked[j], locked[i]);
         }
-        var n = OfferCount(locked.Count, Rng.Play.Value);
+        var n = OfferCount(locked.Count, roll);
         for (var i = 0; i < n; i++)
         {
             var button = locked[i];

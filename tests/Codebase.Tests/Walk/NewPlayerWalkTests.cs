@@ -54,6 +54,10 @@ public sealed class NewPlayerWalkTests : SdkTest
         // Pick the starting arrow in the arrow pick.
         var card = game.UI.ArrowPick1 is Codebase.UI.ArrowPick pick ? pick.Buttons[0] : null;
         Assert.NotNull(card);
+        // A new player's list glides from the bottom to the top once; with more kinds than fit, the
+        // first card shows only when the glide is over, so a player waits for it as this does.
+        var list = ((Codebase.UI.ArrowPick)game.UI.ArrowPick1!).ArrowList;
+        Until(() => list.ScrollRect is not { } view || view.VerticalNormalizedPosition >= 1f, 5f, "the arrow list never came to rest at the top");
         pointer.Click(card.GameObject);
         Assert.True(card.Selected);
 
