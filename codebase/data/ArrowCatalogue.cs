@@ -29,6 +29,7 @@ public static class ArrowCatalogue
         table[ArrowData.Starting.ID] = ArrowTemplate.Default;
         table[ArrowData.Burst.ID] = BurstArrowTemplate.Default;
         table[RainArrowTemplate.Kind.ID] = RainArrowTemplate.Default;
+        table[ShurikenArrowTemplate.Kind.ID] = ShurikenArrowTemplate.Default;
         return table;
     }
 

@@ -121,7 +121,8 @@ public static class ArrowData
     // Many projectiles or a changed path.
     /// <summary>The arrow rain; its values sit with its template in its family folder.</summary>
     public static ArrowKind Rain => RainArrowTemplate.Kind;
-    public static readonly ArrowKind Shuriken = Special(14, "Shuriken arrow", 280, 1f, 1.4f, 0.6f, Sprites.Ink, Sprites.SteelDark);
+    /// <summary>The shuriken arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Shuriken => ShurikenArrowTemplate.Kind;
     public static readonly ArrowKind SixPaths = Special(15, "Six paths arrow", 310, 1.2f, 1.6f, 0.6f, Violet, Sprites.Ink);
     public static readonly ArrowKind Fraction = Special(16, "Triple arrow", 340, 0.8f, 1.6f, 0.5f, Sprites.FletchingRed, Sprites.Steel);
     public static readonly ArrowKind Tactic = Special(17, "Telescopic arrow", 370, 1.4f, 1.2f, 0.6f, Sprites.FletchingBlue, Sprites.SteelDark);
@@ -151,7 +152,7 @@ public static class ArrowData
         Starting, BurstArrowTemplate.Kind,
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
         FireKind, Electro, Poison, Frost, Vampire,
-        RainArrowTemplate.Kind, Shuriken, SixPaths, Fraction, Tactic, Curved,
+        RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPaths, Fraction, Tactic, Curved,
         Hook, Chain, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
