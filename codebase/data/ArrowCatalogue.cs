@@ -30,6 +30,7 @@ public static class ArrowCatalogue
         table[ArrowData.Burst.ID] = BurstArrowTemplate.Default;
         table[RainArrowTemplate.Kind.ID] = RainArrowTemplate.Default;
         table[ShurikenArrowTemplate.Kind.ID] = ShurikenArrowTemplate.Default;
+        table[SixPathsArrowTemplate.Kind.ID] = SixPathsArrowTemplate.Default;
         return table;
     }
 
