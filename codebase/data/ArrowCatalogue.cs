@@ -31,6 +31,7 @@ public static class ArrowCatalogue
         table[RainArrowTemplate.Kind.ID] = RainArrowTemplate.Default;
         table[ShurikenArrowTemplate.Kind.ID] = ShurikenArrowTemplate.Default;
         table[SixPathsArrowTemplate.Kind.ID] = SixPathsArrowTemplate.Default;
+        table[FractionArrowTemplate.Kind.ID] = FractionArrowTemplate.Default;
         return table;
     }
 

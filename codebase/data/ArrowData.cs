@@ -125,7 +125,8 @@ public static class ArrowData
     public static ArrowKind Shuriken => ShurikenArrowTemplate.Kind;
     /// <summary>The six paths arrow; its values sit with its template in its family folder.</summary>
     public static ArrowKind SixPaths => SixPathsArrowTemplate.Kind;
-    public static readonly ArrowKind Fraction = Special(16, "Triple arrow", 340, 0.8f, 1.6f, 0.5f, Sprites.FletchingRed, Sprites.Steel);
+    /// <summary>The triple arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Fraction => FractionArrowTemplate.Kind;
     public static readonly ArrowKind Tactic = Special(17, "Telescopic arrow", 370, 1.4f, 1.2f, 0.6f, Sprites.FletchingBlue, Sprites.SteelDark);
     public static readonly ArrowKind Curved = Special(18, "Curved arrow", 400, 1f, 1f, 0.5f, Sprites.Gold, Sprites.Steel);
 
@@ -153,7 +154,7 @@ public static class ArrowData
         Starting, BurstArrowTemplate.Kind,
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
         FireKind, Electro, Poison, Frost, Vampire,
-        RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, Fraction, Tactic, Curved,
+        RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, Tactic, Curved,
         Hook, Chain, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
