@@ -32,6 +32,7 @@ public static class ArrowCatalogue
         table[ShurikenArrowTemplate.Kind.ID] = ShurikenArrowTemplate.Default;
         table[SixPathsArrowTemplate.Kind.ID] = SixPathsArrowTemplate.Default;
         table[FractionArrowTemplate.Kind.ID] = FractionArrowTemplate.Default;
+        table[TacticArrowTemplate.Kind.ID] = TacticArrowTemplate.Default;
         return table;
     }
 

@@ -127,7 +127,8 @@ public static class ArrowData
     public static ArrowKind SixPaths => SixPathsArrowTemplate.Kind;
     /// <summary>The triple arrow; its values sit with its template in its family folder.</summary>
     public static ArrowKind Fraction => FractionArrowTemplate.Kind;
-    public static readonly ArrowKind Tactic = Special(17, "Telescopic arrow", 370, 1.4f, 1.2f, 0.6f, Sprites.FletchingBlue, Sprites.SteelDark);
+    /// <summary>The telescopic arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Tactic => TacticArrowTemplate.Kind;
     public static readonly ArrowKind Curved = Special(18, "Curved arrow", 400, 1f, 1f, 0.5f, Sprites.Gold, Sprites.Steel);
 
     // Ropes, hooks and traps: they hold or drag what they hit.
@@ -154,7 +155,7 @@ public static class ArrowData
         Starting, BurstArrowTemplate.Kind,
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
         FireKind, Electro, Poison, Frost, Vampire,
-        RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, Tactic, Curved,
+        RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, Curved,
         Hook, Chain, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
