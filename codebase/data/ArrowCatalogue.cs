@@ -33,6 +33,7 @@ public static class ArrowCatalogue
         table[SixPathsArrowTemplate.Kind.ID] = SixPathsArrowTemplate.Default;
         table[FractionArrowTemplate.Kind.ID] = FractionArrowTemplate.Default;
         table[TacticArrowTemplate.Kind.ID] = TacticArrowTemplate.Default;
+        table[CurvedArrowTemplate.Kind.ID] = CurvedArrowTemplate.Default;
         return table;
     }
 

@@ -129,7 +129,8 @@ public static class ArrowData
     public static ArrowKind Fraction => FractionArrowTemplate.Kind;
     /// <summary>The telescopic arrow; its values sit with its template in its family folder.</summary>
     public static ArrowKind Tactic => TacticArrowTemplate.Kind;
-    public static readonly ArrowKind Curved = Special(18, "Curved arrow", 400, 1f, 1f, 0.5f, Sprites.Gold, Sprites.Steel);
+    /// <summary>The curved arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Curved => CurvedArrowTemplate.Kind;
 
     // Ropes, hooks and traps: they hold or drag what they hit.
     public static readonly ArrowKind Hook = Special(19, "Hook arrow", 440, 0.8f, 1.2f, 0.6f, Sprites.WoodDark, Sprites.SteelDark);
@@ -155,7 +156,7 @@ public static class ArrowData
         Starting, BurstArrowTemplate.Kind,
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
         FireKind, Electro, Poison, Frost, Vampire,
-        RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, Curved,
+        RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         Hook, Chain, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
