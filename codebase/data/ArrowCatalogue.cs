@@ -18,6 +18,10 @@ public static class ArrowCatalogue
     /// <summary>The templates the pick lists, in ascending ID order.</summary>
     public static IReadOnlyList<Template<Arrow>> Pickable => pickable;
 
+    /// <summary>What a scene warms ahead of play: the pick's templates, then the arrows built kinds
+    /// loose in flight (the rain's small arrows), so a first volley builds none mid-fight.</summary>
+    public static IReadOnlyList<Template<Arrow>> Warmed { get; } = [.. pickable, RainArrowTemplate.DropTemplate];
+
     /// <summary>The template of an ID, or null while that kind is not built (or the ID is unknown).</summary>
     public static Template<Arrow>? Template(int id) => id >= 0 && id < templates.Length ? templates[id] : null;
 
