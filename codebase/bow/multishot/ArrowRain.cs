@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Codebase.Bow.Arrows;
+using Codebase;
 using Codebase.Pooling;
 using Engine.Core;
 using Engine.Routines;
@@ -77,6 +78,7 @@ public sealed class ArrowRain : Behaviour
         yield return delayWait is { } w && w.Duration == Delay ? w : delayWait = new WaitSeconds(Delay);
         spawnPosition = SpawnPoint(firePosition, Transform.Position, IsLeft);
         var rotation = IsLeft ? LeftAngle : RightAngle;
+        SoundPlayer.Instance?.PlayRainVolley();
         for (var i = 1; i <= Count; i++)
         {
             var n = Rng.Play.Range(SpreadMin, SpreadMax + 1);
