@@ -40,6 +40,12 @@ internal static class StressScenario
     /// <summary>Frames a blast's wave takes to grow (4 units at 0.5 a step) plus a margin.</summary>
     private const int BlastFrames = 10;
     private const float Ground = -4f;
+    /// <summary>Every this many volleys, the first archer of each line looses an arrow rain instead of a
+    /// plain arrow: eight more arrows falling on the other line half a second later.</summary>
+    private const int RainEvery = 4;
+    /// <summary>Rain volleys the battle can have out at once (a volley lives 7 s), and the arrows each brings.</summary>
+    private static readonly int WorstCaseRains =
+        2 * ((int)MathF.Ceiling(Codebase.Bow.Arrows.Arrow.AutoDestroyTime * 60f / (VolleyPeriod * RainEvery)) + 1);
     /// <summary>Arrows the battle has out at its fullest (every volley of the last seven seconds, and the
     /// one being loosed): the pool is filled to it at load, as a scene that knows its worst case does, so
     /// no volley builds an arrow.</summary>
@@ -63,6 +69,7 @@ internal static class StressScenario
             SceneManager.Register(SceneIndex, "Stress", scene => Build(scene, prewarm));
             // For finding what one of the two costs: the other can be left out.
             listOver = args.Contains("--list-over");
+            rain = !args.Contains("--no-rain");
             return Measure(volleys: !args.Contains("--no-volleys"), blasts: !args.Contains("--no-blasts"));
         }
         finally
@@ -73,6 +80,7 @@ internal static class StressScenario
 
     private const int Runs = 2;
     private static bool listOver;
+    private static bool rain;
 
     /// <summary>What one play of the battle measured, frame by frame.</summary>
     private sealed class Play
@@ -82,6 +90,7 @@ internal static class StressScenario
         // Sized ahead: the bench's own bookkeeping growing mid-run showed up as a volley's bytes.
         public readonly List<int> VolleyFrames = new(Frames / VolleyPeriod + 1);
         public readonly List<int> BlastFrames = new(Blasts);
+        public readonly List<int> RainFrames = new(Frames / (VolleyPeriod * RainEvery) + 1);
         public double LoadMs;
         public long LoadBytes;
         public int Gen0;
@@ -122,8 +131,8 @@ internal static class StressScenario
         return 0;
     }
 
-    private const int StressContacts = 8192;
-    private const int StressProxies = 2048;
+    private const int StressContacts = 16384;
+    private const int StressProxies = 4096;
 
     /// <summary>Runs played so far in this process, for the frame marks.</summary>
     private static int runs;
@@ -133,9 +142,10 @@ internal static class StressScenario
         var play = new Play();
         runs++;
         var loop = GameLoop.Reset();
-        // A dozen stickmen's battle peaks at about 8,400 contacts during its blasts.
+        // A dozen stickmen's battle peaks at about 8,400 contacts during its blasts, and more with its
+        // rain volleys (about 50 more arrows out).
         Engine.Physics.PhysicsWorld.ContactReserve = StressContacts;
-        // And holds over 1,024 pieces in the broad phase at its fullest.
+        // And holds over 1,024 pieces in the broad phase at its fullest (over 2,048 with the rain).
         Engine.Physics.PhysicsWorld.ProxyReserve = StressProxies;
         Rng.Seed(1);
         loop.Input.ScreenSize = new Vector2(1280, 720);
@@ -161,7 +171,13 @@ internal static class StressScenario
             var start = Stopwatch.GetTimestamp();
             if (volleys && f >= FirstVolley && (f - FirstVolley) % VolleyPeriod == 0)
             {
-                for (var i = 0; i < archers.Count; i++) archers[i].Volley(random.NextSingle() * 40f - 5f);
+                var rainVolley = rain && play.VolleyFrames.Count % RainEvery == RainEvery - 1;
+                for (var i = 0; i < archers.Count; i++)
+                {
+                    var kind = rainVolley && i % (Archers / 2) == 0 ? RainArrowTemplate.Default : ArrowTemplate.Default;
+                    archers[i].Volley(random.NextSingle() * 40f - 5f, kind);
+                }
+                if (rainVolley) play.RainFrames.Add(f);
                 play.VolleyFrames.Add(f);
             }
             if (blasts && blastCount < Blasts && f >= FirstBlast && (f - FirstBlast) % BlastPeriod == 0)
@@ -210,7 +226,13 @@ internal static class StressScenario
         Console.WriteLine($"  worst frame after the first second {worst:F3} ms vs 2 x p99 {2 * p99:F3} ms: {(worst <= 2 * p99 ? "within" : "OVER")}; frames over: {over}");
         PrintEvents("volley", events.VolleyFrames, 1, times, bytes);
         PrintEvents("blast", events.BlastFrames, BlastFrames, times, bytes);
+        // The rain's window: from the release through its volley of small arrows.
+        PrintEvents("rain volley", events.RainFrames, RainWindow, times, bytes);
     }
+
+    /// <summary>Frames from a rain arrow's release to the last of its volley, and a margin.</summary>
+    private static readonly int RainWindow =
+        (int)MathF.Ceiling((RainArrowTemplate.Delay + RainArrowTemplate.Count * Codebase.Bow.ArrowRain.Spacing) * 60f) + 5;
 
     /// <summary>", volley" or ", blast +k" when frame <paramref name="f"/> starts a volley or lies in a blast's window.</summary>
     private static string What(int f, Play events)
@@ -313,6 +335,9 @@ internal static class StressScenario
         ScenePools.Build();
         // As the game's scenes do, filled to what the battle needs at its fullest.
         Warmup.Run(prewarm, ArrowTemplate.Default);
+        // The rain arrows and the small arrows of their volleys, filled to the battle's worst case too.
+        Warmup.Run(WorstCaseRains, RainArrowTemplate.Default);
+        Warmup.Run(WorstCaseRains * RainArrowTemplate.Count, RainArrowTemplate.DropTemplate);
         for (var i = 0; i < Archers; i++)
         {
             var left = i < Archers / 2;
@@ -334,10 +359,11 @@ internal sealed class StressArcher : Codebase.Stickman.Stickman
         initHealth = health = 1e9f;
     }
 
-    /// <summary>Nocks, draws fully and releases at <paramref name="angle"/> degrees above the facing direction.</summary>
-    public void Volley(float angle)
+    /// <summary>Nocks an arrow of <paramref name="kind"/>, draws fully and releases at <paramref name="angle"/> degrees above the facing direction.</summary>
+    public void Volley(float angle, Template<Codebase.Bow.Arrows.Arrow> kind)
     {
         if (IsDead || HasArrow) return;
+        ArrowPrefab = kind;
         aim = angle;
         if (Bow is not null) Bow.Transform.Rotation = IsLeft ? angle : -angle;
         SetArrow();

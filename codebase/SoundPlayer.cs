@@ -31,6 +31,8 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
     private AudioClip? click, explosion, bowShot, fallHit, marketHit, blockHit, armorHit, fireball, chainsaw,
         balloonHit, balloonExplosion, rocket, gun, coins, chain, firework, petard, pistol, shotgun, flick,
         laser, circularIdle, circularDing, heal;
+    // Multi-shot arrows.
+    private AudioClip? rainVolley;
 
     private bool _canPlaySfx = true;
 
@@ -58,6 +60,7 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
     public AudioClip CircularIdle { get => circularIdle ??= GameSounds.CircularIdle; set => circularIdle = value; }
     public AudioClip CircularDing { get => circularDing ??= GameSounds.CircularDing; set => circularDing = value; }
     public AudioClip Heal { get => heal ??= GameSounds.Heal; set => heal = value; }
+    public AudioClip RainVolley { get => rainVolley ??= GameSounds.RainVolley; set => rainVolley = value; }
 
     public bool CanPlaySfx => _canPlaySfx;
 
@@ -114,6 +117,7 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
     public void PlayPistol() => PlaySfx(Pistol);
     public void PlayShotgun() => PlaySfx(Shotgun);
     public void PlayFlick() => PlaySfx(Flick);
+    public void PlayRainVolley() => PlaySfx(RainVolley);
 
     /// <summary>The source of a volume's band; each band is closed below, and anything not a number counts as silent.</summary>
     public AudioSource? SourceFor(float volume) =>

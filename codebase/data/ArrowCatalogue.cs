@@ -32,6 +32,10 @@ public static class ArrowCatalogue
         return string.Join(", ", ids);
     }
 
+    /// <summary>What a scene warms ahead of play: the pick's templates, then the arrows built kinds
+    /// loose in flight (the rain's small arrows), so a first volley builds none mid-fight.</summary>
+    public static IReadOnlyList<Template<Arrow>> Warmed { get; } = [.. pickable, RainArrowTemplate.DropTemplate];
+
     /// <summary>The template of an ID, or null while that kind is not built (or the ID is unknown).</summary>
     public static Template<Arrow>? Template(int id) => id >= 0 && id < templates.Length ? templates[id] : null;
 
@@ -48,6 +52,13 @@ public static class ArrowCatalogue
         table[DropBombsArrowTemplate.Kind.ID] = DropBombsArrowTemplate.Default;
         table[FirecrackersArrowTemplate.Kind.ID] = FirecrackersArrowTemplate.Default;
         table[DropFlaresArrowTemplate.Kind.ID] = DropFlaresArrowTemplate.Default;
+        table[FireArrowTemplate.Kind.ID] = FireArrowTemplate.Default;
+        table[RainArrowTemplate.Kind.ID] = RainArrowTemplate.Default;
+        table[ShurikenArrowTemplate.Kind.ID] = ShurikenArrowTemplate.Default;
+        table[SixPathsArrowTemplate.Kind.ID] = SixPathsArrowTemplate.Default;
+        table[FractionArrowTemplate.Kind.ID] = FractionArrowTemplate.Default;
+        table[TacticArrowTemplate.Kind.ID] = TacticArrowTemplate.Default;
+        table[CurvedArrowTemplate.Kind.ID] = CurvedArrowTemplate.Default;
         return table;
     }
 

@@ -122,12 +122,18 @@ public static class ArrowData
     public static readonly ArrowKind Vampire = Special(12, "Vampire arrow", 225, 1f, 1.2f, 0.5f, Sprites.Ink, Sprites.Blood);
 
     // Many projectiles or a changed path.
-    public static readonly ArrowKind Rain = Special(13, "Arrow rain", 250, 1f, 1.6f, 0.5f, Sky, Sprites.Steel);
-    public static readonly ArrowKind Shuriken = Special(14, "Shuriken arrow", 280, 1f, 1.4f, 0.6f, Sprites.Ink, Sprites.SteelDark);
-    public static readonly ArrowKind SixPaths = Special(15, "Six paths arrow", 310, 1.2f, 1.6f, 0.6f, Violet, Sprites.Ink);
-    public static readonly ArrowKind Fraction = Special(16, "Triple arrow", 340, 0.8f, 1.6f, 0.5f, Sprites.FletchingRed, Sprites.Steel);
-    public static readonly ArrowKind Tactic = Special(17, "Telescopic arrow", 370, 1.4f, 1.2f, 0.6f, Sprites.FletchingBlue, Sprites.SteelDark);
-    public static readonly ArrowKind Curved = Special(18, "Curved arrow", 400, 1f, 1f, 0.5f, Sprites.Gold, Sprites.Steel);
+    /// <summary>The arrow rain; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Rain => RainArrowTemplate.Kind;
+    /// <summary>The shuriken arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Shuriken => ShurikenArrowTemplate.Kind;
+    /// <summary>The six paths arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind SixPaths => SixPathsArrowTemplate.Kind;
+    /// <summary>The triple arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Fraction => FractionArrowTemplate.Kind;
+    /// <summary>The telescopic arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Tactic => TacticArrowTemplate.Kind;
+    /// <summary>The curved arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Curved => CurvedArrowTemplate.Kind;
 
     // Ropes, hooks and traps: they hold or drag what they hit.
     public static readonly ArrowKind Hook = Special(19, "Hook arrow", 440, 0.8f, 1.2f, 0.6f, Sprites.WoodDark, Sprites.SteelDark);
@@ -153,7 +159,7 @@ public static class ArrowData
         Starting, BurstArrowTemplate.Kind,
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
         FireArrowTemplate.Kind, Electro, Poison, Frost, Vampire,
-        Rain, Shuriken, SixPaths, Fraction, Tactic, Curved,
+        RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         Hook, Chain, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,

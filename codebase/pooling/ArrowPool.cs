@@ -1,4 +1,5 @@
 using Codebase.Bow.Arrows;
+using System.Numerics;
 using Engine.Core;
 
 namespace Codebase.Pooling;
@@ -51,6 +52,18 @@ public sealed class ArrowPool : Behaviour
     /// copy would be: a parked one when there is one, else a new copy that will come back here.
     /// </summary>
     public static Arrow Take(Template<Arrow> template, Transform parent) => Get().TakeOne(template, parent);
+
+    /// <summary>
+    /// An arrow of <paramref name="template"/> standing loose in the scene at a world pose, physics off:
+    /// for arrows an arrow makes in flight (a volley from above), which no string holds.
+    /// </summary>
+    public static Arrow TakeLoose(Template<Arrow> template, Vector3 position, float rotation, float scale)
+    {
+        var arrow = Get().TakeOne(template, null);
+        arrow.Transform.SetPositionAndRotation(position, rotation);
+        arrow.Transform.LocalScale = new Vector3(scale, scale, scale);
+        return arrow;
+    }
 
     /// <summary>Builds copies of <paramref name="template"/> until <paramref name="count"/> are parked. Call it
     /// outside a construction scope (<see cref="Warmup"/> does): a copy parked before it was ever set up
@@ -114,7 +127,7 @@ public sealed class ArrowPool : Behaviour
         return list;
     }
 
-    private Arrow TakeOne(Template<Arrow> template, Transform parent)
+    private Arrow TakeOne(Template<Arrow> template, Transform? parent)
     {
         var list = ListOf(template);
         while (true)

@@ -150,8 +150,10 @@ public static class Warmup
         }
         for (var i = 0; i < parked.Count; i++)
         {
-            var colliders = parked[i].Colliders;
-            for (var k = 0; k < colliders.Length; k++)
+            // All of them, the parts the kind carries too (stars, orbs, shells): a pair left behind
+            // would let that stickman's body pass through those parts for good.
+            var colliders = parked[i].CollidersToPlayerIgnore;
+            for (var k = 0; k < colliders.Count; k++)
                 if (colliders[k] is { } c) Engine.Physics.Physics.ClearIgnoreCollision(c);
         }
     }

@@ -56,7 +56,7 @@ public static class GameScene
         // after it: all at once was a reload's longest frame. Spread, its pass over the parked
         // arrows has none to walk (it would walk every arrow parked so far again in each step);
         // at once, its work waits for the load's scope and parks them all itself.
-        steps.Add(b, static b => b.Warmup = Pooling.Warmup.Run(0, [.. ArrowCatalogue.Pickable]));
+        steps.Add(b, static b => b.Warmup = Pooling.Warmup.Run(0, [.. ArrowCatalogue.Warmed]));
         for (var count = WarmupArrowsPerPiece; ; count += WarmupArrowsPerPiece)
         {
             var upTo = Math.Min(count, PoolData.ArrowsPerTemplate);

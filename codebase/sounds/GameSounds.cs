@@ -34,7 +34,9 @@ public static class GameSounds
         new SoundRecipe(nameof(CircularIdle), SoundRecipes.CircularIdle),
         new SoundRecipe(nameof(CircularDing), SoundRecipes.CircularDing),
         new SoundRecipe(nameof(Heal), SoundRecipes.Heal),
-        new SoundRecipe(nameof(CircularLoop), SoundRecipes.CircularLoop, Loop: true));
+        new SoundRecipe(nameof(CircularLoop), SoundRecipes.CircularLoop, Loop: true),
+        // Multi-shot arrows.
+        new SoundRecipe(nameof(RainVolley), SoundRecipes.RainVolley));
 
     /// <summary>The names of every clip, in a fixed order.</summary>
     public static IReadOnlyList<string> Names => Bank.Names;
@@ -70,6 +72,10 @@ public static class GameSounds
     public static AudioClip Heal => Bank[23];
     /// <summary>The running noise of a circular saw, made to repeat on a looping source.</summary>
     public static AudioClip CircularLoop => Bank[24];
+
+    // Multi-shot arrows.
+    /// <summary>An arrow rain whistling down.</summary>
+    public static AudioClip RainVolley => Bank[25];
 
     /// <summary>The clip of that name; null for a name the game has no sound for.</summary>
     public static AudioClip? Get(string name) => Bank.Get(name);

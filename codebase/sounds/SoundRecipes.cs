@@ -570,6 +570,30 @@ public static class SoundRecipes
         return Finish(s, 0.7f, 0.002f, 0.05f);
     }
 
+    // Multi-shot arrows.
+
+    /// <summary>A volley overhead: five arrows whistling down one after another, each a falling swish.</summary>
+    public static float[] RainVolley()
+    {
+        var s = Buffer(0.9f);
+        var n = new Noise(311);
+        var swish = new Svf(5000f, 3f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i * Dt;
+            var v = 0f;
+            for (var k = 0; k < 5; k++)
+            {
+                var tk = t - 0.13f * k;
+                if (tk < 0f || tk > 0.3f) continue;
+                v += MathF.Pow(MathF.Sin(MathF.PI * tk / 0.3f), 2f) * (1f - 0.12f * k);
+            }
+            if ((i & 7) == 0) swish.Set(5200f - 3000f * ((t % 0.13f) / 0.13f), 3f);
+            s[i] = swish.BandPass(n.Next()) * v;
+        }
+        return Finish(s, 0.75f, 0.002f, 0.02f);
+    }
+
     /// <summary>A small room: one damped feedback echo, enough to keep dry shots from sounding pasted on.</summary>
     private static void Room(float[] s, float delay, float feedback)
     {

@@ -46,6 +46,19 @@ public static class ArrowBuilder
         return template;
     }
 
+    /// <summary>
+    /// An arrow of <paramref name="kind"/> built as a part of another kind's tree, under
+    /// <paramref name="parent"/> at <paramref name="local"/>: arrows that ride on another and leave it
+    /// at its release. It belongs to no template and so to no pool of its own; its carrier keeps it.
+    /// </summary>
+    public static TArrow Part<TArrow>(ArrowKind kind, ArrowArt art, Transform parent, Vector2 local) where TArrow : Arrow, new()
+    {
+        var root = Build<TArrow>(kind, art);
+        root.Transform.SetParent(parent, keepWorld: false);
+        root.Transform.LocalPosition = new Vector3(local, 0f);
+        return root.GetComponent<TArrow>()!;
+    }
+
     private static GameObject Build<TArrow>(ArrowKind kind, ArrowArt art) where TArrow : Arrow, new()
     {
         var length = kind.Length;

@@ -14,6 +14,7 @@ public class GameSoundsTests
             "Click", "Explosion", "BowShot", "FallHit", "MarketHit", "BlockHit", "ArmorHit", "Fireball", "Chainsaw",
             "BalloonHit", "BalloonExplosion", "Rocket", "Gun", "Coins", "Chain", "Firework", "Petard", "Pistol",
             "Shotgun", "Flick", "Laser", "CircularIdle", "CircularDing", "Heal", "CircularLoop",
+            "RainVolley",
         ];
         Assert.Equal(expected, GameSounds.Names);
         Assert.Null(GameSounds.Get("Kazoo"));

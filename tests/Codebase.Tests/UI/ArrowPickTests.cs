@@ -99,6 +99,33 @@ public sealed class ArrowPickTests : UiTest
         Assert.Equal(offered, ArrowPick.OfferCount(locked, roll));
 
     [Theory]
+    [InlineData(140)] // 1 locked
+    [InlineData(110)] // 4 locked
+    [InlineData(30)]  // 12 locked
+    public void The_ad_offer_takes_one_play_draw_however_many_arrows_are_locked_and_still_varies(int highscore)
+    {
+        // One draw whatever the catalogue holds: a kind added to it must not shift the play stream.
+        Rng.Seed(5);
+        var expected = new RandomStream("probe");
+        expected.Seed(5);
+        _ = expected.Value;
+        pick.Init(highscore, subs);
+        Assert.Equal(expected.Value, Rng.Play.Value);
+        Rng.Unseed();
+
+        if (highscore != 30) return;
+        var offers = new HashSet<string>();
+        for (var seed = 0; seed < 8; seed++)
+        {
+            Rng.Seed(seed);
+            pick.Init(highscore, subs);
+            offers.Add(string.Join(",", pick.Offered.Select(b => b.ID).Order()));
+        }
+        Rng.Unseed();
+        Assert.True(offers.Count > 1, "the offered arrows change from run to run");
+    }
+
+    [Theory]
     [InlineData(30, 12, 3)]
     [InlineData(200, 0, 0)]
     public void Init_offers_locked_arrows_for_ads_and_only_those(int highscore, int locked, int offered)

@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Numerics;
+using Codebase.Bow.Arrows;
+using Codebase.Misc;
+using Codebase;
+using Engine.Core;
+using Engine.Physics;
+using R3;
+
+namespace Codebase.Bow;
+
+/// <summary>
+/// An arrow carrying six throwing stars. The first thing it hits (a body or a block it sticks in, an
+/// apple, a bomb, another arrow, a blast) throws them forward in three pairs, a frame apart, each pair
+/// fanned wider than the one before. Glancing off armour throws nothing.
+/// </summary>
+public class ShurikenArrow : Arrow
+{
+    public Shuriken[] ShurikenPair1 = [];
+    public Shuriken[] ShurikenPair2 = [];
+    public Shuriken[] ShurikenPair3 = [];
+    /// <summary>Forward speed of every star.</summary>
+    public float VelocityX;
+    /// <summary>Sideways speed of the first pair; the second has 1.5 times it, the third twice.</summary>
+    public float VelocityY;
+
+    protected bool thrown;
+
+    private Collider[]? playerIgnore;
+
+    /// <summary>The stars have been thrown this flight.</summary>
+    public bool Thrown => thrown;
+
+    /// <summary>The six stars, pair by pair.</summary>
+    public IEnumerable<Shuriken> Stars
+    {
+        get
+        {
+            foreach (var s in ShurikenPair1) yield return s;
+            foreach (var s in ShurikenPair2) yield return s;
+            foreach (var s in ShurikenPair3) yield return s;
+        }
+    }
+
+    /// <summary>The arrow's own colliders, then the stars', so the shooter never meets a star.</summary>
+    public override IReadOnlyList<Collider> CollidersToPlayerIgnore => playerIgnore ??= BuildPlayerIgnore();
+
+    private Collider[] BuildPlayerIgnore()
+    {
+        var list = new List<Collider>(Colliders);
+        foreach (var s in Stars) list.Add(s.Collider);
+        return list.ToArray();
+    }
+
+    public override Observable<Apples> ObserveStuckToApple()
+    {
+        var streams = new List<Observable<Apples>> { base.ObserveStuckToApple() };
+        foreach (var s in Stars) streams.Add(s.StuckToAppleSubject);
+        return Observable.Merge(streams);
+    }
+
+    /// <summary>Starts the throw (nothing once the stars are out).</summary>
+    public void Throw()
+    {
+        if (thrown || !GameObject.ActiveInHierarchy) return;
+        StartRoutine(ThrowRoutine());
+    }
+
+    protected override void HitToBomb(GameObject obj)
+    {
+        base.HitToBomb(obj);
+        Throw();
+    }
+
+    protected override void HitToFireworkBomb(GameObject obj)
+    {
+        base.HitToFireworkBomb(obj);
+        Throw();
+    }
+
+    protected override void HitToApple(IArrowThreadable threaded)
+    {
+        base.HitToApple(threaded);
+        Throw();
+    }
+
+    protected override void HitToArrow(Arrow other, float vSqr)
+    {
+        base.HitToArrow(other, vSqr);
+        Throw();
+    }
+
+    protected override void StuckTo(Rigidbody? rb)
+    {
+        base.StuckTo(rb);
+        Throw();
+    }
+
+    public override void BombImpact(Vector2 force)
+    {
+        base.BombImpact(force);
+        Throw();
+    }
+
+    private IEnumerator ThrowRoutine()
+    {
+        if (thrown) yield break;
+        thrown = true;
+        IgnoreAmongStars();
+        // The stars' whirr as they leave.
+        SoundPlayer.Instance?.PlayFlick();
+        ThrowPair(ShurikenPair1, 1f);
+        yield return null;
+        ThrowPair(ShurikenPair2, 1.5f);
+        yield return null;
+        ThrowPair(ShurikenPair3, 2f);
+    }
+
+    private void IgnoreAmongStars()
+    {
+        var colliders = CollidersToPlayerIgnore;
+        var own = Colliders.Length;
+        for (var i = own; i < colliders.Count; i++)
+        {
+            IgnoreCollision(colliders[i]);
+            for (var k = i + 1; k < colliders.Count; k++) Physics.IgnoreCollision(colliders[i], colliders[k]);
+        }
+    }
+
+    /// <summary>Both stars of a pair leave along the arrow, one to each side of its line, by <paramref name="factor"/> times the sideways speed.</summary>
+    private void ThrowPair(Shuriken[] pair, float factor)
+    {
+        var forward = Forward;
+        var up = Up;
+        for (var i = 0; i < pair.Length && i < 2; i++)
+        {
+            var star = pair[i];
+            if (star is null || !star.GameObject.ActiveInHierarchy) continue;
+            star.EnablePhysics();
+            var side = i == 0 ? 1f : -1f;
+            star.Rigidbody.Velocity = forward * VelocityX + side * factor * VelocityY * up;
+        }
+    }
+
+    /// <summary>The arrow's up direction in the world: its local y axis, mirroring included.</summary>
+    public Vector2 Up
+    {
+        get
+        {
+            var d = Transform.TransformDirection(Vector2.UnitY);
+            var length = d.Length();
+            return length > 1e-6f ? d / length : Transform.Up;
+        }
+    }
+
+    /// <summary>The stars go out of sight with the arrow.</summary>
+    protected override void Destroy()
+    {
+        foreach (var s in Stars)
+            if (s is not null && s.IsAlive) s.GameObject.SetActive(false);
+        base.Destroy();
+    }
+
+    protected override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        thrown = false;
+        foreach (var s in Stars)
+        {
+            if (s is null || !s.IsAlive) continue;
+            s.ResetForReuse();
+            s.GameObject.SetActive(true);
+        }
+    }
+}
