@@ -133,6 +133,8 @@ internal static class StressScenario
 
     private const int StressContacts = 16384;
     private const int StressProxies = 4096;
+    private const int StressPairs = 2048;
+    private const int StressTriggerPairs = 8192;
 
     /// <summary>Runs played so far in this process, for the frame marks.</summary>
     private static int runs;
@@ -147,6 +149,9 @@ internal static class StressScenario
         Engine.Physics.PhysicsWorld.ContactReserve = StressContacts;
         // And holds over 1,024 pieces in the broad phase at its fullest (over 2,048 with the rain).
         Engine.Physics.PhysicsWorld.ProxyReserve = StressProxies;
+        // A blast among the rain's extra arrows touches over 1,024 pairs and offers over 4,096 trigger candidates.
+        Engine.Physics.PhysicsWorld.PairReserve = StressPairs;
+        Engine.Physics.PhysicsWorld.TriggerPairReserve = StressTriggerPairs;
         Rng.Seed(1);
         loop.Input.ScreenSize = new Vector2(1280, 720);
         var loadStart = Stopwatch.GetTimestamp();

@@ -46,6 +46,18 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public static int ProxyReserve { get; set; } = ReservedProxies;
 
+    /// <summary>
+    /// Touching pairs of colliders (the layer's pair records, their table and lists) and trigger
+    /// candidates (pieces whose boxes overlap a trigger's) each new world has room for from the start,
+    /// beyond what every world reserves. A battle's blast among a rain's extra arrows pushes both past
+    /// the defaults, and each table growing mid-blast was a few hundred KB. Room only: play is the same.
+    /// Set it before the world is made.
+    /// </summary>
+    public static int PairReserve { get; set; } = ReservedPairs;
+
+    /// <summary>Trigger candidates each new world has room for; see <see cref="PairReserve"/>.</summary>
+    public static int TriggerPairReserve { get; set; } = ReservedTriggerPairs;
+
     /// <summary>Enough for a small scene. A battle of a dozen stickmen and their arrows (the stress bench) holds
     /// up to about 8,400 during its blasts; the game sets its own figure.</summary>
     public const int DefaultContactReserve = 256;
@@ -65,7 +77,17 @@ public sealed partial class PhysicsWorld
         // Aether's island, which each step sizes to the world's body, contact and joint counts.
         aether.Island.Reset(2 * ReservedBodies, Math.Max(ContactReserve, ReservedPairs), ReservedBodies, aether.ContactManager);
         // The layer's own record of each touching pair of colliders, pooled the same way.
-        for (var i = 0; i < ReservedPairs; i++) pairPool.Push(new ContactPair());
+        var pairRoom = Math.Max(PairReserve, ReservedPairs);
+        for (var i = 0; i < pairRoom; i++) pairPool.Push(new ContactPair());
+        rawContacts.EnsureCapacity(pairRoom);
+        pairs.EnsureCapacity(pairRoom);
+        pairList.EnsureCapacity(pairRoom);
+        heldPairs.EnsureCapacity(pairRoom);
+        events.EnsureCapacity(pairRoom);
+        endedTouches.EnsureCapacity(pairRoom);
+        var triggerRoom = Math.Max(TriggerPairReserve, ReservedTriggerPairs);
+        candidates.EnsureCapacity(triggerRoom);
+        candidateIndex.EnsureCapacity(triggerRoom);
         var tree = aether.ContactManager.BroadPhase;
         // Leaves of a binary tree: n proxies take 2n - 1 nodes, so the node array ends at twice the proxies.
         var ids = new int[ReservedProxies];
