@@ -41,6 +41,8 @@ public static class EngineState
         Rng.Unseed();
         Physics.PhysicsWorld.ContactReserve = Physics.PhysicsWorld.DefaultContactReserve;
         Physics.PhysicsWorld.ProxyReserve = Physics.PhysicsWorld.ReservedProxies;
+        Physics.PhysicsWorld.PairReserve = Physics.PhysicsWorld.ReservedPairs;
+        Physics.PhysicsWorld.TriggerPairReserve = Physics.PhysicsWorld.ReservedTriggerPairs;
         return loop;
     }
 }

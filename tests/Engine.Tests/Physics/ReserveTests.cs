@@ -10,7 +10,7 @@ public class ReserveTests : PhysicsTest
 {
     /// <summary>Sixty balls dropped on a floor, half of them lifted and dropped again (their contacts
     /// ended and made anew): the world's hash, and what the steps after the first allocated.</summary>
-    private static ulong DropBalls(int reserve, out long bytes)
+    private static ulong DropBalls(int reserve, out long bytes, int perRow = 60, int pairs = 0, float gap = 0.41f)
     {
         var saved = PhysicsWorld.ContactReserve;
         try
@@ -18,12 +18,13 @@ public class ReserveTests : PhysicsTest
             var loop = EngineState.ResetAll();
             // After the reset (which puts the default back); read when the world is made, below.
             PhysicsWorld.ContactReserve = reserve;
-            Box("floor", new Vector2(0f, -0.5f), new Vector2(40f, 1f), kind: null);
+            PhysicsWorld.PairReserve = pairs;
+            Box("floor", new Vector2(0.205f * perRow - 12f, -0.5f), new Vector2(0.41f * perRow + 40f, 1f), kind: null);
             var balls = new List<Rigidbody>();
             void Drop(float y)
             {
-                for (var i = 0; i < 60; i++)
-                    balls.Add(Ball($"ball{balls.Count}", new Vector2(-12f + 0.41f * i, y + 0.3f * (i % 3)), 0.2f).AttachedBody!);
+                for (var i = 0; i < perRow; i++)
+                    balls.Add(Ball($"ball{balls.Count}", new Vector2(-12f + gap * i, y + 0.3f * (i % 3)), 0.2f).AttachedBody!);
             }
             Drop(0.5f);
             loop.RunFrame(Clock.DefaultFixedStep);
@@ -40,6 +41,7 @@ public class ReserveTests : PhysicsTest
         finally
         {
             PhysicsWorld.ContactReserve = saved;
+            EngineState.ResetAll();
         }
     }
 
@@ -53,5 +55,17 @@ public class ReserveTests : PhysicsTest
         Assert.Equal(bare, reserved);
         Assert.Equal(0, reservedBytes);
         Assert.True(bareBytes > 0, "a world without the reserve allocates its first contacts (else this test shows nothing)");
+    }
+
+    [Fact]
+    public void Pair_room_made_ahead_changes_nothing_that_plays_in_a_pile_past_the_default_and_it_then_allocates_nothing()
+    {
+        // 480 balls in a touching row on one floor: about 1,400 touching pairs, more than a world has room for by default.
+        DropBalls(3000, out _, perRow: 480, gap: 0.36f);
+        var bare = DropBalls(3000, out _, perRow: 480, gap: 0.36f);
+        var reserved = DropBalls(3000, out var reservedBytes, perRow: 480, gap: 0.36f, pairs: 2048);
+
+        Assert.Equal(bare, reserved);
+        Assert.Equal(0, reservedBytes);
     }
 }
