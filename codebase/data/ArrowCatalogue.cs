@@ -54,6 +54,8 @@ public static class ArrowCatalogue
         table[DropFlaresArrowTemplate.Kind.ID] = DropFlaresArrowTemplate.Default;
         table[FireArrowTemplate.Kind.ID] = FireArrowTemplate.Default;
         table[ElectroArrowTemplate.Kind.ID] = ElectroArrowTemplate.Default;
+        table[PoisonArrowTemplate.Kind.ID] = PoisonArrowTemplate.Default;
+        table[FrostArrowTemplate.Kind.ID] = FrostArrowTemplate.Default;
         table[RainArrowTemplate.Kind.ID] = RainArrowTemplate.Default;
         table[ShurikenArrowTemplate.Kind.ID] = ShurikenArrowTemplate.Default;
         table[SixPathsArrowTemplate.Kind.ID] = SixPathsArrowTemplate.Default;

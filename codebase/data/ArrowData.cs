@@ -118,8 +118,9 @@ public static class ArrowData
     public static ArrowKind FireKind => FireArrowTemplate.Kind;
     /// <summary>The electric arrow; its values sit with its template in its family folder.</summary>
     public static ArrowKind Electro => ElectroArrowTemplate.Kind;
-    public static readonly ArrowKind Poison = Special(10, "Poison arrow", 175, 0.8f, 1.2f, 0.5f, Sprites.Leaf, Venom);
-    public static readonly ArrowKind Frost = Special(11, "Frost arrow", 200, 0.8f, 1.2f, 0.5f, Ice, Ice);
+    /// <summary>The poison and frost arrows; their values sit with their templates in their family folder.</summary>
+    public static ArrowKind Poison => PoisonArrowTemplate.Kind;
+    public static ArrowKind Frost => FrostArrowTemplate.Kind;
     public static readonly ArrowKind Vampire = Special(12, "Vampire arrow", 225, 1f, 1.2f, 0.5f, Sprites.Ink, Sprites.Blood);
 
     // Many projectiles or a changed path.
@@ -159,7 +160,7 @@ public static class ArrowData
     [
         Starting, BurstArrowTemplate.Kind,
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
-        FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, Poison, Frost, Vampire,
+        FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, Vampire,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         Hook, Chain, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,
