@@ -121,7 +121,8 @@ public static class ArrowData
     /// <summary>The poison and frost arrows; their values sit with their templates in their family folder.</summary>
     public static ArrowKind Poison => PoisonArrowTemplate.Kind;
     public static ArrowKind Frost => FrostArrowTemplate.Kind;
-    public static readonly ArrowKind Vampire = Special(12, "Vampire arrow", 225, 1f, 1.2f, 0.5f, Sprites.Ink, Sprites.Blood);
+    /// <summary>The vampire arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Vampire => VampireArrowTemplate.Kind;
 
     // Many projectiles or a changed path.
     /// <summary>The arrow rain; its values sit with its template in its family folder.</summary>
@@ -160,7 +161,7 @@ public static class ArrowData
     [
         Starting, BurstArrowTemplate.Kind,
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
-        FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, Vampire,
+        FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, VampireArrowTemplate.Kind,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         Hook, Chain, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,
