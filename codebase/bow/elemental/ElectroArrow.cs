@@ -1,5 +1,6 @@
 using System.Numerics;
 using Codebase.Bow.Arrows;
+using Codebase.Misc;
 using Codebase.Scenes.Templates;
 using Codebase.Stickman;
 using Engine.Core;
@@ -50,6 +51,7 @@ public class ElectroArrow : Arrow
         // The first shake comes at once.
         nextShake = GameLoop.Current.Clock.GameTimeD;
         Shake();
+        SoundPlayer.Instance?.PlayZap();
     }
 
     protected override void StuckTo(Rigidbody? rb)

@@ -50,6 +50,7 @@ public sealed class Poison : Behaviour
         struck = true;
         if (part.Owner is not { IsDestroyed: false, IsDead: false } stickman) return;
         stickman.StartRoutine(Drain(stickman, part, Damage, IsFrost, Arrow));
+        SoundPlayer.Instance?.PlayHiss();
     }
 
     private static IEnumerator Drain(Codebase.Stickman.Stickman stickman, BodyPart part, float damage, bool frost, Arrow source)

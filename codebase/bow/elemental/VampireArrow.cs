@@ -47,6 +47,7 @@ public class VampireArrow : Arrow
         if (stickman is not { IsDestroyed: false, IsAlive: true }) return;
         drained = bodyPart;
         if (Player is { IsDestroyed: false } shooter) shooter.PlayRedParticles();
+        SoundPlayer.Instance?.PlayGulp();
         if (Blood is not null)
         {
             RememberBuilt();
