@@ -33,6 +33,7 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
         laser, circularIdle, circularDing, heal;
     // Multi-shot arrows.
     private AudioClip? rainVolley;
+    private AudioClip? zap, hiss, gulp;
 
     private bool _canPlaySfx = true;
 
@@ -61,6 +62,9 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
     public AudioClip CircularDing { get => circularDing ??= GameSounds.CircularDing; set => circularDing = value; }
     public AudioClip Heal { get => heal ??= GameSounds.Heal; set => heal = value; }
     public AudioClip RainVolley { get => rainVolley ??= GameSounds.RainVolley; set => rainVolley = value; }
+    public AudioClip Zap { get => zap ??= GameSounds.Zap; set => zap = value; }
+    public AudioClip Hiss { get => hiss ??= GameSounds.Hiss; set => hiss = value; }
+    public AudioClip Gulp { get => gulp ??= GameSounds.Gulp; set => gulp = value; }
 
     public bool CanPlaySfx => _canPlaySfx;
 
@@ -118,6 +122,9 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
     public void PlayShotgun() => PlaySfx(Shotgun);
     public void PlayFlick() => PlaySfx(Flick);
     public void PlayRainVolley() => PlaySfx(RainVolley);
+    public void PlayZap() => PlaySfx(Zap);
+    public void PlayHiss() => PlaySfx(Hiss);
+    public void PlayGulp() => PlaySfx(Gulp);
 
     /// <summary>The source of a volume's band; each band is closed below, and anything not a number counts as silent.</summary>
     public AudioSource? SourceFor(float volume) =>

@@ -53,6 +53,10 @@ public static class ArrowCatalogue
         table[FirecrackersArrowTemplate.Kind.ID] = FirecrackersArrowTemplate.Default;
         table[DropFlaresArrowTemplate.Kind.ID] = DropFlaresArrowTemplate.Default;
         table[FireArrowTemplate.Kind.ID] = FireArrowTemplate.Default;
+        table[ElectroArrowTemplate.Kind.ID] = ElectroArrowTemplate.Default;
+        table[PoisonArrowTemplate.Kind.ID] = PoisonArrowTemplate.Default;
+        table[FrostArrowTemplate.Kind.ID] = FrostArrowTemplate.Default;
+        table[VampireArrowTemplate.Kind.ID] = VampireArrowTemplate.Default;
         table[RainArrowTemplate.Kind.ID] = RainArrowTemplate.Default;
         table[ShurikenArrowTemplate.Kind.ID] = ShurikenArrowTemplate.Default;
         table[SixPathsArrowTemplate.Kind.ID] = SixPathsArrowTemplate.Default;

@@ -116,10 +116,13 @@ public static class ArrowData
     // Elements: they keep hurting after they stick.
     /// <summary>The fire arrow; its values sit with its template in its family folder.</summary>
     public static ArrowKind FireKind => FireArrowTemplate.Kind;
-    public static readonly ArrowKind Electro = Special(9, "Electric arrow", 150, 1.2f, 1.2f, 0.5f, Sprites.Gold, Spark);
-    public static readonly ArrowKind Poison = Special(10, "Poison arrow", 175, 0.8f, 1.2f, 0.5f, Sprites.Leaf, Venom);
-    public static readonly ArrowKind Frost = Special(11, "Frost arrow", 200, 0.8f, 1.2f, 0.5f, Ice, Ice);
-    public static readonly ArrowKind Vampire = Special(12, "Vampire arrow", 225, 1f, 1.2f, 0.5f, Sprites.Ink, Sprites.Blood);
+    /// <summary>The electric arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Electro => ElectroArrowTemplate.Kind;
+    /// <summary>The poison and frost arrows; their values sit with their templates in their family folder.</summary>
+    public static ArrowKind Poison => PoisonArrowTemplate.Kind;
+    public static ArrowKind Frost => FrostArrowTemplate.Kind;
+    /// <summary>The vampire arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Vampire => VampireArrowTemplate.Kind;
 
     // Many projectiles or a changed path.
     /// <summary>The arrow rain; its values sit with its template in its family folder.</summary>
@@ -158,7 +161,7 @@ public static class ArrowData
     [
         Starting, BurstArrowTemplate.Kind,
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
-        FireArrowTemplate.Kind, Electro, Poison, Frost, Vampire,
+        FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, VampireArrowTemplate.Kind,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         Hook, Chain, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,

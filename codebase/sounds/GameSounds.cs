@@ -36,7 +36,11 @@ public static class GameSounds
         new SoundRecipe(nameof(Heal), SoundRecipes.Heal),
         new SoundRecipe(nameof(CircularLoop), SoundRecipes.CircularLoop, Loop: true),
         // Multi-shot arrows.
-        new SoundRecipe(nameof(RainVolley), SoundRecipes.RainVolley));
+        new SoundRecipe(nameof(RainVolley), SoundRecipes.RainVolley),
+        // Elemental arrows.
+        new SoundRecipe(nameof(Zap), SoundRecipes.Zap),
+        new SoundRecipe(nameof(Hiss), SoundRecipes.Hiss),
+        new SoundRecipe(nameof(Gulp), SoundRecipes.Gulp));
 
     /// <summary>The names of every clip, in a fixed order.</summary>
     public static IReadOnlyList<string> Names => Bank.Names;
@@ -76,6 +80,14 @@ public static class GameSounds
     // Multi-shot arrows.
     /// <summary>An arrow rain whistling down.</summary>
     public static AudioClip RainVolley => Bank[25];
+
+    // Elemental arrows.
+    /// <summary>An electric shock crackling over a body.</summary>
+    public static AudioClip Zap => Bank[26];
+    /// <summary>Poison or frost taking hold.</summary>
+    public static AudioClip Hiss => Bank[27];
+    /// <summary>The vampire arrow drinking.</summary>
+    public static AudioClip Gulp => Bank[28];
 
     /// <summary>The clip of that name; null for a name the game has no sound for.</summary>
     public static AudioClip? Get(string name) => Bank.Get(name);

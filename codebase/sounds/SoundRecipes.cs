@@ -594,6 +594,67 @@ public static class SoundRecipes
         return Finish(s, 0.75f, 0.002f, 0.02f);
     }
 
+    // Elemental arrows.
+    /// <summary>An electric shock: a mains buzz under crackling bursts of sparks, dying over a second and a half.</summary>
+    public static float[] Zap()
+    {
+        var s = Buffer(1.5f);
+        var n = new Noise(409);
+        var crackle = new Svf(4200f, 1.5f);
+        var buzz = new Osc();
+        var burst = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i * Dt;
+            // A new spark about 30 times a second, each a sharp click that fades in a few milliseconds.
+            if (n.Unit() < 30f * Dt) burst = n.Range(0.5f, 1f);
+            burst *= 0.995f;
+            var hum = buzz.Saw(120f, 12) * 0.35f;
+            s[i] = (crackle.BandPass(n.Next()) * burst * 1.6f + hum) * Gate(t, 0f, 1.5f, 0.005f, 0.5f);
+        }
+        return Finish(s, 0.7f);
+    }
+
+    /// <summary>Venom or frost taking hold: a soft hiss that swells and falls, with a few bubbles in it.</summary>
+    public static float[] Hiss()
+    {
+        var s = Buffer(0.7f);
+        var n = new Noise(433);
+        var hiss = new Svf(6500f, 1.2f);
+        var bubble = new Osc();
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i * Dt;
+            var swell = MathF.Pow(MathF.Sin(MathF.PI * MathF.Min(1f, t / 0.7f)), 1.5f);
+            var pops = bubble.Sine(500f + 700f * ((t * 9f) % 1f)) * Decay((t * 9f) % 1f, 0.03f) * 0.25f;
+            s[i] = hiss.BandPass(n.Next()) * swell + pops * swell;
+        }
+        return Finish(s, 0.6f);
+    }
+
+    /// <summary>The vampire's drink: three low wet gulps in quick succession.</summary>
+    public static float[] Gulp()
+    {
+        var s = Buffer(0.55f);
+        var a = new Osc();
+        var n = new Noise(457);
+        var wet = new Svf(900f, 3f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i * Dt;
+            var v = 0f;
+            for (var k = 0; k < 3; k++)
+            {
+                var tk = t - 0.16f * k;
+                if (tk < 0f) continue;
+                v += Hit(tk, 0.004f, 0.05f) * (1f - 0.2f * k);
+            }
+            var pitch = 140f + 160f * Decay(t % 0.16f, 0.04f);
+            s[i] = (a.Sine(pitch) * 0.8f + 0.3f * wet.BandPass(n.Next())) * v;
+        }
+        return Finish(s, 0.75f);
+    }
+
     /// <summary>A small room: one damped feedback echo, enough to keep dry shots from sounding pasted on.</summary>
     private static void Room(float[] s, float delay, float feedback)
     {

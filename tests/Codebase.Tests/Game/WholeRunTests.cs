@@ -12,8 +12,9 @@ namespace Codebase.Tests.Game;
 public sealed class WholeRunTests : SdkTest
 {
     // A seed whose first run outlives wave 5. How the run goes on (how many lives angel apples
-    // add, how often it revives) is the run's own; the rules below hold for any seed.
-    private const int Seed = 3;
+    // add, how often it revives) is the run's own; the rules below hold for any seed. Seed 3 served
+    // until bots could be dealt the poison and frost arrows: its first run now dies to a drain in wave 2.
+    private const int Seed = 4;
     private const int MaxFrames = 60 * 60 * 20;
 
     [Fact]

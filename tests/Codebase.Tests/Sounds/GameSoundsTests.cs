@@ -15,6 +15,7 @@ public class GameSoundsTests
             "BalloonHit", "BalloonExplosion", "Rocket", "Gun", "Coins", "Chain", "Firework", "Petard", "Pistol",
             "Shotgun", "Flick", "Laser", "CircularIdle", "CircularDing", "Heal", "CircularLoop",
             "RainVolley",
+            "Zap", "Hiss", "Gulp",
         ];
         Assert.Equal(expected, GameSounds.Names);
         Assert.Null(GameSounds.Get("Kazoo"));
