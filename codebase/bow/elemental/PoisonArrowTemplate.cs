@@ -31,6 +31,8 @@ public static class PoisonArrowTemplate
         SpringDamping = 0.6f,
         FletchingColor = Sprites.Leaf,
         HeadColor = ElementalArt.Venom,
+        // Its venom drains until death: dealt to a bot, one hit would doom a full-health archer.
+        ForBots = false,
     };
 
     public static readonly Template<Arrow> Default = Build(Kind, ElementalArt.Vial, frost: false);
