@@ -195,7 +195,7 @@ public static class UiLayoutData
     public const float RangePickWidth = 440f;
     public const float RangePickHeaderHeight = 84f;
     /// <summary>The list shows this many rows at once and scrolls for the rest.</summary>
-    public const int RangePickRowsShown = 7;
+    public const int RangePickRowsShown = 4;
     public const float RangePickRowHeight = 64f;
     public const float RangePickRowGap = 6f;
     public static readonly Vector2 RangePickPicture = new(96f, 56f);

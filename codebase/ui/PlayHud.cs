@@ -90,29 +90,7 @@ public static class PlayHud
     /// <summary>The reward button's wait sign: a turning ring over its play icon while no ad is ready.</summary>
     private static RewardAdButton BuildRewardWait(UiButton reward, GameBase game)
     {
-        var wait = reward.GameObject.AddComponent<RewardAdButton>();
-        wait.Face = reward.GameObject.GetComponent<UiImage>();
-        var icon = reward.GameObject.Transform.Find("Icon")?.GameObject;
-        wait.Icon = icon;
-        var rect = reward.GameObject.GetComponent<UiRect>()!;
-        var place = icon?.GetComponent<UiRect>() is { } glyph
-            ? Place.Left(glyph.AnchoredPosition, glyph.SizeDelta)
-            : Place.Left(new Vector2(22f, 0f), new Vector2(56f, 56f));
-        var spinner = place.Create(rect, "Wait");
-        // Turned about its middle, where the icon's middle is.
-        spinner.Pivot = new Vector2(0.5f, 0.5f);
-        spinner.AnchoredPosition += new Vector2(spinner.SizeDelta.X * 0.5f, 0f);
-        var ring = UiBuild.Image(spinner, L.Ink, UiShape.Circle);
-        ring.FillMethod = UiFillMethod.Radial;
-        ring.FillAmount = 0.75f;
-        ring.RaycastTarget = false;
-        var hole = UiBuild.Image(Place.Fill(8f).Create(spinner, "Hole"), L.Accept, UiShape.Circle);
-        hole.RaycastTarget = false;
-        var turn = spinner.GameObject.AddComponent<Spinner>();
-        turn.Speed = L.SpinnerSpeed;
-        turn.RealTime = true;
-        spinner.GameObject.SetActive(false);
-        wait.Spinner = spinner.GameObject;
+        var wait = UiKit.RewardWait(reward, L.Accept);
         wait.ShowAd = game.ShowRewardAd;
         return wait;
     }
