@@ -204,7 +204,16 @@ internal sealed class AnalyticsService
                 return values;
             }
             foreach (var member in document.RootElement.EnumerateObject())
-                values[member.Name] = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : member.Value.GetRawText();
+            {
+                try
+                {
+                    values[member.Name] = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : member.Value.GetRawText();
+                }
+                catch (Exception e) when (Storage.Json.IsBrokenEscape(e))
+                {
+                    Core.Log.Warning($"[services] {path}: {Storage.Json.AsWritten(member)} holds a broken character escape; ignored.");
+                }
+            }
         }
         catch (JsonException e)
         {

@@ -149,20 +149,32 @@ public sealed class ServicesConfig
             }
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                if (member.NameEquals("pushMessages"))
+                try
                 {
-                    ReadPushMessages(member.Value, path);
-                    continue;
+                    ApplyMember(member, path);
                 }
-                var option = Find(member.Name);
-                if (option is null)
+                catch (Exception e) when (Storage.Json.IsBrokenEscape(e))
                 {
-                    Warn($"{path}: unknown key '{member.Name}' ignored.");
-                    continue;
+                    Warn($"{path}: {Storage.Json.AsWritten(member)} holds a broken character escape; ignored.");
                 }
-                if (!option.FromJson(this, member.Value, out var error)) Warn($"{path}: {error}");
             }
         }
+    }
+
+    private void ApplyMember(JsonProperty member, string path)
+    {
+        if (member.NameEquals("pushMessages"))
+        {
+            ReadPushMessages(member.Value, path);
+            return;
+        }
+        var option = Find(member.Name);
+        if (option is null)
+        {
+            Warn($"{path}: unknown key '{member.Name}' ignored.");
+            return;
+        }
+        if (!option.FromJson(this, member.Value, out var error)) Warn($"{path}: {error}");
     }
 
     private void ReadPushMessages(JsonElement value, string path)
@@ -184,6 +196,11 @@ public sealed class ServicesConfig
             var ok = true;
             foreach (var m in item.EnumerateObject())
             {
+                if (HasBrokenEscape(m))
+                {
+                    ok = false;
+                    continue;
+                }
                 if (m.NameEquals("title") && m.Value.ValueKind is JsonValueKind.String or JsonValueKind.Null) title = m.Value.GetString();
                 else if (m.NameEquals("body") && m.Value.ValueKind is JsonValueKind.String or JsonValueKind.Null) body = m.Value.GetString();
                 else if (m.NameEquals("afterSeconds") && m.Value.ValueKind == JsonValueKind.Number && m.Value.GetDouble() is >= 0 and <= 3600) after = m.Value.GetDouble();
@@ -201,6 +218,20 @@ public sealed class ServicesConfig
             var eq = part.IndexOf('=');
             if (eq <= 0) yield return (part, "", $"'{part}' should look like name=value");
             else yield return (part[..eq].Trim(), part[(eq + 1)..].Trim(), null);
+        }
+    }
+
+    private static bool HasBrokenEscape(JsonProperty member)
+    {
+        try
+        {
+            _ = member.Name;
+            if (member.Value.ValueKind == JsonValueKind.String) _ = member.Value.GetString();
+            return false;
+        }
+        catch (Exception e) when (Storage.Json.IsBrokenEscape(e))
+        {
+            return true;
         }
     }
 

@@ -92,12 +92,30 @@ public static class FileStore
 
     internal static string MoveAsideDamaged(string path, DateTime now)
     {
+        var target = FreeDamagedName(path, now);
+        File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>
+    /// Copies a partly damaged file out of the way under the name <see cref="MoveAsideDamaged(string)"/>
+    /// would give it, leaving the file itself in place: what could be read of it is still used, and the
+    /// player keeps the original of what could not. Returns the copy's path.
+    /// </summary>
+    public static string CopyAsideDamaged(string path)
+    {
+        var target = FreeDamagedName(path, DateTime.Now);
+        File.Copy(path, target);
+        return target;
+    }
+
+    private static string FreeDamagedName(string path, DateTime now)
+    {
         ArgumentNullException.ThrowIfNull(path);
         var stem = path + DamagedInfix + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = stem;
         for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
             target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(path, target);
         return target;
     }
 

@@ -59,4 +59,18 @@ public static class Json
             return false;
         }
     }
+
+    /// <summary>
+    /// Whether an exception from reading a name or text out of a parsed document means the document
+    /// holds a broken character escape (a lone surrogate such as <c>"\ud800"</c>): well-formed JSON,
+    /// but no text. Hand-written files treat it as one bad key.
+    /// </summary>
+    public static bool IsBrokenEscape(Exception e) => e is InvalidOperationException;
+
+    /// <summary>A member as the file wrote it, shortened for a log line: its name may be no text at all.</summary>
+    public static string AsWritten(JsonProperty member)
+    {
+        var raw = member.ToString();
+        return raw.Length <= 60 ? raw : raw[..57] + "...";
+    }
 }

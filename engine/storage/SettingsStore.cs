@@ -65,7 +65,7 @@ public sealed class SettingsStore
     // Values that did not read as their section's type, by key, written back untouched until set.
     private readonly Dictionary<string, Kept> keptValues;
     // Top-level members this build does not know, written back in their order.
-    private readonly List<KeyValuePair<string, JsonElement>> keptSections;
+    private readonly List<KeyValuePair<string, byte[]>> keptSections;
     private long version;
     private long savedVersion;
     // The background writer: asked for again while it writes, it writes once more with the newest values.
@@ -268,7 +268,7 @@ public sealed class SettingsStore
         {
             KeyValuePair<string, Entry>[] snapshot;
             KeyValuePair<string, Kept>[] kept;
-            KeyValuePair<string, JsonElement>[] sections;
+            KeyValuePair<string, byte[]>[] sections;
             long snapshotVersion;
             lock (sync)
             {
@@ -438,6 +438,8 @@ public sealed class SettingsStore
         {
             foreach (var w in warnings)
                 StorageLog.Warn(w);
+            if (fromMain.LostParts.Count > 0)
+                KeepOriginalAside(path, fromMain.LostParts, mayWrite);
             return fromMain;
         }
 
@@ -512,25 +514,68 @@ public sealed class SettingsStore
         return loaded with { ReadOnlyReason = readOnly };
     }
 
+    /// <summary>Says what was lost of a file that otherwise read, and copies the file as it was aside before any save can drop those parts.</summary>
+    private static void KeepOriginalAside(string path, List<string> lost, bool mayWrite)
+    {
+        var aside = "";
+        if (mayWrite)
+        {
+            try
+            {
+                aside = $"; the file as it was is kept as {Path.GetFileName(FileStore.CopyAsideDamaged(path))}";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                aside = $"; the file as it was could not be copied aside ({e.Message})";
+            }
+        }
+        foreach (var w in lost)
+            StorageLog.Warn(w + aside);
+    }
+
     /// <summary>
     /// The values a settings file holds, or null when it is not one at all. A value that does not read
     /// as its section's type is kept aside with a warning (added to <paramref name="warnings"/>); a key
-    /// given more than once is dropped with a warning, since either value could be the intended one.
+    /// given more than once is dropped with a warning, since either value could be the intended one. A
+    /// known section that is not a group of values, or a key or section whose name cannot be read as
+    /// text (a broken character escape), costs only itself, with a warning naming it as written.
     /// </summary>
+    /// <remarks>
+    /// The file is walked token by token rather than parsed whole, so that one odd part cannot take the
+    /// rest down with it: a newer build's section nested deeper than a parsed document allows is kept
+    /// as its bytes and written back as it was.
+    /// </remarks>
     private static Loaded? Parse(string text, string fileName, List<string> warnings)
     {
+        byte[] bytes;
         try
         {
-            using var document = JsonDocument.Parse(text);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            bytes = Encoding.UTF8.GetBytes(text);
+        }
+        catch (EncoderFallbackException)
+        {
+            return null;
+        }
+        try
+        {
+            var reader = new Utf8JsonReader(bytes, WalkOptions);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
                 return null;
 
             var result = Loaded.Empty();
             var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-            foreach (var section in root.EnumerateObject())
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                Func<JsonElement, Entry?>? read = section.Name switch
+                var name = NameOf(ref reader, out var rawName);
+                reader.Read();
+                var valueKind = reader.TokenType;
+                var raw = RawValue(ref reader, bytes);
+                if (name is null)
+                {
+                    result.LostParts.Add($"{fileName}: the section {rawName} has a name that is not text; it is left out");
+                    continue;
+                }
+                Func<JsonElement, Entry?>? read = name switch
                 {
                     IntsSection => ReadInt,
                     FloatsSection => ReadFloat,
@@ -539,23 +584,18 @@ public sealed class SettingsStore
                 };
                 if (read is null)
                 {
-                    result.KeptSections.Add(new(section.Name, section.Value.Clone()));
+                    result.KeptSections.Add(new(name, raw));
                     continue;
                 }
-                if (section.Value.ValueKind != JsonValueKind.Object)
-                    return null;
-                foreach (var member in section.Value.EnumerateObject())
+                if (valueKind != JsonTokenType.StartObject)
                 {
-                    seen[member.Name] = seen.GetValueOrDefault(member.Name) + 1;
-                    if (read(member.Value) is { } entry)
-                    {
-                        result.Entries[member.Name] = entry;
-                        continue;
-                    }
-                    result.KeptValues[member.Name] = new Kept(section.Name, member.Value.Clone());
-                    warnings.Add($"{fileName}: \"{member.Name}\" in \"{section.Name}\" is not {Describe(section.Name)}; it reads as its default and is kept as it is until it is set again");
+                    result.LostParts.Add($"{fileName}: \"{name}\" is not a group of values; its values read as their defaults");
+                    continue;
                 }
+                ReadSection(name, raw, read, result, seen, fileName, warnings);
             }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+                return null;
 
             foreach (var (key, count) in seen)
             {
@@ -573,6 +613,72 @@ public sealed class SettingsStore
             return null;
         }
     }
+
+    private static void ReadSection(
+        string section, byte[] raw, Func<JsonElement, Entry?> read, Loaded result, Dictionary<string, int> seen, string fileName, List<string> warnings)
+    {
+        var reader = new Utf8JsonReader(raw, WalkOptions);
+        reader.Read();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = NameOf(ref reader, out var rawKey);
+            reader.Read();
+            var value = RawValue(ref reader, raw);
+            if (key is null)
+            {
+                warnings.Add($"{fileName}: the key {rawKey} in \"{section}\" is not text; it is left out");
+                continue;
+            }
+            seen[key] = seen.GetValueOrDefault(key) + 1;
+            Entry? entry;
+            using (var document = JsonDocument.Parse(value, DocumentOptions))
+            {
+                try
+                {
+                    entry = read(document.RootElement);
+                }
+                catch (InvalidOperationException)
+                {
+                    // A text with a broken character escape: well-formed JSON, but no string.
+                    entry = null;
+                }
+            }
+            if (entry is { } good)
+            {
+                result.Entries[key] = good;
+                continue;
+            }
+            result.KeptValues[key] = new Kept(section, value);
+            warnings.Add($"{fileName}: \"{key}\" in \"{section}\" is not {Describe(section)}; it reads as its default and is kept as it is until it is set again");
+        }
+    }
+
+    /// <summary>The name at the reader, or null with the name as written when it cannot be text.</summary>
+    private static string? NameOf(ref Utf8JsonReader reader, out string asWritten)
+    {
+        asWritten = "\"" + Encoding.UTF8.GetString(reader.ValueSpan) + "\"";
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The bytes of the value starting at the reader, which is left on its last token.</summary>
+    private static byte[] RawValue(ref Utf8JsonReader reader, byte[] source)
+    {
+        var start = (int)reader.TokenStartIndex;
+        reader.Skip();
+        var end = (int)reader.BytesConsumed;
+        return source.AsSpan(start, end - start).ToArray();
+    }
+
+    // Deep enough for any section a later build could write; the reader walks depth without recursion.
+    private static readonly JsonReaderOptions WalkOptions = new() { MaxDepth = 4096 };
+    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 4096 };
 
     private static string Describe(string section) => section switch
     {
@@ -608,7 +714,7 @@ public sealed class SettingsStore
         value.ValueKind == JsonValueKind.String ? new Entry(Kind.Text, 0, 0f, value.GetString()!) : null;
 
     private static string Serialize(
-        KeyValuePair<string, Entry>[] snapshot, KeyValuePair<string, Kept>[] kept, KeyValuePair<string, JsonElement>[] sections)
+        KeyValuePair<string, Entry>[] snapshot, KeyValuePair<string, Kept>[] kept, KeyValuePair<string, byte[]>[] sections)
     {
         Array.Sort(snapshot, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         Array.Sort(kept, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
@@ -622,7 +728,7 @@ public sealed class SettingsStore
             foreach (var (name, value) in sections)
             {
                 writer.WritePropertyName(name);
-                value.WriteTo(writer);
+                writer.WriteRawValue(value, skipInputValidation: true);
             }
             writer.WriteEndObject();
         }
@@ -658,7 +764,7 @@ public sealed class SettingsStore
             if (value.Section != name)
                 continue;
             writer.WritePropertyName(key);
-            value.Raw.WriteTo(writer);
+            writer.WriteRawValue(value.Raw, skipInputValidation: true);
         }
         writer.WriteEndObject();
     }
@@ -672,14 +778,21 @@ public sealed class SettingsStore
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
-    private readonly record struct Kept(string Section, JsonElement Raw);
+    /// <summary>A value kept as the file had it, byte for byte: it may be deeper or stranger than a parsed copy could hold.</summary>
+    private readonly record struct Kept(string Section, byte[] Raw);
 
     private sealed record Loaded(
         Dictionary<string, Entry> Entries,
         Dictionary<string, Kept> KeptValues,
-        List<KeyValuePair<string, JsonElement>> KeptSections,
+        List<KeyValuePair<string, byte[]>> KeptSections,
         string? ReadOnlyReason)
     {
+        /// <summary>
+        /// What could not be read at all, a warning each: it is gone from the next save, so the file is
+        /// copied aside for the player first.
+        /// </summary>
+        public List<string> LostParts { get; } = [];
+
         public static Loaded Empty() => new(
             new Dictionary<string, Entry>(StringComparer.Ordinal),
             new Dictionary<string, Kept>(StringComparer.Ordinal),

@@ -161,32 +161,51 @@ public sealed class AdsCountSaveSystem
         else Log.Warning(line);
     }
 
-    /// <summary>The counts in <paramref name="text"/>, or null with the parser's message.</summary>
+    /// <summary>
+    /// The counts in <paramref name="text"/>, or null with the parser's message when it is no object
+    /// of counts at all. Each count is read on its own: one that is not a whole number (1.5, 1e400,
+    /// "7") reads as 0 with a warning, and the other keeps its value.
+    /// </summary>
     private static AdsCount? Parse(string text, out string error)
     {
         error = "";
-        AdsCount? counts;
+        JsonDocument document;
         try
         {
-            counts = JsonSerializer.Deserialize<AdsCount>(text, Pretty);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
             error = e.Message;
             return null;
         }
-        if (counts is null)
+        using (document)
         {
-            error = "the file holds no counts";
-            return null;
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                error = "the file holds no counts";
+                return null;
+            }
+            var counts = new AdsCount();
+            var negative = false;
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                var name = member.NameEquals(nameof(AdsCount.interstitialCount)) ? nameof(AdsCount.interstitialCount)
+                    : member.NameEquals(nameof(AdsCount.rewardedCount)) ? nameof(AdsCount.rewardedCount)
+                    : null;
+                if (name is null) continue;
+                if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt32(out var count))
+                {
+                    Log.Warning($"AdsCountSaveSystem: '{name}' in the save file is not a whole number; it reads as 0");
+                    continue;
+                }
+                negative |= count < 0;
+                if (name == nameof(AdsCount.interstitialCount)) counts.interstitialCount = Math.Max(0, count);
+                else counts.rewardedCount = Math.Max(0, count);
+            }
+            if (negative) Log.Warning("AdsCountSaveSystem: Negative counts in the save file read as 0");
+            return counts;
         }
-        if (counts.interstitialCount < 0 || counts.rewardedCount < 0)
-        {
-            Log.Warning("AdsCountSaveSystem: Negative counts in the save file read as 0");
-            counts.interstitialCount = Math.Max(0, counts.interstitialCount);
-            counts.rewardedCount = Math.Max(0, counts.rewardedCount);
-        }
-        return counts;
     }
 
     /// <summary>Forgets the loaded counts, so the next use reads the file again. Part of <c>TovixState.ResetAll</c>.</summary>

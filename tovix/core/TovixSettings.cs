@@ -140,17 +140,45 @@ public sealed record TovixSettings
             }
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                if (!Fields.TryGetValue(member.Name, out var apply))
+                try
                 {
-                    Log.Warning($"[tovix] {path}: unknown key '{member.Name}' ignored.");
-                    continue;
+                    settings = Apply(settings, member, path);
                 }
-                var next = apply(settings, member.Value);
-                if (next is null) Log.Warning($"[tovix] {path}: '{member.Name}' has a value of the wrong kind; using the built-in one.");
-                else settings = next;
+                catch (Exception e) when (Json.IsBrokenEscape(e))
+                {
+                    // Not the text itself in the log: the value may be a key.
+                    var name = TryName(member);
+                    Log.Warning(name is null
+                        ? $"[tovix] {path}: a key with a broken character escape ignored."
+                        : $"[tovix] {path}: '{name}' holds a broken character escape; using the built-in one.");
+                }
             }
         }
         return settings;
+    }
+
+    private static TovixSettings Apply(TovixSettings settings, JsonProperty member, string path)
+    {
+        if (!Fields.TryGetValue(member.Name, out var apply))
+        {
+            Log.Warning($"[tovix] {path}: unknown key '{member.Name}' ignored.");
+            return settings;
+        }
+        var next = apply(settings, member.Value);
+        if (next is null) Log.Warning($"[tovix] {path}: '{member.Name}' has a value of the wrong kind; using the built-in one.");
+        return next ?? settings;
+    }
+
+    private static string? TryName(JsonProperty member)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (Exception e) when (Json.IsBrokenEscape(e))
+        {
+            return null;
+        }
     }
 
     private static Func<TovixSettings, JsonElement, TovixSettings?> Text(Func<TovixSettings, string, TovixSettings> set) =>

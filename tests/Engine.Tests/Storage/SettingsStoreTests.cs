@@ -185,7 +185,7 @@ public sealed class SettingsStoreTests : StoreFolderTest
         """{"ints":{"Level":3""".ToUtf8(),
         "[1,2,3]".ToUtf8(),
         "\"just text\"".ToUtf8(),
-        """{"ints":[1,2]}""".ToUtf8(),
+        // A file whose only bad part is one section costs only that section: see SettingsStoreBadPartsTests.
     };
 
     [Theory]

@@ -18,7 +18,6 @@ public class AdsCountTests : ServicesTest
     [InlineData("  \n\t ", "Save file is empty")]
     [InlineData("{\"interstitialCount\": 4,", "Failed to parse JSON: ")]
     [InlineData("null", "Failed to parse JSON: ")]
-    [InlineData("{\"interstitialCount\": \"four\"}", "Failed to parse JSON: ")]
     public void A_missing_empty_or_damaged_counter_file_becomes_zero_counts_written_at_once(string? content, string? message)
     {
         if (content is not null)
@@ -33,6 +32,26 @@ public class AdsCountTests : ServicesTest
         Assert.Equal(ZeroCounts, ReadSaveFile());
         if (message is null) Assert.DoesNotContain(LogLines, l => l.Message.StartsWith("AdsCountSaveSystem", StringComparison.Ordinal));
         else Assert.Contains(LogLines, l => l.Message.StartsWith("AdsCountSaveSystem: " + message, StringComparison.Ordinal) && l.Level != LogLevel.Info);
+    }
+
+    [Theory]
+    [InlineData("\"four\"")]
+    [InlineData("\"7\"")]
+    [InlineData("1.5")]
+    [InlineData("1e400")]
+    [InlineData("null")]
+    public void A_count_of_the_wrong_type_costs_only_itself(string bad)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFile)!);
+        File.WriteAllText(SaveFile, "{\"interstitialCount\": " + bad + ", \"rewardedCount\": 7}");
+
+        var system = AdsCountSaveSystem.Instance;
+
+        Assert.Equal((0, 7), (system.AdsCount.interstitialCount, system.AdsCount.rewardedCount));
+        var line = Assert.Single(CounterLines());
+        Assert.Contains("'interstitialCount'", line, StringComparison.Ordinal);
+        system.SaveTheData();
+        Assert.Equal("{\n  \"interstitialCount\": 0,\n  \"rewardedCount\": 7\n}", ReadSaveFile());
     }
 
     [Fact]

@@ -51,3 +51,54 @@ public class OptionalFilesTests : ServicesTest
         Assert.Contains("cannot be read", about[0], StringComparison.Ordinal);
     }
 }
+
+/// <summary>A broken character escape in a hand-written file costs only its key, with one warning.</summary>
+public class BrokenEscapeTests : ServicesTest
+{
+    public static TheoryData<string, string> Cases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var file in new[] { ServicesConfig.FileName, AnalyticsSdk.RemoteConfigFileName, TovixSettings.FileName })
+            foreach (var where in new[] { "value", "key" })
+                data.Add(file, where);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ABrokenEscape_CostsOnlyItsKey(string file, string where)
+    {
+        var (good, badKey) = file switch
+        {
+            ServicesConfig.FileName => ("\"adFillRate\": 0.5", "dependencyStatus"),
+            TovixSettings.FileName => ("\"mediationNetworkName\": \"Alpha\"", "socialAppId"),
+            _ => ("\"cdFirstInterLoad\": \"12\"", "greeting"),
+        };
+        var bad = where == "value" ? $"\"{badKey}\": \"\\ud800\"" : "\"\\ud800\": \"x\"";
+        var path = Path.Combine(Folder, file);
+        File.WriteAllText(path, "{" + bad + ", " + good + "}");
+
+        var config = ServicesConfig.Load(Folder);
+        var settings = TovixSettings.Load(Folder);
+        AnalyticsSdk.Initialize();
+        RunFor(2f);
+
+        switch (file)
+        {
+            case ServicesConfig.FileName:
+                Assert.Equal(0.5, config.AdFillRate);
+                break;
+            case TovixSettings.FileName:
+                Assert.Equal("Alpha", settings.MediationNetworkName);
+                break;
+            default:
+                Assert.Equal("12", AnalyticsSdk.GetRemoteConfigsValueAsString("cdFirstInterLoad", "30"));
+                break;
+        }
+        var about = CapturedLog.Messages(LogLevel.Warning).FindAll(m => m.Contains(path, StringComparison.Ordinal));
+        // The services file is read by the test and by the services themselves: one line per read.
+        var lines = about.Distinct().ToList();
+        Assert.True(lines.Count == 1, string.Join(" | ", about));
+        Assert.Contains("broken character escape", lines[0], StringComparison.Ordinal);
+    }
+}
