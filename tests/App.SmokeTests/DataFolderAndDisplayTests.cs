@@ -19,14 +19,72 @@ public sealed class DataFolderAndDisplayTests
         Assert.Equal("a file where the data folder should go", File.ReadAllText(blocker));
     }
 
-    [Fact]
-    public void A_display_that_does_not_answer_ends_with_code_1_and_a_message()
+    [Theory]
+    // DISPLAY, WAYLAND_DISPLAY: none answers as an X display, and none may crash the window library
+    [InlineData(":97", "")]
+    [InlineData("garbage", "")]
+    [InlineData(":", "")]
+    [InlineData(":abc", "")]
+    [InlineData(":-1", "")]
+    [InlineData(":99999999999", "")]
+    [InlineData("dir/x:0", "")]
+    [InlineData("", "wayland-0")]
+    [InlineData("not an X server", "")]
+    public void A_display_that_cannot_be_used_ends_with_code_1_and_a_message(string display, string wayland)
     {
         using var tmp = new TempFolder();
+        using var impostor = display == "not an X server" ? new NotAnXServer() : null;
+        if (impostor is not null) display = impostor.Display;
         var result = GameProcess.Run(["--frames", "5", "--data-dir", Path.Combine(tmp.Path, "data")], window: false, tmp.Path,
-            environment: new Dictionary<string, string> { ["DISPLAY"] = ":97", ["WAYLAND_DISPLAY"] = "" });
-        Assert.Equal(1, result.ExitCode);
+            environment: new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+        Assert.True(result.ExitCode == 1, $"exit code {result.ExitCode}\n{result.StdErr}");
         Assert.Contains("cannot open a window", result.StdErr);
+    }
+
+    /// <summary>A local port in the X range that accepts a connection and answers with bytes no X server sends.</summary>
+    private sealed class NotAnXServer : IDisposable
+    {
+        private readonly System.Net.Sockets.TcpListener listener;
+        private readonly Thread answering;
+
+        public NotAnXServer()
+        {
+            for (var number = 300; ; number++)
+            {
+                try
+                {
+                    listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 6000 + number);
+                    listener.Start();
+                    Display = $"127.0.0.1:{number}";
+                    break;
+                }
+                catch (System.Net.Sockets.SocketException) when (number < 400)
+                {
+                }
+            }
+            answering = new Thread(() =>
+            {
+                try
+                {
+                    while (true)
+                    {
+                        using var client = listener.AcceptSocket();
+                        client.Send("HTTP/1.1 400 Bad Request\r\n\r\n"u8);
+                    }
+                }
+                catch (System.Net.Sockets.SocketException)
+                {
+                }
+                catch (ObjectDisposedException)
+                {
+                }
+            }) { IsBackground = true };
+            answering.Start();
+        }
+
+        public string Display { get; } = "";
+
+        public void Dispose() => listener.Stop();
     }
 
     [Theory]
@@ -36,7 +94,10 @@ public sealed class DataFolderAndDisplayTests
     [InlineData("localhost:10.0", true, "localhost", 10)]
     [InlineData("/private/tmp/launch/org.xquartz:0", false, "", 0)]
     [InlineData("nonsense", false, "", 0)]
-    public void Display_names_are_read_as_host_and_number_or_left_to_the_window_library(string display, bool known, string host, int number)
+    [InlineData(":-1", false, "", 0)]
+    [InlineData(":99999999999", false, "", 0)]
+    [InlineData("dir/x:0", false, "", 0)]
+    public void Display_names_are_read_as_host_and_number_or_refused(string display, bool known, string host, int number)
     {
         Assert.Equal(known, Longdraw.DisplayProbe.TryParse(display, out var h, out var n));
         if (known) Assert.Equal((host, number), (h, n));
