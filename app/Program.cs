@@ -28,6 +28,12 @@ public static class Program
             return 2;
         }
         var options = parsed.Options!;
+        if (OutputPaths.FirstProblem(options) is { } unwritable)
+        {
+            Console.Error.WriteLine($"longdraw: {unwritable}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
         // The report's parent only starts and merges its children; it plays nothing itself.
         if (options.Runs is not null) return BalanceRunner.Run(options);
 

@@ -110,3 +110,29 @@ public sealed class DataFolderAndDisplayTests
         return n;
     }
 }
+
+/// <summary>An output that cannot be written is refused before the run, as a bad switch.</summary>
+public sealed class OutputPathTests
+{
+    [Theory]
+    [InlineData("--report", "/proc/nope/r.json", "--headless", "--frames", "600")]
+    [InlineData("--record", "/proc/nope/run.rec", "--headless", "--frames", "600")]
+    [InlineData("--screenshot", "/proc/nope/s.png", "--frames", "600")]
+    [InlineData("--report", "FILE/r.json", "--headless", "--frames", "600")]
+    [InlineData("--report", "FOLDER", "--headless", "--frames", "600")]
+    public void An_output_that_cannot_be_written_ends_with_code_2_before_the_run(string name, string path, params string[] rest)
+    {
+        using var tmp = new TempFolder();
+        File.WriteAllText(Path.Combine(tmp.Path, "FILE"), "");
+        Directory.CreateDirectory(Path.Combine(tmp.Path, "FOLDER"));
+        path = path.Replace("FILE", Path.Combine(tmp.Path, "FILE"), StringComparison.Ordinal)
+                   .Replace("FOLDER", Path.Combine(tmp.Path, "FOLDER"), StringComparison.Ordinal);
+        var result = GameProcess.Run([.. rest, name, path, "--data-dir", Path.Combine(tmp.Path, "data")], window: false, tmp.Path);
+
+        Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}\n{result.StdErr}");
+        Assert.Contains($"{name} '", result.StdErr);
+        Assert.Contains("usage: longdraw", result.StdErr);
+        Assert.DoesNotContain("headless:", result.StdOut);
+        Assert.False(Directory.Exists(Path.Combine(tmp.Path, "data")));
+    }
+}
