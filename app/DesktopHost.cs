@@ -24,6 +24,7 @@ public sealed class DesktopHost
     private readonly InputFeed input = new();
     private readonly FrameProfiler profiler = FrameProfiler.Shared;
     private readonly ProfilerOverlay profilerOverlay = new();
+    private readonly CloseSignals closeSignals = new();
     private WorldPainter? world;
     private BatchSubmitter? submitter;
 
@@ -102,6 +103,7 @@ public sealed class DesktopHost
             Audio?.Dispose();
             Fonts.Unload();
             Raylib.CloseWindow();
+            closeSignals.Dispose();
         }
     }
 
@@ -117,7 +119,7 @@ public sealed class DesktopHost
         var logEvery = System.Diagnostics.Stopwatch.Frequency * LogSeconds;
         var lastLog = System.Diagnostics.Stopwatch.GetTimestamp();
         var frameStart = lastLog;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !closeSignals.Requested)
         {
             profiler.BeginFrame();
             profiler.Begin(ProfilePhase.Input);

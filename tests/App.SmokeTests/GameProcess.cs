@@ -20,6 +20,14 @@ public static class GameProcess
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="window"/> puts it under xvfb-run when there is no display.</summary>
     public static Result Run(IEnumerable<string> args, bool window, string workingDirectory, IReadOnlyDictionary<string, string>? environment = null)
     {
+        using var p = Start(args, window, workingDirectory, environment, out var stdout, out var stderr);
+        return Wait(p, stdout, stderr);
+    }
+
+    /// <summary>Starts the game as <see cref="Run"/> does and leaves it running; <see cref="Wait"/> collects its end.</summary>
+    public static Process Start(IEnumerable<string> args, bool window, string workingDirectory, IReadOnlyDictionary<string, string>? environment,
+        out Task<string> stdout, out Task<string> stderr)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
 
@@ -47,9 +55,15 @@ public static class GameProcess
         if (environment is not null)
             foreach (var (name, value) in environment) info.Environment[name] = value;
 
-        using var p = Process.Start(info) ?? throw new InvalidOperationException("The game process did not start.");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
+        var p = Process.Start(info) ?? throw new InvalidOperationException("The game process did not start.");
+        stdout = p.StandardOutput.ReadToEndAsync();
+        stderr = p.StandardError.ReadToEndAsync();
+        return p;
+    }
+
+    /// <summary>Waits for a started game to end (killing it past <see cref="Timeout"/>) and collects its output.</summary>
+    public static Result Wait(Process p, Task<string> stdout, Task<string> stderr)
+    {
         if (!p.WaitForExit(Timeout))
         {
             p.Kill(entireProcessTree: true);
@@ -91,6 +105,15 @@ public static class GameProcess
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
+    {
+        if (GameProcess.WhyNoWindow is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>A theory that is skipped, with the reason, where no window can be opened.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
     {
         if (GameProcess.WhyNoWindow is { } reason) Skip = reason;
     }
