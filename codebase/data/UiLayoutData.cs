@@ -168,6 +168,10 @@ public static class UiLayoutData
     public static readonly Vector2 PausedBox = new(420f, 140f);
     public static readonly Vector2 ToastBox = new(440f, 80f);
     public const float ToastY = 40f;
+
+    /// <summary>The lasting "Progress cannot be saved" sign: low in the middle, above the toast's place.</summary>
+    public static readonly Vector2 SaveProblemBox = new(1000f, 64f);
+    public const float SaveProblemY = 130f;
     public const float SpinnerSpeed = -500f;
 
     /// <summary>Where the revive popup's decline button rests, with and without lives left.</summary>

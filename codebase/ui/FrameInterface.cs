@@ -97,6 +97,8 @@ public static class FrameInterface
         var layer = go.GetComponent<UiRect>()!;
         notices.PausedLabel = Sign(layer, "Paused", Place.Centre(0f, 0f, L.PausedBox.X, L.PausedBox.Y), ScreenNotices.PausedText, L.TitleSize);
         notices.Toast = Sign(layer, "Screenshot saved", Place.BottomCentre(new Vector2(0f, L.ToastY), L.ToastBox), ScreenNotices.ScreenshotSavedText, L.BodySize);
+        notices.SaveProblemSign = Sign(layer, "Cannot save", Place.BottomCentre(new Vector2(0f, L.SaveProblemY), L.SaveProblemBox), ScreenNotices.CannotSaveText, L.SmallSize);
+        notices.SaveProblemText = notices.SaveProblemSign.GetComponentInChildren<UiText>(includeInactive: true);
         return notices;
     }
 

@@ -12,6 +12,7 @@ public sealed class ScreenNotices : Behaviour
 {
     public const string PausedText = "Paused";
     public const string ScreenshotSavedText = "Screenshot saved";
+    public const string CannotSaveText = "Progress cannot be saved: ";
 
     /// <summary>Real seconds the screenshot sign stays up.</summary>
     public const float ToastSeconds = 1.8f;
@@ -20,6 +21,14 @@ public sealed class ScreenNotices : Behaviour
 
     public GameObject? PausedLabel;
     public GameObject? Toast;
+
+    /// <summary>Stays up while saves fail (a full disk, the folder gone), with the reason; gone once a save works again.</summary>
+    public GameObject? SaveProblemSign;
+    public Engine.UI.UiText? SaveProblemText;
+
+    private string? shownProblem;
+
+    public bool IsSaveProblemShown => SaveProblemSign is { ActiveSelf: true };
 
     public bool IsPausedShown => PausedLabel is { ActiveSelf: true };
 
@@ -32,6 +41,12 @@ public sealed class ScreenNotices : Behaviour
     {
         Follow(PausedLabel, WindowPause.IsPaused);
         Follow(Toast, Time.RealTime < toastUntil);
+        var problem = Engine.Storage.SettingsStore.SaveProblem;
+        // The text is built only when the reason changes, not every frame.
+        if (problem is not null && !ReferenceEquals(problem, shownProblem) && SaveProblemText is not null)
+            SaveProblemText.Text = CannotSaveText + problem;
+        shownProblem = problem;
+        Follow(SaveProblemSign, problem is not null);
     }
 
     private static void Follow(GameObject? sign, bool shown)

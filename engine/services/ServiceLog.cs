@@ -102,7 +102,18 @@ public sealed class ServiceLog
         using var turn = TakeTurn(FilePath + LockSuffix);
         // Buffer size 1 turns buffering off: the line reaches the file in one write call.
         using var file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
+        // A write cut short (a full disk, a killed run) leaves a last line without its end; this
+        // line starts on a line of its own instead of being glued onto the torn one.
+        if (file.Length > 0 && LastByte(FilePath!, file.Length) != (byte)'\n')
+            file.Write("\n"u8);
         file.Write(line);
+    }
+
+    private static int LastByte(string path, long length)
+    {
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+        reader.Position = length - 1;
+        return reader.ReadByte();
     }
 
     /// <summary>

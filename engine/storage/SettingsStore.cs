@@ -128,6 +128,9 @@ public sealed class SettingsStore
     {
         lock (CurrentSync)
             current = null;
+        saveProblem = null;
+        lock (ReportedFailures)
+            ReportedFailures.Clear();
     }
 
     /// <summary>
@@ -285,12 +288,13 @@ public sealed class SettingsStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                StorageLog.Warn($"Could not save {FilePath}: {e.Message}");
+                ReportSaveFailure(e);
                 return false;
             }
 
             lock (sync)
                 savedVersion = snapshotVersion;
+            saveProblem = null;
             return true;
         }
     }
@@ -379,6 +383,37 @@ public sealed class SettingsStore
             return true;
         }
     }
+
+    private static volatile string? saveProblem;
+    private static readonly HashSet<string> ReportedFailures = [];
+
+    /// <summary>
+    /// Why the last save failed, in a few words for the player ("the disk is full"), or null when the
+    /// last save worked. Every later save tries again, so it clears itself as soon as writing works.
+    /// </summary>
+    public static string? SaveProblem => saveProblem;
+
+    /// <summary>A failed save: said to the player through <see cref="SaveProblem"/>, logged once per kind of failure, not once per save.</summary>
+    private void ReportSaveFailure(Exception e)
+    {
+        var reason = Reason(e);
+        saveProblem = reason;
+        lock (ReportedFailures)
+            if (!ReportedFailures.Add(reason))
+                return;
+        StorageLog.Warn($"Could not save {FilePath}: {e.Message}; the game keeps trying at every later save");
+    }
+
+    // ENOSPC and EDQUOT, as the runtime reports them in an IOException's result on Unix.
+    private const int NoSpace = 28, OverQuota = 122;
+
+    private static string Reason(Exception e) => e switch
+    {
+        DirectoryNotFoundException => "the data folder is gone",
+        UnauthorizedAccessException => "the data folder refuses writing",
+        IOException io when (io.HResult & 0xFFFF) is NoSpace or OverQuota || io.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase) => "the disk is full",
+        _ => e.Message.Length <= 60 ? e.Message : e.Message[..57] + "...",
+    };
 
     /// <summary>Waits (up to a few seconds) for the current store's background saves, if one is loaded.</summary>
     public static void FinishBackgroundSaves()

@@ -53,6 +53,21 @@ public sealed class ServiceLogAndSecretsTests : IDisposable
         Assert.Equal(Lines, seen["writer1"]);
     }
 
+    [Fact]
+    public void ARunAfterATornLastLine_StartsItsOwnOnANewLine()
+    {
+        var path = folder.File("analytics.jsonl");
+        // What a full disk leaves behind: a line cut off mid-object with no end.
+        File.WriteAllText(path, "{\"seq\":1,\"service\":\"ads\"}\n{\"seq\":2,\"serv");
+
+        new ServiceLog(path, static () => 0).Write("ads", "after");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal("{\"seq\":2,\"serv", lines[1]);
+        Assert.All(lines.Skip(2), static l => JsonDocument.Parse(l).Dispose());
+        Assert.Contains(lines, static l => l.Contains("\"after\"", StringComparison.Ordinal));
+    }
+
     [Theory]
     // a secret shorter than any real key, the logged text, what the log must show
     [InlineData("ǂ", "ǂ", "[redacted]")]
