@@ -137,7 +137,7 @@ public sealed class InputRecordingTests
     [Theory]
     [InlineData(Damage.Empty, "not a Longdraw replay")]
     [InlineData(Damage.Foreign, "not a Longdraw replay")]
-    [InlineData(Damage.NewerVersion, "version 2")]
+    [InlineData(Damage.NewerVersion, "version 3")]
     [InlineData(Damage.OtherControls, "input controls")]
     [InlineData(Damage.CutInHeader, "truncated")]
     [InlineData(Damage.CutInFrames, "truncated")]
@@ -153,7 +153,7 @@ public sealed class InputRecordingTests
         {
             Damage.Empty => [],
             Damage.Foreign => "\x89PNG\r\n\x1a\n and then some"u8.ToArray(),
-            Damage.NewerVersion => Patched(good, 4, 2),
+            Damage.NewerVersion => Patched(good, 4, 3),
             Damage.OtherControls => Patched(good, 5, 200),
             Damage.CutInHeader => good[..(headerEnd - 3)],
             Damage.CutInFrames => good[..(headerEnd + (good.Length - headerEnd) / 2)],
