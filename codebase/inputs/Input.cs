@@ -32,6 +32,8 @@ public abstract class Input : Behaviour
     private protected float behindBowY = Data.PlayerData.BehindBowStartY;
     private int gamepadSlot;
     private bool padAims;
+    /// <summary>The pad's pull was held at the last frame this source played (not the last frame the state saw).</summary>
+    private bool padPullHeld;
     /// <summary>Where the stick was when the source's own device last took the aim (zero once the stick rests).</summary>
     private Vector2 padAnchor;
 
@@ -145,12 +147,15 @@ public abstract class Input : Behaviour
     /// Adds the pad to the source's own controls. The trigger is level-triggered like the pointer
     /// (a held trigger keeps trying to nock); the draw lasts while either device holds it, and a
     /// let-go releases only when the other device is not holding. A pad pulled out reads as let go.
+    /// The let-go is measured against the last frame this source played, so a trigger let go (or a
+    /// pad pulled out) while a popup stopped the source still releases once the popup closes.
     /// </summary>
     private Controls WithPad(in Controls own)
     {
         var input = State;
         var held = input.GetGamepadButton(gamepadSlot, Data.PlayerData.PadPull);
-        var letGo = input.GetGamepadButtonUp(gamepadSlot, Data.PlayerData.PadPull);
+        var letGo = padPullHeld && !held;
+        padPullHeld = held;
         var jump = input.GetGamepadButtonDown(gamepadSlot, Data.PlayerData.PadJump);
         return new Controls(
             Held: own.Held || held,

@@ -49,9 +49,16 @@ public sealed class GamepadSourceTests : IDisposable
         Assert.True(stamina - w.Player.Stamina > PlayerData.JumpStamina * 0.5f, "A jumped");
     }
 
+    public static TheoryData<string, bool> KindsAndPopup()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var kind in Kinds) { data.Add(kind, false); data.Add(kind, true); }
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Kinds))]
-    public void A_pad_pulled_out_mid_draw_releases_the_arrow_and_one_plugged_in_again_plays_on(string kind)
+    [MemberData(nameof(KindsAndPopup))]
+    public void A_pad_pulled_out_mid_draw_releases_the_arrow_and_one_plugged_in_again_plays_on(string kind, bool underPopup)
     {
         var source = w.Source(kind);
         w.PadFrame(new Pad(0, Vector2.Zero), Left);
@@ -59,6 +66,14 @@ public sealed class GamepadSourceTests : IDisposable
         var arrow = w.Player.Bow!.Arrow!;
         Assert.True(source.IsPulling);
 
+        if (underPopup)
+        {
+            // Pulled out while a popup stops the source: the release waits for the popup to close.
+            w.Overlay.IsGameplayOverlayed = true;
+            w.PadFrames(2, new Pad(0, Vector2.Zero, Connected: false), Left);
+            Assert.False(arrow.IsFired);
+            w.Overlay.IsGameplayOverlayed = false;
+        }
         w.PadFrame(new Pad(0, Vector2.Zero, Connected: false), Left);
         Assert.True(arrow.IsFired);
         Assert.False(source.IsPulling);
