@@ -8,8 +8,8 @@ namespace Codebase.Inputs;
 
 /// <summary>
 /// An input source: turns pointer drags or keys, and the gamepad in <see cref="GamepadSlot"/>, into
-/// the player stickman's actions (aim, nock, draw, release, jump), once per frame. One exists per player at a time; the mode builds the kind that
-/// fits the picked arrow and destroys the previous one. Sources read the engine's input state of the
+/// the player stickman's actions (aim, nock, draw, release, jump), once per frame. One exists per
+/// player at a time; the mode builds the kind that fits the picked arrow and destroys the previous one. Sources read the engine's input state of the
 /// frame, never the window.
 /// </summary>
 /// <remarks>
@@ -34,7 +34,7 @@ public abstract class Input : Behaviour
     private bool padAims;
     /// <summary>The pad's pull was held at the last frame this source played (not the last frame the state saw).</summary>
     private bool padPullHeld;
-    /// <summary>Where the stick was when the source's own device last took the aim (zero once the stick rests).</summary>
+    /// <summary>The stick's place the takeover push is measured from: where it was while it last aimed, zero once it rests.</summary>
     private Vector2 padAnchor;
 
     /// <summary>
