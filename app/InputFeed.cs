@@ -1,18 +1,28 @@
 using System.Numerics;
 using Engine.Input;
 using Raylib_cs;
+using PadButton = Engine.Input.GamepadButton;
+using RaylibPadButton = Raylib_cs.GamepadButton;
+using PadAxis = Engine.Input.GamepadAxis;
+using RaylibPadAxis = Raylib_cs.GamepadAxis;
 
 namespace Longdraw;
 
 /// <summary>
-/// Copies the window's keyboard and mouse state into the loop's input state once per frame.
+/// Copies the window's keyboard, mouse and gamepad state into the loop's input state once per frame.
 /// </summary>
 /// <remarks>
 /// The window's own state is sampled once per event poll, so a click or key tap whose press and
 /// release both fall between two game frames would leave no trace. The host therefore polls the
 /// window several times a frame (<see cref="PollBetweenFrames"/>) and the feed remembers every
 /// press it saw since the last frame: a press that is already over by the frame is fed as held for
-/// that frame and released on the next, so it counts exactly once.
+/// that frame and released on the next, so it counts exactly once. Pad buttons are remembered the
+/// same way.
+///
+/// Pads are asked for every frame, so one plugged in during play starts reading on the next frame
+/// and one pulled out reads as an empty slot (which the game sees as everything let go). Sticks
+/// and triggers pass through <see cref="GamepadFilter"/>'s dead zones here, before the game or a
+/// recording sees them; the stick's y is turned round so that up is positive, as in the world.
 /// </remarks>
 internal sealed class InputFeed
 {
@@ -20,6 +30,8 @@ internal sealed class InputFeed
     private readonly bool[] keyPressed = new bool[(int)Key.Count];
     private readonly bool[] buttonPressed = new bool[InputState.PointerButtonCount];
     private readonly bool[] hostKeyPressed = new bool[HostKeys.Length];
+    private readonly bool[] padPressed = new bool[InputState.GamepadCount * InputState.GamepadButtonCount];
+    private readonly PadReading padReading = new();
     private float wheel;
 
     /// <summary>The keys the host handles itself (fullscreen, screenshot, profiler), by <see cref="HostKey"/>.</summary>
@@ -58,6 +70,12 @@ internal sealed class InputFeed
         for (var b = 0; b < buttonPressed.Length; b++)
             if (Raylib.IsMouseButtonPressed(ToRaylib((PointerButton)b))) buttonPressed[b] = true;
         wheel += Raylib.GetMouseWheelMove();
+        for (var pad = 0; pad < InputState.GamepadCount; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            for (var b = 0; b < InputState.GamepadButtonCount; b++)
+                if (Raylib.IsGamepadButtonPressed(pad, PadMap[b])) padPressed[pad * InputState.GamepadButtonCount + b] = true;
+        }
     }
 
     public void Feed(InputState input)
@@ -76,6 +94,7 @@ internal sealed class InputFeed
             var button = (PointerButton)b;
             input.SetButton(button, FeedHeld(Raylib.IsMouseButtonDown(ToRaylib(button)), buttonPressed[b], input.GetButton(button)));
         }
+        for (var pad = 0; pad < InputState.GamepadCount; pad++) FeedPad(input, pad);
         input.PointerPosition = Raylib.GetMousePosition();
         input.WheelDelta = wheel;
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -83,9 +102,72 @@ internal sealed class InputFeed
         DiscardPresses();
     }
 
+    private void FeedPad(InputState input, int pad)
+    {
+        var r = padReading;
+        r.Available = Raylib.IsGamepadAvailable(pad);
+        if (r.Available)
+        {
+            for (var a = 0; a < InputState.GamepadAxisCount; a++) r.Axes[a] = Raylib.GetGamepadAxisMovement(pad, (RaylibPadAxis)a);
+            for (var b = 0; b < InputState.GamepadButtonCount; b++) r.Down[b] = Raylib.IsGamepadButtonDown(pad, PadMap[b]);
+        }
+        ApplyPad(input, pad, r, padPressed.AsSpan(pad * InputState.GamepadButtonCount, InputState.GamepadButtonCount));
+    }
+
+    /// <summary>
+    /// What the window reports of one pad slot, as it reports it: axes in the window's order
+    /// (<see cref="RaylibPadAxis"/>) with the sticks' y down and released triggers at -1 or 0, and
+    /// the buttons held, by <see cref="PadButton"/> (a trigger's own button included).
+    /// </summary>
+    internal sealed class PadReading
+    {
+        public bool Available;
+        public readonly float[] Axes = new float[InputState.GamepadAxisCount];
+        public readonly bool[] Down = new bool[InputState.GamepadButtonCount];
+    }
+
+    /// <summary>
+    /// Puts one slot's reading into the state: filtered sticks with y up, trigger pressures (a
+    /// trigger that reports only its button counts as fully in), the triggers held past
+    /// <see cref="GamepadFilter.TriggerHeldAt"/>, and the buttons with the presses remembered since
+    /// the last frame (<paramref name="pressedSince"/>, by button). An unavailable slot is emptied.
+    /// </summary>
+    internal static void ApplyPad(InputState input, int pad, PadReading reading, ReadOnlySpan<bool> pressedSince)
+    {
+        if (!reading.Available)
+        {
+            input.SetGamepadConnected(pad, false);
+            return;
+        }
+        input.SetGamepadConnected(pad, true);
+        var raw = reading.Axes;
+        var left = GamepadFilter.Stick(raw[(int)RaylibPadAxis.LeftX], -raw[(int)RaylibPadAxis.LeftY]);
+        var right = GamepadFilter.Stick(raw[(int)RaylibPadAxis.RightX], -raw[(int)RaylibPadAxis.RightY]);
+        var lt = reading.Down[(int)PadButton.LeftTrigger] ? 1f : GamepadFilter.Trigger(raw[(int)RaylibPadAxis.LeftTrigger]);
+        var rt = reading.Down[(int)PadButton.RightTrigger] ? 1f : GamepadFilter.Trigger(raw[(int)RaylibPadAxis.RightTrigger]);
+        input.SetGamepadAxis(pad, PadAxis.LeftX, left.X);
+        input.SetGamepadAxis(pad, PadAxis.LeftY, left.Y);
+        input.SetGamepadAxis(pad, PadAxis.RightX, right.X);
+        input.SetGamepadAxis(pad, PadAxis.RightY, right.Y);
+        input.SetGamepadAxis(pad, PadAxis.LeftTrigger, lt);
+        input.SetGamepadAxis(pad, PadAxis.RightTrigger, rt);
+        for (var b = 0; b < InputState.GamepadButtonCount; b++)
+        {
+            var button = (PadButton)b;
+            var down = button switch
+            {
+                PadButton.LeftTrigger => lt >= GamepadFilter.TriggerHeldAt,
+                PadButton.RightTrigger => rt >= GamepadFilter.TriggerHeldAt,
+                _ => reading.Down[b],
+            };
+            input.SetGamepadButton(pad, button, FeedHeld(down, pressedSince[b], input.GetGamepadButton(pad, button)));
+        }
+    }
+
     /// <summary>Forgets the presses remembered since the last frame, when something else feeds the game (the auto-player).</summary>
     public void DiscardPresses()
     {
+        Array.Clear(padPressed);
         Array.Clear(keyPressed);
         Array.Clear(buttonPressed);
         Array.Clear(hostKeyPressed);
@@ -105,6 +187,16 @@ internal sealed class InputFeed
         PointerButton.Middle => MouseButton.Middle,
         _ => MouseButton.Left,
     };
+
+    /// <summary>The window's name for each of the game's pad buttons, by <see cref="PadButton"/>.</summary>
+    private static readonly RaylibPadButton[] PadMap =
+    [
+        RaylibPadButton.RightFaceDown, RaylibPadButton.RightFaceRight, RaylibPadButton.RightFaceLeft, RaylibPadButton.RightFaceUp,
+        RaylibPadButton.LeftTrigger1, RaylibPadButton.RightTrigger1,
+        RaylibPadButton.LeftTrigger2, RaylibPadButton.RightTrigger2,
+        RaylibPadButton.MiddleLeft, RaylibPadButton.MiddleRight,
+        RaylibPadButton.LeftFaceUp, RaylibPadButton.LeftFaceDown, RaylibPadButton.LeftFaceLeft, RaylibPadButton.LeftFaceRight,
+    ];
 
     private static KeyboardKey[] BuildMap()
     {

@@ -96,6 +96,21 @@ public static class PlayerData
     /// drag keeps the last aim, so a press and release without moving shoots where the last arrow went.
     /// </summary>
     public const float AimDeadZone = 0.15f;
+    /// <summary>
+    /// The gamepad's bindings, the same for every source: the right trigger draws (letting it go
+    /// releases), A jumps; the shoulders and Y switch the slot bar's arrow (see <c>UI.ArrowSlots</c>).
+    /// </summary>
+    public const Engine.Input.GamepadButton PadPull = Engine.Input.GamepadButton.RightTrigger;
+    public const Engine.Input.GamepadButton PadJump = Engine.Input.GamepadButton.A;
+    public const Engine.Input.GamepadButton PadNextArrow = Engine.Input.GamepadButton.RightShoulder;
+    public const Engine.Input.GamepadButton PadCycleArrow = Engine.Input.GamepadButton.Y;
+    public const Engine.Input.GamepadButton PadPreviousArrow = Engine.Input.GamepadButton.LeftShoulder;
+    /// <summary>
+    /// The left stick takes the aim back from the mouse or the aim keys once it has moved this far (of
+    /// its travel) from where it was when they took it, so a stick held still while the mouse drags
+    /// does not steal the aim back, but a deliberate push does.
+    /// </summary>
+    public const float PadAimTakeover = 0.25f;
     /// <summary>A vertical swipe counts once it covers this many pixels of a 1080-pixel-high screen.</summary>
     public const float SwipePixelsAt1080 = 30f;
 }

@@ -13,6 +13,9 @@ namespace Codebase.Inputs;
 /// </summary>
 public class ClickInput : Input
 {
+    private Vector2 lastPointer;
+    private bool wasDown;
+
     public override Input Construct(IGameplayOverlay? ui, PlayerStickman player, InputPanel inputPanel)
     {
         base.Construct(ui, player, inputPanel);
@@ -28,6 +31,19 @@ public class ClickInput : Input
     {
         var panel = inputPanel!;
         return new Controls(panel.PointerDown, panel.PointerDown, panel.PointerUp, State.GetKeyDown(Key.Space));
+    }
+
+    /// <summary>A press, or a held pointer that moved since the last frame.</summary>
+    private protected override bool OwnAimUsed()
+    {
+        var panel = inputPanel;
+        if (panel is null) return false;
+        var down = panel.PointerDown;
+        var pointer = new Vector2(panel.Pointer.X, panel.Pointer.Y);
+        var used = down && (!wasDown || pointer != lastPointer);
+        wasDown = down;
+        lastPointer = pointer;
+        return used;
     }
 
     /// <summary>

@@ -7,16 +7,18 @@ using Engine.Input;
 namespace Codebase.Inputs;
 
 /// <summary>
-/// An input source: turns pointer drags or keys into the player stickman's actions (aim, nock, draw,
-/// release, jump), once per frame. One exists per player at a time; the mode builds the kind that
-/// fits the picked arrow and destroys the previous one. Sources read the engine's input state of the
+/// An input source: turns pointer drags or keys, and the gamepad in <see cref="GamepadSlot"/>, into
+/// the player stickman's actions (aim, nock, draw, release, jump), once per frame. One exists per
+/// player at a time; the mode builds the kind that fits the picked arrow and destroys the previous one. Sources read the engine's input state of the
 /// frame, never the window.
 /// </summary>
 /// <remarks>
 /// The firing rules live here once, for every source: a pointer or keyboard source only says how it
 /// aims and what its controls read this frame (<see cref="Controls"/>), and a burst source only
 /// turns <see cref="FiresInBursts"/> on. A fix to nocking, drawing or releasing therefore reaches
-/// the pointer and the keyboard alike.
+/// the pointer and the keyboard alike. The gamepad is read here too, for every source, alongside the
+/// source's own device: the right trigger draws like a held pointer, A jumps, and the left stick
+/// aims. Of the stick and the source's own aim (drag or aim keys), the one used last aims.
 /// </remarks>
 public abstract class Input : Behaviour
 {
@@ -28,6 +30,30 @@ public abstract class Input : Behaviour
     private protected bool isPulling;
     private protected float burstInterval;
     private protected float behindBowY = Data.PlayerData.BehindBowStartY;
+    private int gamepadSlot;
+    private bool padAims;
+    /// <summary>The pad's pull was held at the last frame this source played (not the last frame the state saw).</summary>
+    private bool padPullHeld;
+    /// <summary>The stick's place the takeover push is measured from: where it was while it last aimed, zero once it rests.</summary>
+    private Vector2 padAnchor;
+
+    /// <summary>
+    /// The pad slot whose gamepad also drives this source's player (the first pad by default; the
+    /// two-player modes give player 2 the second). A slot with no pad in it simply does nothing.
+    /// </summary>
+    public int GamepadSlot
+    {
+        get => gamepadSlot;
+        set
+        {
+            if ((uint)value >= InputState.GamepadCount)
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"GamepadSlot must be 0 to {InputState.GamepadCount - 1}.");
+            gamepadSlot = value;
+        }
+    }
+
+    /// <summary>The left stick aims at present (it was used after the source's own aim).</summary>
+    public bool PadAims => padAims;
 
     /// <summary>An arrow is nocked and being drawn.</summary>
     public bool IsPulling => isPulling;
@@ -68,6 +94,9 @@ public abstract class Input : Behaviour
     /// <summary>Turns the bow toward this frame's aim.</summary>
     private protected abstract void Aim();
 
+    /// <summary>Whether the source's own device (a drag, an aim key) was used to aim this frame; called once a frame, before the aim.</summary>
+    private protected abstract bool OwnAimUsed();
+
     /// <summary>Reads this frame's controls.</summary>
     private protected abstract Controls ReadControls();
 
@@ -78,11 +107,61 @@ public abstract class Input : Behaviour
     {
         if (IsStopped) return;
         player.CheckForYDeath();
-        Aim();
-        var controls = ReadControls();
+        AimWithLastUsed();
+        var controls = WithPad(ReadControls());
         if (FiresInBursts) BurstStep(controls);
         else NormalStep(controls);
         if (controls.Jump) player.Jump();
+    }
+
+    /// <summary>
+    /// The stick takes the aim with a deliberate push (see <see cref="Data.PlayerData.PadAimTakeover"/>),
+    /// the source's own device takes it back by being used. The stick aims the arrow where it points;
+    /// a stick at rest keeps the aim it gave.
+    /// </summary>
+    private void AimWithLastUsed()
+    {
+        var input = State;
+        var connected = input.IsGamepadConnected(gamepadSlot);
+        var stick = connected ? input.GetLeftStick(gamepadSlot) : Vector2.Zero;
+        if (stick == Vector2.Zero) padAnchor = Vector2.Zero;
+        var ownUsed = OwnAimUsed();
+        if (!connected) padAims = false;
+        else if (stick != Vector2.Zero && Vector2.Distance(stick, padAnchor) > Data.PlayerData.PadAimTakeover) padAims = true;
+        else if (ownUsed) padAims = false;
+        // While the stick aims the anchor follows it, so the moment the other device takes over it
+        // holds where the stick was left.
+        if (padAims) padAnchor = stick;
+        if (!padAims)
+        {
+            Aim();
+            return;
+        }
+        if (stick == Vector2.Zero || player.Bow is null) return;
+        // The bow turns away from the point it is given, so the point lies opposite the stick.
+        var p = player.Bow.Transform.Position;
+        player.RotateBow(new Vector3(p.X - stick.X, p.Y - stick.Y, 0f));
+    }
+
+    /// <summary>
+    /// Adds the pad to the source's own controls. The trigger is level-triggered like the pointer
+    /// (a held trigger keeps trying to nock); the draw lasts while either device holds it, and a
+    /// let-go releases only when the other device is not holding. A pad pulled out reads as let go.
+    /// The let-go is measured against the last frame this source played, so a trigger let go (or a
+    /// pad pulled out) while a popup stopped the source still releases once the popup closes.
+    /// </summary>
+    private Controls WithPad(in Controls own)
+    {
+        var input = State;
+        var held = input.GetGamepadButton(gamepadSlot, Data.PlayerData.PadPull);
+        var letGo = padPullHeld && !held;
+        padPullHeld = held;
+        var jump = input.GetGamepadButtonDown(gamepadSlot, Data.PlayerData.PadJump);
+        return new Controls(
+            Held: own.Held || held,
+            Pressed: own.Pressed || held,
+            LetGo: (own.LetGo && !held) || (letGo && !own.Held),
+            Jump: own.Jump || jump);
     }
 
     /// <summary>

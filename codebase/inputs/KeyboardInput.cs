@@ -8,6 +8,8 @@ public class KeyboardInput : Input
 {
     private protected override void Aim() => player.RotateBow(KeyboardAimPoint());
 
+    private protected override bool OwnAimUsed() => State.GetKey(up) || State.GetKey(down);
+
     /// <summary>Keys are edge-triggered for the nock and the release: a key held since before the nock does not nock again.</summary>
     private protected override Controls ReadControls()
     {

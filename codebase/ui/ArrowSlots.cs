@@ -9,7 +9,8 @@ namespace Codebase.UI;
 /// <summary>
 /// The single-player slot bar: one to three slots (bought in the shop), each holding an arrow. The
 /// selected slot's arrow is the one the archer nocks; keys 1 to 3, the right mouse button (cycling),
-/// a vertical swipe or a tap on a slot switch it, and every switch publishes the arrow on
+/// the first gamepad's right shoulder or Y (cycling) and left shoulder (back), a vertical swipe or a
+/// tap on a slot switch it, and every switch publishes the arrow on
 /// <see cref="ArrowSwitchSubject"/>. The slots are radio toggles, so a switch is always "turn that
 /// toggle on" and the toggle's stream does the rest.
 /// </summary>
@@ -18,6 +19,8 @@ public sealed class ArrowSlots : Behaviour
     public const int MaxSlots = 3;
     /// <summary>Switches in the first second after the scene loads are the bar setting itself up: they make no click.</summary>
     public const float QuietSeconds = 1f;
+    /// <summary>The bar is the single player's, whose gamepad is the first.</summary>
+    private const int Pad = 0;
 
     public SwipeInputPanel? SwipeInputPanel;
     /// <summary>The three slot toggles, radio-grouped.</summary>
@@ -112,10 +115,16 @@ public sealed class ArrowSlots : Behaviour
                 TurnOn(key);
             return;
         }
-        if (Input.GetButtonDown(PointerButton.Right))
+        if (Input.GetButtonDown(PointerButton.Right) || Input.GetGamepadButtonDown(Pad, PlayerData.PadNextArrow)
+            || Input.GetGamepadButtonDown(Pad, PlayerData.PadCycleArrow))
         {
             cycledIndex++;
             TurnOn(cycledIndex % slots);
+        }
+        else if (Input.GetGamepadButtonDown(Pad, PlayerData.PadPreviousArrow))
+        {
+            cycledIndex = (selectedSlot + slots - 1) % slots;
+            TurnOn(cycledIndex);
         }
     }
 

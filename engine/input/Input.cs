@@ -16,4 +16,9 @@ public static class Input
     public static bool GetButton(PointerButton b = PointerButton.Left) => S.GetButton(b);
     public static bool GetButtonDown(PointerButton b = PointerButton.Left) => S.GetButtonDown(b);
     public static bool GetButtonUp(PointerButton b = PointerButton.Left) => S.GetButtonUp(b);
+    public static bool IsGamepadConnected(int pad) => S.IsGamepadConnected(pad);
+    public static bool GetGamepadButton(int pad, GamepadButton b) => S.GetGamepadButton(pad, b);
+    public static bool GetGamepadButtonDown(int pad, GamepadButton b) => S.GetGamepadButtonDown(pad, b);
+    public static bool GetGamepadButtonUp(int pad, GamepadButton b) => S.GetGamepadButtonUp(pad, b);
+    public static float GetGamepadAxis(int pad, GamepadAxis axis) => S.GetGamepadAxis(pad, axis);
 }

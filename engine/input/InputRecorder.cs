@@ -14,8 +14,8 @@ namespace Engine.Input;
 public sealed class InputRecorder : IDisposable
 {
     private const int BufferSize = 16 * 1024;
-    /// <summary>Room a single frame can need (flags, floats, two full lists of flips), with margin.</summary>
-    private const int MaxFrameBytes = 64 + 2 * (5 + InputFrame.ControlCount);
+    /// <summary>Room a single frame can need (pad record, flags, floats, two full lists of flips), with margin.</summary>
+    private const int MaxFrameBytes = 64 + 2 * (5 + InputFrame.ControlCount) + 6 + 5 * InputFrame.AxisCount;
 
     private readonly Stream stream;
     private readonly bool leaveOpen;
@@ -79,6 +79,7 @@ public sealed class InputRecorder : IDisposable
         input.CopyTo(current);
         Ensure(MaxFrameBytes);
 
+        WritePadRecord();
         var flagsAt = length;
         buffer[length++] = 0;
         var flags = FrameFlags.None;
@@ -152,6 +153,22 @@ public sealed class InputRecorder : IDisposable
     }
 
     private static bool SameBits(float a, float b) => BitConverter.SingleToUInt32Bits(a) == BitConverter.SingleToUInt32Bits(b);
+
+    /// <summary>The pad axes that changed since the last frame, as a pad record before the flags; nothing when none did.</summary>
+    private void WritePadRecord()
+    {
+        var count = 0;
+        for (var i = 0; i < InputFrame.AxisCount; i++) if (!SameBits(current.Axes[i], last.Axes[i])) count++;
+        if (count == 0) return;
+        buffer[length++] = PadMarker;
+        WriteVarUInt((uint)count);
+        for (var i = 0; i < InputFrame.AxisCount; i++)
+        {
+            if (SameBits(current.Axes[i], last.Axes[i])) continue;
+            buffer[length++] = (byte)i;
+            WriteFloat(current.Axes[i]);
+        }
+    }
 
     /// <summary>Writes the controls where <paramref name="now"/> differs from <paramref name="before"/>; false (and nothing written) when none does.</summary>
     private bool WriteFlips(bool[] now, bool[] before)

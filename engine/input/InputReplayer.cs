@@ -16,6 +16,9 @@ public sealed class InputReplayer
 {
     private readonly byte[] data;
     private readonly int framesStart;
+    private readonly int version;
+    /// <summary>Controls the file was recorded with: all of them, or only keys and pointer buttons in a version 1 file.</summary>
+    private readonly int fileControls;
     private readonly InputFrame frame = new();
     private int position;
     private uint frameTimeBits;
@@ -28,12 +31,13 @@ public sealed class InputReplayer
         if (data.Length < Magic.Length || !data.AsSpan(0, Magic.Length).SequenceEqual(Magic))
             throw new ReplayFormatException($"{source} is not a Longdraw replay (it does not start with \"LDRP\").");
         reader.Position = Magic.Length;
-        var version = reader.Byte("the version");
-        if (version != FormatVersion)
-            throw new ReplayFormatException($"{source} is a replay of format version {version}; this build plays version {FormatVersion}.");
+        version = reader.Byte("the version");
+        if (version is < OldestPlayedVersion or > FormatVersion)
+            throw new ReplayFormatException($"{source} is a replay of format version {version}; this build plays versions {OldestPlayedVersion} to {FormatVersion}.");
         var controls = reader.Byte("the control count");
-        if (controls != InputFrame.ControlCount)
-            throw new ReplayFormatException($"{source} was recorded with {controls} input controls; this build has {InputFrame.ControlCount}.");
+        fileControls = version >= PadsVersion ? InputFrame.ControlCount : InputFrame.PointerAndKeyControlCount;
+        if (controls != fileControls)
+            throw new ReplayFormatException($"{source} was recorded with {controls} input controls; this build has {fileControls} in a version {version} replay.");
         Seed = reader.Int32("the seed");
         var count = reader.VarUInt("the switch count");
         if (count > MaxSwitches) throw reader.Damaged($"it claims {count} switches");
@@ -126,6 +130,14 @@ public sealed class InputReplayer
         var at = r.Position;
         var raw = r.Byte("a frame");
         if (raw == EndMarker) return false;
+        if (raw == PadMarker)
+        {
+            if (version < PadsVersion) throw r.Damaged($"the frame at byte {at} carries pads, which a version {version} replay cannot");
+            ReadAxes(ref r, frame.Axes);
+            at = r.Position;
+            raw = r.Byte("a frame");
+            if (raw is EndMarker or PadMarker) throw r.Damaged($"the pad record before byte {at} has no frame");
+        }
         var flags = (FrameFlags)raw;
         if ((flags & ~FrameFlags.All) != 0) throw r.Damaged($"the frame at byte {at} has unknown flags 0x{raw:x2}");
 
@@ -144,15 +156,29 @@ public sealed class InputReplayer
         return true;
     }
 
-    private static void ReadFlips(ref Reader r, bool[] target, string what)
+    private void ReadFlips(ref Reader r, bool[] target, string what)
     {
         var count = r.VarUInt(what);
-        if (count == 0 || count > InputFrame.ControlCount) throw r.Damaged($"a frame flips {count} {what}");
+        if (count == 0 || count > fileControls) throw r.Damaged($"a frame flips {count} {what}");
         for (var i = 0; i < count; i++)
         {
             var control = r.Byte(what);
-            if (control >= InputFrame.ControlCount) throw r.Damaged($"a frame names control {control} of {InputFrame.ControlCount}");
+            if (control >= fileControls) throw r.Damaged($"a frame names control {control} of {fileControls}");
             target[control] = !target[control];
+        }
+    }
+
+    private static void ReadAxes(ref Reader r, float[] axes)
+    {
+        var count = r.VarUInt("a pad record");
+        if (count == 0 || count > InputFrame.AxisCount) throw r.Damaged($"a pad record changes {count} axes");
+        for (var i = 0; i < count; i++)
+        {
+            var axis = r.Byte("a pad record");
+            if (axis >= InputFrame.AxisCount) throw r.Damaged($"a pad record names axis {axis} of {InputFrame.AxisCount}");
+            var value = r.Float("a pad axis");
+            if (!float.IsFinite(value) || value is < -1f or > 1f) throw r.Damaged($"a pad record sets axis {axis} to {value}");
+            axes[axis] = value;
         }
     }
 

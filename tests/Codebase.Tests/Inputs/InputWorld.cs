@@ -70,6 +70,43 @@ internal sealed class InputWorld : IDisposable
         Loop.RunFrame(Codebase.Tests.Stickman.StickmanWorld.Dt);
     }
 
+    /// <summary>Every source kind by name, built over this world.</summary>
+    public InputSource Source(string kind) => kind switch
+    {
+        nameof(ClickInput) => Source<ClickInput>(),
+        nameof(ClickBurstInput) => Source<ClickBurstInput>(),
+        nameof(KeyboardInput) => Source<KeyboardInput>(),
+        nameof(KeyboardBurstInput) => Source<KeyboardBurstInput>(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a source kind"),
+    };
+
+    /// <summary>
+    /// One frame as <see cref="Frame"/>, with a gamepad in <paramref name="pad"/>'s slot (the others
+    /// empty), as the window would feed it: a pulled-in trigger is held and fully in.
+    /// </summary>
+    public void PadFrame(Pad pad, Vector2 at, bool pressed = false, params Key[] keys)
+    {
+        var input = Loop.Input;
+        input.BeginFrame();
+        input.ReleaseAll();
+        input.PointerPosition = at;
+        input.SetButton(PointerButton.Left, pressed);
+        foreach (var k in keys) input.SetKey(k, true);
+        input.SetGamepadConnected(pad.Slot, pad.Connected);
+        input.SetGamepadAxis(pad.Slot, GamepadAxis.LeftX, pad.Stick.X);
+        input.SetGamepadAxis(pad.Slot, GamepadAxis.LeftY, pad.Stick.Y);
+        input.SetGamepadAxis(pad.Slot, GamepadAxis.RightTrigger, pad.Pull ? 1f : 0f);
+        input.SetGamepadButton(pad.Slot, GamepadButton.RightTrigger, pad.Pull);
+        input.SetGamepadButton(pad.Slot, GamepadButton.A, pad.Jump);
+        input.EndUpdate();
+        Loop.RunFrame(Codebase.Tests.Stickman.StickmanWorld.Dt);
+    }
+
+    public void PadFrames(int count, Pad pad, Vector2 at, bool pressed = false, params Key[] keys)
+    {
+        for (var i = 0; i < count; i++) PadFrame(pad, at, pressed, keys);
+    }
+
     public void Frames(int count, Vector2 at, bool pressed, params Key[] keys)
     {
         for (var i = 0; i < count; i++) Frame(at, pressed, keys);
@@ -77,6 +114,9 @@ internal sealed class InputWorld : IDisposable
 
     public void Dispose() => P.Dispose();
 }
+
+/// <summary>A pad's state for a frame: its slot, the left stick (y up), the right trigger and A held, and whether it is plugged in.</summary>
+internal readonly record struct Pad(int Slot, Vector2 Stick, bool Pull = false, bool Jump = false, bool Connected = true);
 
 internal sealed class FakeOverlay : IGameplayOverlay
 {

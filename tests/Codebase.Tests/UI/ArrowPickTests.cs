@@ -250,6 +250,43 @@ public sealed class ArrowPickTests : UiTest
         Assert.Equal([3, 1, 2], switches);
     }
 
+    private void PressPad(GamepadButton button, int pad = 0)
+    {
+        var input = Loop.Input;
+        input.BeginFrame();
+        input.ReleaseAll();
+        input.SetGamepadConnected(pad, true);
+        input.SetGamepadButton(pad, button, true);
+        input.EndUpdate();
+        Loop.RunFrame(Frame);
+        input.BeginFrame();
+        input.SetGamepadButton(pad, button, false);
+        input.EndUpdate();
+        Loop.RunFrame(Frame);
+    }
+
+    [Fact]
+    public void The_first_pads_shoulders_and_y_switch_between_bought_slots_and_another_pad_does_not()
+    {
+        Codebase.Prefs.PickedArrowID = 1;
+        Codebase.Prefs.PickedArrowID_2 = 2;
+        Codebase.Prefs.PickedArrowID_3 = 3;
+        pick.Init(200, subs);
+        InitSlots(3);
+        switches.Clear();
+
+        PressPad(GamepadButton.RightShoulder);
+        PressPad(GamepadButton.Y);
+        PressPad(GamepadButton.RightShoulder, pad: 1);
+        PressPad(GamepadButton.LeftShoulder);
+        PressPad(GamepadButton.LeftShoulder);
+        PressPad(GamepadButton.LeftShoulder);
+        PressPad(GamepadButton.Y);
+
+        // Next, next, back, back, back round to the last, and next round to the first.
+        Assert.Equal([2, 3, 2, 1, 3, 1], switches);
+    }
+
     [Fact]
     public void Picking_an_arrow_another_slot_holds_moves_only_the_selected_slots_tag()
     {

@@ -10,7 +10,8 @@ public sealed class InputRecordingTests
     /// <summary>
     /// A varied run of frames: keys and buttons held over several frames, a drag, wheel notches
     /// (-0 included), a resize, and frames where the host skipped the frame start, so "previous"
-    /// is not simply the last frame's state.
+    /// is not simply the last frame's state. Two pads: one plugged in and pulled out again with its
+    /// stick sweeping and its trigger going in and out, one plugged in later and kept.
     /// </summary>
     private static void Fill(InputState s, int frame)
     {
@@ -23,6 +24,13 @@ public sealed class InputRecordingTests
         if (frame % 3 != 0) s.PointerPosition = new Vector2(100.25f + frame * 3.1f, 50f - frame * 0.7f);
         if (frame % 11 == 0) s.WheelDelta = frame % 22 == 0 ? -0f : 1.5f;
         if (frame == 25) s.ScreenSize = new Vector2(1920, 1080);
+        s.SetGamepadConnected(1, frame is >= 5 and < 30);
+        s.SetGamepadConnected(3, frame >= 20);
+        s.SetGamepadAxis(1, GamepadAxis.LeftX, MathF.Sin(frame * 0.3f));
+        s.SetGamepadAxis(1, GamepadAxis.RightTrigger, frame % 10 / 9f);
+        s.SetGamepadButton(1, GamepadButton.RightTrigger, frame % 10 >= 5);
+        s.SetGamepadButton(3, GamepadButton.A, frame % 6 < 3);
+        if (frame % 4 == 0) s.SetGamepadAxis(3, GamepadAxis.LeftY, -0.5f - frame * 0.001f);
         s.EndUpdate();
     }
 
@@ -55,6 +63,8 @@ public sealed class InputRecordingTests
         Assert.Equal(Bits(expected.PointerDelta), Bits(actual.PointerDelta));
         Assert.Equal(BitConverter.SingleToUInt32Bits(expected.WheelDelta), BitConverter.SingleToUInt32Bits(actual.WheelDelta));
         Assert.Equal(Bits(expected.ScreenSize), Bits(actual.ScreenSize));
+        for (var a = 0; a < InputFrame.AxisCount; a++)
+            Assert.True(BitConverter.SingleToUInt32Bits(expected.Axes[a]) == BitConverter.SingleToUInt32Bits(actual.Axes[a]), $"axis {a} of frame {frame}");
     }
 
     private static (uint, uint) Bits(Vector2 v) => (BitConverter.SingleToUInt32Bits(v.X), BitConverter.SingleToUInt32Bits(v.Y));
@@ -105,6 +115,12 @@ public sealed class InputRecordingTests
             Assert.Equal(live.GetButtonDown(PointerButton.Left), replayed.GetButtonDown(PointerButton.Left));
             Assert.Equal(live.GetButtonUp(PointerButton.Middle), replayed.GetButtonUp(PointerButton.Middle));
             Assert.Equal(live.AnyKeyDown, replayed.AnyKeyDown);
+            foreach (var (pad, button) in new[] { (1, GamepadButton.RightTrigger), (3, GamepadButton.A), (0, GamepadButton.A) })
+            {
+                Assert.Equal(live.IsGamepadConnected(pad), replayed.IsGamepadConnected(pad));
+                Assert.Equal(live.GetGamepadButtonDown(pad, button), replayed.GetGamepadButtonDown(pad, button));
+                Assert.Equal(live.GetGamepadButtonUp(pad, button), replayed.GetGamepadButtonUp(pad, button));
+            }
         }
     }
 
@@ -137,7 +153,7 @@ public sealed class InputRecordingTests
     [Theory]
     [InlineData(Damage.Empty, "not a Longdraw replay")]
     [InlineData(Damage.Foreign, "not a Longdraw replay")]
-    [InlineData(Damage.NewerVersion, "version 2")]
+    [InlineData(Damage.NewerVersion, "version 3")]
     [InlineData(Damage.OtherControls, "input controls")]
     [InlineData(Damage.CutInHeader, "truncated")]
     [InlineData(Damage.CutInFrames, "truncated")]
@@ -153,7 +169,7 @@ public sealed class InputRecordingTests
         {
             Damage.Empty => [],
             Damage.Foreign => "\x89PNG\r\n\x1a\n and then some"u8.ToArray(),
-            Damage.NewerVersion => Patched(good, 4, 2),
+            Damage.NewerVersion => Patched(good, 4, 3),
             Damage.OtherControls => Patched(good, 5, 200),
             Damage.CutInHeader => good[..(headerEnd - 3)],
             Damage.CutInFrames => good[..(headerEnd + (good.Length - headerEnd) / 2)],
