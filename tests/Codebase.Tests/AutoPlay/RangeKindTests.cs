@@ -26,10 +26,12 @@ public sealed class RangeKindTests
         [ArrowData.Firecrackers.ID] = ("its crackers reach a second target", s => s.TargetsHurt >= 2),
         [ArrowData.Flares.ID] = ("its flares drift down and burn the target for seconds", s => s.MostFireworks >= 3 && s.LaterHurtFrames > 30),
         [ArrowData.FireKind.ID] = ("stuck, it burns the target tick after tick", s => s.LaterHurtFrames >= 3 && s.HurtSpan > 2f),
-        [ArrowData.Electro.ID] = ("it shakes the target's parts", s => s.Jolts > 300f),
-        [ArrowData.Poison.ID] = ("it tints the target and drains it every second", s => s.PartsAffected >= 10 && s.LaterHurtFrames >= 2),
+        [ArrowData.Electro.ID] = ("it shakes the target's parts and lights them all", s => s.Jolts > 300f && s.MostShocked >= 10),
+        [ArrowData.Poison.ID] = ("it turns the target green and drains it every second", s => s.PartsAffected >= 10 && s.LaterHurtFrames >= 2
+            && s.AffectedLook.G > s.AffectedLook.R + 0.2f && s.AffectedLook.G > s.AffectedLook.B + 0.4f),
         // A target stickman never draws, so the bot's slower draw is left to the bot's own test.
-        [ArrowData.Frost.ID] = ("it tints the target and drains it every second", s => s.PartsAffected >= 10 && s.LaterHurtFrames >= 2),
+        [ArrowData.Frost.ID] = ("it turns the target ice blue and drains it every second", s => s.PartsAffected >= 10 && s.LaterHurtFrames >= 2
+            && s.AffectedLook.B > s.AffectedLook.R + 0.1f && s.AffectedLook.B > 0.7f),
         [ArrowData.Vampire.ID] = ("it heals the archer who shot it", s => s.ArcherMostHealth - s.ArcherHealthAtShot >= 4f),
         [ArrowData.Rain.ID] = ("arrows fall from high above the archer, many at once", s => s.MostInFlight >= 6 && s.HighestStart > 5f),
         [ArrowData.Shuriken.ID] = ("its stars reach a second target", s => s.TargetsHurt >= 2),

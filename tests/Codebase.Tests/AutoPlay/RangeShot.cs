@@ -56,6 +56,10 @@ internal sealed class RangeShot : IDisposable
     public float MostBend;
     /// <summary>Parts of the targets tinted by venom or frost.</summary>
     public int PartsAffected;
+    /// <summary>How a tinted part of a target looked last (black while none is).</summary>
+    public Engine.Core.Color AffectedLook;
+    /// <summary>The most target parts lit by a shock at once.</summary>
+    public int MostShocked;
     /// <summary>The most any flight's horizontal speed grew over its speed when first seen.</summary>
     public float MostPush;
     /// <summary>The longest box collider any arrow in the air had.</summary>
@@ -124,6 +128,7 @@ internal sealed class RangeShot : IDisposable
         var hurt = 0;
         var torn = 0;
         var affected = 0;
+        var shocked = 0;
         var dt = RangeRun.Dt;
         for (var i = 0; i < targets.Count; i++)
         {
@@ -140,7 +145,12 @@ internal sealed class RangeShot : IDisposable
             foreach (var p in t.BodyParts)
             {
                 if (p.IsDetached) torn++;
-                if (p.Effects.IsAffected) affected++;
+                if (p.Effects.IsAffected)
+                {
+                    affected++;
+                    AffectedLook = p.SpiteRenderers[0].Color;
+                }
+                if (p.Effects.IsShocked) shocked++;
                 if (p.Rigidbody is not { } rb) continue;
                 var v = rb.Velocity;
                 FastestPart = MathF.Max(FastestPart, v.Length());
@@ -153,6 +163,7 @@ internal sealed class RangeShot : IDisposable
         TargetsHurt = hurt;
         PartsTorn = torn;
         PartsAffected = Math.Max(PartsAffected, affected);
+        MostShocked = Math.Max(MostShocked, shocked);
         if (firstHurtFrame >= 0)
         {
             var later = 0;
@@ -197,7 +208,7 @@ internal sealed class RangeShot : IDisposable
     }
 
     public override string ToString() =>
-        $"lost {HealthLost:0.0} hurt {TargetsHurt} later {LaterHurtFrames} span {HurtSpan:0.00} torn {PartsTorn} fastest {FastestPart:0.0} jolts {Jolts:0} inflight {MostInFlight} flights {Flights} high {HighestStart:0.0} bend {MostBend:0.00} affected {PartsAffected} healed {ArcherMostHealth - ArcherHealthAtShot:0.0} push {MostPush:0.0} long {LongestCollider:0.0} fw {MostFireworks}";
+        $"lost {HealthLost:0.0} hurt {TargetsHurt} later {LaterHurtFrames} span {HurtSpan:0.00} torn {PartsTorn} fastest {FastestPart:0.0} jolts {Jolts:0} inflight {MostInFlight} flights {Flights} high {HighestStart:0.0} bend {MostBend:0.00} affected {PartsAffected} healed {ArcherMostHealth - ArcherHealthAtShot:0.0} push {MostPush:0.0} long {LongestCollider:0.0} fw {MostFireworks} shocked {MostShocked} look {AffectedLook}";
 
     public void Dispose()
     {
