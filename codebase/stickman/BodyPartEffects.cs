@@ -295,18 +295,23 @@ public sealed class BodyPartEffects : Behaviour
     private static float Side(float channel) => channel >= 0.5f ? 1f : -1f;
 
     /// <summary>Washes the drawings towards <paramref name="tint"/> over the take time; the dark stickman
-    /// then reads as poisoned or frozen at a glance. The tint stays: nothing ever shows over it.</summary>
+    /// then reads as poisoned or frozen at a glance. The tint stays: nothing ever shows over it but a
+    /// shock's flicker, which then flickers from the tinted colours and gives them back.</summary>
     private IEnumerator AfflictionTint(Color tint)
     {
         var sprites = Sprites;
-        for (var i = 0; i < sprites.Count && i < tintFrom.Length; i++) tintFrom[i] = sprites[i].Color;
+        for (var i = 0; i < sprites.Count && i < tintFrom.Length; i++) tintFrom[i] = shock is not null ? shockFrom[i] : sprites[i].Color;
         var elapsed = 0f;
         do
         {
             elapsed += Time.DeltaTime;
             var t = Codebase.Data.AfflictionData.Strength * MathF.Min(1f, elapsed / Codebase.Data.AfflictionData.TakeSeconds);
             for (var i = 0; i < sprites.Count && i < tintFrom.Length; i++)
-                sprites[i].Color = Color.Lerp(tintFrom[i], tint, t) with { A = tintFrom[i].A };
+            {
+                var c = Color.Lerp(tintFrom[i], tint, t) with { A = tintFrom[i].A };
+                if (shock is not null) shockFrom[i] = c;
+                else sprites[i].Color = c;
+            }
             yield return null;
         } while (elapsed < Codebase.Data.AfflictionData.TakeSeconds);
     }

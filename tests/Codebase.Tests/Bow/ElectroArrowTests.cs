@@ -72,6 +72,25 @@ public sealed class ElectroArrowTests : IDisposable
     }
 
     [Fact]
+    public void Venom_taking_hold_during_a_shock_is_what_the_body_shows_once_the_shake_ends()
+    {
+        var target = range.Target(health: 10000f);
+        var arrow = (ElectroArrow)range.Loose(Lasting(ElectroArrowTemplate.Intensity), target.Torso2.Position);
+        range.UntilStuck(arrow);
+        var from = range.Now;
+        range.World.Step(2);
+        target.PoisonRepresentation();
+        range.RunUntil(from, ElectroArrowTemplate.Duration + 0.1);
+        Assert.Null(arrow.Shaking);
+        var look = Engine.Core.Color.Lerp(Codebase.Art.Sprites.Ink, Codebase.Data.AfflictionData.Poison, Codebase.Data.AfflictionData.Strength);
+        foreach (var part in target.BodyParts)
+        {
+            var c = part.SpiteRenderers[0].Color;
+            Assert.True(MathF.Abs(c.R - look.R) < 0.05f && MathF.Abs(c.G - look.G) < 0.05f && MathF.Abs(c.B - look.B) < 0.05f, $"{part.GameObject.Name} {c}");
+        }
+    }
+
+    [Fact]
     public void Tearing_off_the_struck_part_stops_the_shake_at_the_next_step()
     {
         var target = range.Target(health: 10000f);
