@@ -1,7 +1,7 @@
 using System.Numerics;
 using Codebase.Bow.Arrows;
-using Codebase.Stickman;
 using Codebase.Misc;
+using Codebase.Stickman;
 using Engine.Core;
 
 namespace Codebase.Tests.AutoPlay;
@@ -10,7 +10,10 @@ namespace Codebase.Tests.AutoPlay;
 /// One shot of one kind in the range, watched through the world's own state: the auto-player, lent
 /// the kind, looses a single arrow (or one burst) at the targets and then holds fire while the
 /// watch keeps, frame by frame, what the targets, the archer and every arrow in the air went through.
-/// The archer starts a little hurt, so that a heal shows.
+/// The archer starts a little hurt, so that a heal shows. The targets are made to last the watch:
+/// every part takes a tenth of the damage and the head and chest are held still, as on a post (a
+/// range target otherwise dies of its first hit or of its fall, and a burn or a drain needs a
+/// living body); the limbs and the rest of the torso hang free to be pushed and shaken.
 /// </summary>
 internal sealed class RangeShot : IDisposable
 {
