@@ -204,7 +204,7 @@ public static class UiLayoutData
     public const int RangePickRowsShown = 4;
     public const float RangePickRowHeight = 64f;
     public const float RangePickRowGap = 6f;
-    public static readonly Vector2 RangePickPicture = new(96f, 56f);
+    public static readonly Vector2 RangePickPicture = new(100f, 64f);
     public const float RangePickNameSize = 26f;
     public const float RangePickHintSize = 20f;
     public const string RangePickTitle = "Arrows";

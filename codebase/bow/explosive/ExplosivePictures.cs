@@ -42,7 +42,7 @@ internal static class ExplosivePictures
         for (var i = 0; i < 3; i++)
         {
             var x = -0.16f + 0.17f * i;
-            bombs.Add(PicturePart.Disc(x, -0.15f, 0.15f, ExplosiveArt.TubeDark, Sprites.Ink));
+            bombs.Add(PicturePart.Disc(x, -0.15f, 0.15f, Sprites.Ink, ExplosiveArt.TubeDark));
             bombs.Add(PicturePart.Disc(x - 0.03f, -0.12f, 0.04f, ExplosiveArt.Tube, ExplosiveArt.Tube));
         }
         table[DropBombsArrowTemplate.Kind.ID] = [.. bombs];
