@@ -188,6 +188,12 @@ public static class UiLayoutData
     public static readonly Vector2 ArrowPictureSize = new(264f, 180f);
     public const float ArrowBadgeStep = 280f;
     public const float ArrowBadgeNameSize = 22f;
+    /// <summary>The badges stand in rows of this many, newest first, in a list between the title and the
+    /// equip button that shows two rows and scrolls the rest: a leap of the best score can unlock many.</summary>
+    public const int UnlockedColumns = 3;
+    public const float UnlockedRowStep = 186f;
+    public static readonly Vector2 UnlockedListAt = new(0f, 26f);
+    public static readonly Vector2 UnlockedListSize = new(UnlockedColumns * ArrowBadgeStep, 2f * UnlockedRowStep);
 
     // ---- the range's arrow picker ----------------------------------------------------------------
 
@@ -202,7 +208,7 @@ public static class UiLayoutData
     public const int RangePickRowsShown = 4;
     public const float RangePickRowHeight = 64f;
     public const float RangePickRowGap = 6f;
-    public static readonly Vector2 RangePickPicture = new(96f, 56f);
+    public static readonly Vector2 RangePickPicture = new(100f, 64f);
     public const float RangePickNameSize = 26f;
     public const float RangePickHintSize = 20f;
     public const string RangePickTitle = "Arrows";

@@ -43,6 +43,13 @@ public sealed class BodyPartEffects : Behaviour
     private bool isAffected;
     private IDisposable? hurtSub;
     private IDisposable? tornOffSub;
+    private IDisposable? arrowSub;
+    /// <summary>The drawings' colours as a venom or frost tint began, and as a shock began.</summary>
+    private Color[] tintFrom = [];
+    private Color[] shockFrom = [];
+    /// <summary>The electric arrow shaking this part's stickman, while it does.</summary>
+    private Codebase.Bow.ElectroArrow? shock;
+    private long shockFrame;
 
     public bool HasBloodFountain => hasBloodFountain;
 
@@ -60,13 +67,25 @@ public sealed class BodyPartEffects : Behaviour
         resetColorTweens = new ColorTween?[sprites.Count];
         resetCompleted = new Action?[sprites.Count];
         for (var i = 0; i < sprites.Count; i++) initColors[i] = sprites[i].Color;
+        tintFrom = new Color[sprites.Count];
+        shockFrom = new Color[sprites.Count];
     }
+
+    /// <summary>The part is lit by a shock (an electric arrow is shaking its stickman).</summary>
+    public bool IsShocked => shock is not null;
 
     /// <summary>Hears what <paramref name="stickman"/> makes of its hits: its hurts tint this part, its tear-off of this part shows the fountain.</summary>
     public void Listen(Stickman stickman)
     {
         hurtSub?.Dispose();
         tornOffSub?.Dispose();
+        arrowSub?.Dispose();
+        // An electric arrow in any part lights the whole body while it shakes it.
+        arrowSub = Part.ObserveByArrowDamage().Subscribe(this, static (arrow, fx) =>
+        {
+            if (arrow is Codebase.Bow.ElectroArrow electro && fx.Part.Owner is { } owner)
+                for (var i = 0; i < owner.BodyParts.Count; i++) owner.BodyParts[i].Effects.Shock(electro);
+        });
         // One subscription each for the part's life; a hit on another part is passed over.
         hurtSub = stickman.ObserveHurt().Subscribe(this, static (e, fx) =>
         {
@@ -94,7 +113,7 @@ public sealed class BodyPartEffects : Behaviour
         if (isAffected) return;
         isAffected = true;
         StopResetTween();
-        StartRoutine(PoisonTint());
+        StartRoutine(AfflictionTint(Codebase.Data.AfflictionData.Poison));
     }
 
     public void FrostRepresentation()
@@ -102,7 +121,32 @@ public sealed class BodyPartEffects : Behaviour
         if (isAffected) return;
         isAffected = true;
         StopResetTween();
-        StartRoutine(FrostTint());
+        StartRoutine(AfflictionTint(Codebase.Data.AfflictionData.Frost));
+    }
+
+    /// <summary>Lights the part while <paramref name="electro"/> shakes its stickman (from this frame on).</summary>
+    public void Shock(Codebase.Bow.ElectroArrow electro)
+    {
+        if (shock is null)
+        {
+            var sprites = Sprites;
+            for (var i = 0; i < sprites.Count && i < shockFrom.Length; i++) shockFrom[i] = sprites[i].Color;
+        }
+        shock = electro;
+        shockFrame = Time.FrameCount;
+    }
+
+    private void Flicker()
+    {
+        var sprites = Sprites;
+        // The arrow names the body it shakes from the frame of its hit; once it names another, or none, the shock is over.
+        var over = shock!.IsDestroyed || (Time.FrameCount > shockFrame && !ReferenceEquals(shock.Shaking, Part.Owner)) || Part.IsDetached;
+        for (var i = 0; i < sprites.Count && i < shockFrom.Length; i++)
+        {
+            var glow = Rng.Cosmetic.Range(Codebase.Data.AfflictionData.ElectricFlickerMin, Codebase.Data.AfflictionData.ElectricFlickerMax);
+            sprites[i].Color = over ? shockFrom[i] : Color.Lerp(shockFrom[i], Codebase.Data.AfflictionData.Electric, glow) with { A = shockFrom[i].A };
+        }
+        if (over) shock = null;
     }
 
     /// <summary>Fades the part back to the colours it was created with, over one second.</summary>
@@ -144,6 +188,7 @@ public sealed class BodyPartEffects : Behaviour
     {
         hurtSub?.Dispose();
         tornOffSub?.Dispose();
+        arrowSub?.Dispose();
         StopResetTween();
         if (hasBloodFountain && bloodFountain is not null && !bloodFountain.IsDestroyed)
         {
@@ -174,6 +219,7 @@ public sealed class BodyPartEffects : Behaviour
 
     protected override void OnUpdate()
     {
+        if (shock is not null) Flicker();
         if (tints == 0) return;
         if (isAffected)
         {
@@ -195,12 +241,17 @@ public sealed class BodyPartEffects : Behaviour
         }
     }
 
-    protected override void OnDisabled() => ClearTints();
+    protected override void OnDisabled()
+    {
+        ClearTints();
+        shock = null;
+    }
 
     protected override void OnDestroyed()
     {
         hurtSub?.Dispose();
         tornOffSub?.Dispose();
+        arrowSub?.Dispose();
     }
 
     private void RemoveTint(int i)
@@ -243,37 +294,25 @@ public sealed class BodyPartEffects : Behaviour
 
     private static float Side(float channel) => channel >= 0.5f ? 1f : -1f;
 
-    private IEnumerator PoisonTint()
+    /// <summary>Washes the drawings towards <paramref name="tint"/> over the take time; the dark stickman
+    /// then reads as poisoned or frozen at a glance. The tint stays: nothing ever shows over it but a
+    /// shock's flicker, which then flickers from the tinted colours and gives them back.</summary>
+    private IEnumerator AfflictionTint(Color tint)
     {
-        var timeLeft = 2f;
+        var sprites = Sprites;
+        for (var i = 0; i < sprites.Count && i < tintFrom.Length; i++) tintFrom[i] = shock is not null ? shockFrom[i] : sprites[i].Color;
+        var elapsed = 0f;
         do
         {
-            var d = Time.DeltaTime / 5f;
-            var sprites = Sprites;
-            for (var i = 0; i < sprites.Count; i++)
+            elapsed += Time.DeltaTime;
+            var t = Codebase.Data.AfflictionData.Strength * MathF.Min(1f, elapsed / Codebase.Data.AfflictionData.TakeSeconds);
+            for (var i = 0; i < sprites.Count && i < tintFrom.Length; i++)
             {
-                var c = sprites[i].Color;
-                sprites[i].Color = c with { B = c.B - d };
+                var c = Color.Lerp(tintFrom[i], tint, t) with { A = tintFrom[i].A };
+                if (shock is not null) shockFrom[i] = c;
+                else sprites[i].Color = c;
             }
-            timeLeft -= Time.DeltaTime;
             yield return null;
-        } while (timeLeft > 0f);
-    }
-
-    private IEnumerator FrostTint()
-    {
-        var timeLeft = 2f;
-        do
-        {
-            var d = Time.DeltaTime / 10f;
-            var sprites = Sprites;
-            for (var i = 0; i < sprites.Count; i++)
-            {
-                var c = sprites[i].Color;
-                sprites[i].Color = new Color(c.R - 1.5f * d, c.G - d, c.B, c.A + 1f);
-            }
-            timeLeft -= Time.DeltaTime;
-            yield return null;
-        } while (timeLeft > 0f);
+        } while (elapsed < Codebase.Data.AfflictionData.TakeSeconds);
     }
 }

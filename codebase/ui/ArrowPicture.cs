@@ -1,4 +1,5 @@
 using System.Numerics;
+using Codebase.Art;
 using Codebase.Data;
 using Codebase.UI.Kit;
 using Engine.Core;
@@ -8,8 +9,9 @@ namespace Codebase.UI;
 
 /// <summary>
 /// A small drawing of one arrow kind for the interface: a shaft, a barbed head and two pairs of
-/// feathers in the kind's own colours, slanted up to the right across its box. Built from plain
-/// screen shapes, so it scales and fades with its parent; it never takes the pointer.
+/// feathers in the kind's own colours, slanted up to the right across its box, and over them the
+/// kind's own parts (<see cref="ArrowPictureParts"/>: its charge, element or extra heads). Built from
+/// plain screen shapes, so it scales and fades with its parent; it never takes the pointer.
 /// </summary>
 public static class ArrowPicture
 {
@@ -50,6 +52,28 @@ public static class ArrowPicture
         Bar(frame, "Socket", new Vector2(half - 0.2f * s, 0f), new Vector2(0.16f * s, 0.1f * s), 0f, head, edge);
         Bar(frame, "Barb", new Vector2(half - 0.09f * s, 0.045f * s), new Vector2(0.2f * s, 0.08f * s), -28f, head, edge, sharp: true);
         Bar(frame, "Barb", new Vector2(half - 0.09f * s, -0.045f * s), new Vector2(0.2f * s, 0.08f * s), 28f, head, edge, sharp: true);
+
+        foreach (var part in ArrowPictureParts.For(kind.ID))
+            Part(frame, part, s);
+    }
+
+    private static void Part(UiRect frame, in PicturePart part, float s)
+    {
+        var at = part.At * s;
+        var size = part.Size * s;
+        if (part.Shape == PictureShape.Bar)
+        {
+            Bar(frame, "Part", at, size, part.Degrees, part.Fill, part.Edge);
+            return;
+        }
+        var r = Place.Centre(at, size).Create(frame, "Part");
+        r.Transform.LocalRotation = part.Degrees;
+        var image = part.Shape == PictureShape.Disc
+            ? UiBuild.Image(r, part.Fill, UiShape.Circle)
+            : UiBuild.Image(r, part.Fill, UiShape.RoundedRect, size.X * 0.08f);
+        image.OutlineWidth = MathF.Max(1.5f, size.Y * 0.1f);
+        image.OutlineColor = part.Edge;
+        image.RaycastTarget = false;
     }
 
     private static void Bar(UiRect frame, string name, Vector2 at, Vector2 size, float degrees, Color fill, Color edge, bool sharp = false)

@@ -134,7 +134,7 @@ public static class PopupLayer
                 {
                     b.UnlockedPanel = PopupKit.Frame(b.Layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, b.Popups);
                     b.Unlocked = b.UnlockedPanel.GameObject.AddComponent<UnlockedArrowsPopup>();
-                    b.PictureRow = UiKit.Group(b.UnlockedPanel, "Pictures", Place.Centre(0f, 20f, 3f * L.ArrowBadgeStep, 220f));
+                    b.PictureRow = PictureList(b.Unlocked, b.UnlockedPanel);
                 }
                 AddPictures(b.Unlocked, b.PictureRow, from);
                 if (!last) return;
@@ -149,11 +149,19 @@ public static class PopupLayer
                 using var scope = ConstructionScope.Open();
                 b.UnlockedPanel = PopupKit.Frame(b.Layer, "Unlocked arrows", L.PopupSize, UnlockedTitle, b.Popups);
                 b.Unlocked = b.UnlockedPanel.GameObject.AddComponent<UnlockedArrowsPopup>();
-                b.PictureRow = UiKit.Group(b.UnlockedPanel, "Pictures", Place.Centre(0f, 20f, 3f * L.ArrowBadgeStep, 220f));
+                b.PictureRow = PictureList(b.Unlocked, b.UnlockedPanel);
                 AddEquip(b);
                 withLast(b);
                 b.Ui().PopupAggregator = b.Popups;
             });
+    }
+
+    /// <summary>The scrolling list the badges stand in; returns its content.</summary>
+    private static UiRect PictureList(UnlockedArrowsPopup popup, UiRect panel)
+    {
+        popup.List = UiKit.List(panel, "Pictures", Place.Centre(L.UnlockedListAt, L.UnlockedListSize), out var content);
+        popup.Content = content;
+        return content;
     }
 
     private static void AddPictures(UnlockedArrowsPopup popup, UiRect row, int first)
@@ -161,8 +169,8 @@ public static class PopupLayer
         for (var id = first; id <= ArrowCatalogSize && id < first + PicturesPerPiece; id++)
         {
             var kind = Data.ArrowData.All[id];
-            var x = ((id - 1) % 3 - 1) * L.ArrowBadgeStep;
-            var badge = UiKit.Panel(row, "Arrow " + id, Place.Centre(x, 0f, L.ArrowPictureSize.X, L.ArrowPictureSize.Y), L.RowFill, blocksPointer: false);
+            // Placed when shown, in the order shown.
+            var badge = UiKit.Panel(row, "Arrow " + id, Place.Centre(0f, 0f, L.ArrowPictureSize.X, L.ArrowPictureSize.Y), L.RowFill, blocksPointer: false);
             ArrowPicture.Build(badge, "Picture", Place.Centre(0f, 22f, 130f, 130f), kind);
             UiKit.Label(badge, "Name", Place.BottomCentre(new Vector2(0f, 6f), new Vector2(L.ArrowPictureSize.X - 4f, 44f)), kind.Name, L.ArrowBadgeNameSize);
             badge.GameObject.SetActive(false);

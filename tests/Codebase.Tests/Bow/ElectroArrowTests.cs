@@ -45,6 +45,52 @@ public sealed class ElectroArrowTests : IDisposable
     }
 
     [Fact]
+    public void A_shaken_body_flickers_towards_the_shock_colour_in_every_part_and_gets_its_colours_back_when_the_shake_ends()
+    {
+        var target = range.Target(health: 10000f);
+        var before = target.BodyParts.Select(p => p.SpiteRenderers[0].Color).ToArray();
+        var arrow = (ElectroArrow)range.Loose(Lasting(ElectroArrowTemplate.Intensity), target.Torso2.Position);
+        range.UntilStuck(arrow);
+        var from = range.Now;
+        range.World.Step(3);
+        for (var i = 0; i < before.Length; i++)
+        {
+            var part = target.BodyParts[i];
+            Assert.True(part.Effects.IsShocked, $"{part.GameObject.Name} lit");
+            var lit = part.SpiteRenderers[0].Color;
+            // At least a third of the way from the ink to the shock's yellow, in its red and green.
+            Assert.True(lit.R > before[i].R + 0.3f && lit.G > before[i].G + 0.3f, $"{part.GameObject.Name} {lit}");
+        }
+
+        range.RunUntil(from, ElectroArrowTemplate.Duration + 0.1);
+        Assert.Null(arrow.Shaking);
+        for (var i = 0; i < before.Length; i++)
+        {
+            Assert.False(target.BodyParts[i].Effects.IsShocked);
+            Assert.Equal(before[i], target.BodyParts[i].SpiteRenderers[0].Color);
+        }
+    }
+
+    [Fact]
+    public void Venom_taking_hold_during_a_shock_is_what_the_body_shows_once_the_shake_ends()
+    {
+        var target = range.Target(health: 10000f);
+        var arrow = (ElectroArrow)range.Loose(Lasting(ElectroArrowTemplate.Intensity), target.Torso2.Position);
+        range.UntilStuck(arrow);
+        var from = range.Now;
+        range.World.Step(2);
+        target.PoisonRepresentation();
+        range.RunUntil(from, ElectroArrowTemplate.Duration + 0.1);
+        Assert.Null(arrow.Shaking);
+        var look = Engine.Core.Color.Lerp(Codebase.Art.Sprites.Ink, Codebase.Data.AfflictionData.Poison, Codebase.Data.AfflictionData.Strength);
+        foreach (var part in target.BodyParts)
+        {
+            var c = part.SpiteRenderers[0].Color;
+            Assert.True(MathF.Abs(c.R - look.R) < 0.05f && MathF.Abs(c.G - look.G) < 0.05f && MathF.Abs(c.B - look.B) < 0.05f, $"{part.GameObject.Name} {c}");
+        }
+    }
+
+    [Fact]
     public void Tearing_off_the_struck_part_stops_the_shake_at_the_next_step()
     {
         var target = range.Target(health: 10000f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Codebase.Art;
 using Codebase.Bow.Arrows;
+using Codebase.Data;
 using Codebase.Scenes.Templates;
 using Codebase.Stickman;
 using Engine.Core;
@@ -179,6 +180,30 @@ public class BodyPartTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Venom_or_frost_washes_every_part_most_of_the_way_to_its_colour_within_the_take_time_and_it_stays(bool frost)
+    {
+        var s = world.Dummy();
+        world.Step();
+        if (frost) s.Frostbite();
+        else s.PoisonRepresentation();
+        var tint = frost ? AfflictionData.Frost : AfflictionData.Poison;
+        var look = Color.Lerp(Sprites.Ink, tint, AfflictionData.Strength);
+        world.RunFor(AfflictionData.TakeSeconds / 2f);
+        var half = s.Torso2.SpiteRenderers[0].Color;
+        Assert.True(half.G > Sprites.Ink.G + 0.2f && half.G < look.G - 0.2f, $"half way {half}");
+        world.RunFor(AfflictionData.TakeSeconds / 2f + 1f);
+        foreach (var part in s.BodyParts)
+            foreach (var sprite in part.SpiteRenderers)
+            {
+                Assert.InRange(sprite.Color.R - look.R, -0.01f, 0.01f);
+                Assert.InRange(sprite.Color.G - look.G, -0.01f, 0.01f);
+                Assert.InRange(sprite.Color.B - look.B, -0.01f, 0.01f);
+            }
+    }
+
     [Fact]
     public void Poison_after_frost_shows_nothing_new_and_stops_the_damage_tint()
     {
@@ -191,13 +216,13 @@ public class BodyPartTests : IDisposable
         world.RunFor(3f);
 
         var c = part.SpiteRenderers[0].Color;
-        var ink = Sprites.Ink;
-        // Frost alone: red about -0.3, green about -0.2, blue untouched by it; the damage tint made its
-        // first step (one frame: +0.02 red, -0.02 green and blue) and then stopped. Poison would have
-        // taken blue down by 0.4.
-        Assert.InRange(c.R - ink.R, -0.32f, -0.2f);
-        Assert.InRange(c.G - ink.G, -0.25f, -0.17f);
-        Assert.InRange(c.B - ink.B, -0.03f, 0f);
+        // Frost alone: the ink washed most of the way to the frost colour from where the damage tint's
+        // first step (one frame: +0.02 red, -0.02 green and blue) had left it, which then stopped; poison
+        // would have turned it green, a running damage tint red.
+        var frost = Color.Lerp(Sprites.Ink, AfflictionData.Frost, AfflictionData.Strength);
+        Assert.InRange(c.R - frost.R, -0.01f, 0.01f);
+        Assert.InRange(c.G - frost.G, -0.01f, 0.01f);
+        Assert.InRange(c.B - frost.B, -0.01f, 0.01f);
     }
 
     [Fact]

@@ -119,9 +119,9 @@ public sealed class PopupTests : UiTest
     }
 
     [Theory]
-    [InlineData(new[] { 1, 2, 5, 7, 9 }, new[] { 9, 7, 5 }, 9)]
+    [InlineData(new[] { 1, 2, 5, 7, 9 }, new[] { 9, 7, 5, 2, 1 }, 9)]
     [InlineData(new[] { 3, 4 }, new[] { 3, 4 }, 3)]
-    public void The_unlocked_arrows_popup_shows_the_newest_three_and_equips_the_first(int[] ids, int[] pictures, int equipped)
+    public void The_unlocked_arrows_popup_shows_every_one_newest_first_past_a_row_and_equips_the_first(int[] ids, int[] pictures, int equipped)
     {
         popups.ShowUnlockedArrows(ids);
 

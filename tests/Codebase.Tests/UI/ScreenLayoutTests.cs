@@ -101,6 +101,13 @@ public sealed class ScreenLayoutTests : SinglePlayerTest
         Popup("skull offer", () => popups.ShowSkullOffer(12345));
         Popup("unlocked arrows", () => popups.ShowUnlockedArrows([1, 2, 5, 16, 24, 28, 30]));
         Popup("unlocked arrow", () => popups.ShowUnlockedArrows([30]));
+        var every = Enumerable.Range(1, Codebase.Data.ArrowData.All.Count - 1).ToArray();
+        Popup("every arrow unlocked at once", () => popups.ShowUnlockedArrows(every));
+        Popup("every arrow unlocked at once, scrolled to the end", () =>
+        {
+            popups.ShowUnlockedArrows(every);
+            popups.UnlockedArrows!.List!.VerticalNormalizedPosition = 0f;
+        });
         Popup("arrow slots", ui.ShowArrowSlotsPopup);
         Popup("apples", popups.ShowApplesInfo);
         Popup("low stamina", () => popups.OpenLowStamina(game.Player));
@@ -118,6 +125,46 @@ public sealed class ScreenLayoutTests : SinglePlayerTest
         Popup("settings in play", ui.ShowSettings);
 
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    [Fact]
+    public void Every_arrow_unlocked_at_once_gets_a_badge_of_its_own_in_the_popups_list_and_the_scroll_reaches_the_last_row()
+    {
+        Loop.Input.ScreenSize = new Vector2(1280f, 720f);
+        LoadGame();
+        var every = Enumerable.Range(1, Codebase.Data.ArrowData.All.Count - 1).ToArray();
+        Popups.ShowUnlockedArrows(every);
+        RunFor(0.3f);
+        var popup = Popups.UnlockedArrows!;
+        Assert.Equal(every.Reverse(), popup.ShownIds.ToArray());
+        var view = popup.List!.GetComponent<UiRect>()!;
+        UiSystem.Current!.Refresh();
+        var badges = every.Select(id => popup.Arrows.ForArrow(id)!).ToArray();
+        Assert.All(badges, b => Assert.True(b.ActiveSelf));
+        var rects = badges.Select(b => b.GetComponent<UiRect>()!.GetScreenRect()).ToArray();
+        for (var a = 0; a < rects.Length; a++)
+        {
+            var r = rects[a];
+            var list = view.GetScreenRect();
+            Assert.True(r.X >= list.X - Tolerance && r.XMax <= list.XMax + Tolerance, $"badge {every[a]} at {r} outside the list {list}");
+            for (var b = a + 1; b < rects.Length; b++)
+            {
+                var overlap = r.Intersect(rects[b]);
+                Assert.False(overlap.Width > Tolerance && overlap.Height > Tolerance, $"badges {every[a]} and {every[b]} overlap");
+            }
+        }
+        bool InView(GameObject badge)
+        {
+            UiSystem.Current!.Refresh();
+            var r = badge.GetComponent<UiRect>()!.GetScreenRect();
+            var list = view.GetScreenRect();
+            return r.Y >= list.Y - Tolerance && r.YMax <= list.YMax + Tolerance;
+        }
+        // The newest stands first, in sight; the oldest comes into sight at the end of the scroll.
+        Assert.True(InView(badges[^1]));
+        Assert.False(InView(badges[0]));
+        popup.List.VerticalNormalizedPosition = 0f;
+        Assert.True(InView(badges[0]));
     }
 
     /// <summary>What is wrong with the texts on screen now: crossings and texts out of their plates.</summary>

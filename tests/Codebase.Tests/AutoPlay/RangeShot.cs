@@ -1,0 +1,221 @@
+using System.Numerics;
+using Codebase.Bow.Arrows;
+using Codebase.Misc;
+using Codebase.Stickman;
+using Engine.Core;
+
+namespace Codebase.Tests.AutoPlay;
+
+/// <summary>
+/// One shot of one kind in the range, watched through the world's own state: the auto-player, lent
+/// the kind, looses a single arrow (or one burst) at the targets and then holds fire while the
+/// watch keeps, frame by frame, what the targets, the archer and every arrow in the air went through.
+/// The archer starts a little hurt, so that a heal shows. The targets are made to last the watch:
+/// every part takes a tenth of the damage and the head and chest are held still, as on a post (a
+/// range target otherwise dies of its first hit or of its fall, and a burn or a drain needs a
+/// living body); the limbs and the rest of the torso hang free to be pushed and shaken.
+/// </summary>
+internal sealed class RangeShot : IDisposable
+{
+    /// <summary>Health the archer is missing when the watch begins.</summary>
+    public const float ArcherWound = 30f;
+    /// <summary>What every part of a target makes of damage (the head's instant kill too): one shot kills
+    /// none, so what follows the hit shows.</summary>
+    public const float Toughness = 0.1f;
+
+    private readonly RangeRun run;
+    private readonly List<DummyStickman> targets = new();
+    private readonly List<Arrow> arrows = new();
+    private readonly Dictionary<(Arrow, int), (float FirstVx, float MinVx, float MaxVx)> flights = new();
+    private readonly Dictionary<BodyPart, Vector2> lastVelocity = new();
+    private float[] lastHealth = [];
+    private int frame;
+    private int firstHurtFrame = -1;
+    private readonly HashSet<int> hurtFrames = new();
+
+    public readonly PlayerStickman Archer;
+    public float ArcherHealthAtShot;
+    public float ArcherMostHealth;
+    /// <summary>Health the targets lost, all together.</summary>
+    public float HealthLost;
+    /// <summary>Targets that lost health.</summary>
+    public int TargetsHurt;
+    /// <summary>Frames, a second or more after the first hurt, in which a target lost health.</summary>
+    public int LaterHurtFrames;
+    /// <summary>Seconds between the first and the last frame a target lost health.</summary>
+    public float HurtSpan;
+    public int PartsTorn;
+    /// <summary>The fastest any target's body part moved.</summary>
+    public float FastestPart;
+    /// <summary>The sum of every target part's change of velocity beyond its fall, frame to frame.</summary>
+    public float Jolts;
+    /// <summary>The most arrows loose in the air at once.</summary>
+    public int MostInFlight;
+    /// <summary>Separate flights seen.</summary>
+    public int Flights => flights.Count;
+    /// <summary>The highest point any flight was first seen at, over the archer's head.</summary>
+    public float HighestStart = float.NegativeInfinity;
+    /// <summary>The widest spread of horizontal speed within one flight (gravity leaves it be).</summary>
+    public float MostBend;
+    /// <summary>Parts of the targets tinted by venom or frost.</summary>
+    public int PartsAffected;
+    /// <summary>How a tinted part of a target looked last (black while none is).</summary>
+    public Engine.Core.Color AffectedLook;
+    /// <summary>The most target parts lit by a shock at once.</summary>
+    public int MostShocked;
+    /// <summary>The most any flight's horizontal speed grew over its speed when first seen.</summary>
+    public float MostPush;
+    /// <summary>The longest box collider any arrow in the air had.</summary>
+    public float LongestCollider;
+    /// <summary>The most fireworks (flares and shells) loose at once.</summary>
+    public int MostFireworks;
+    private readonly List<Firework> fireworks = new();
+
+    public RangeShot(int arrowId, int seed)
+    {
+        Assert.True(LaunchArrow.TrySet(arrowId), $"kind {arrowId} is built");
+        run = new RangeRun(seed);
+        run.Auto.AimErrorDegrees = 0f;
+        run.Loop.FindObjectsOfType(targets);
+        Archer = run.Loop.FindObjectOfType<PlayerStickman>()!;
+    }
+
+    private void Harden()
+    {
+        lastHealth = new float[targets.Count];
+        for (var i = 0; i < targets.Count; i++)
+        {
+            lastHealth[i] = targets[i].Health;
+            foreach (var p in targets[i].BodyParts) p.DamageFactor = Toughness;
+            // Head and chest held as by a post: a target whose head drops dies of the fall, and what
+            // a kind does after its hit (a burn, a drain) needs a living body; the rest hangs free.
+            foreach (var held in (ReadOnlySpan<BodyPart>)[targets[i].Head, targets[i].Torso1])
+            {
+                var rb = held.Rigidbody!;
+                rb.Kind = Engine.Physics.BodyKind.Kinematic;
+                // A kinematic body keeps the speed it had.
+                rb.Velocity = Vector2.Zero;
+                rb.AngularVelocity = 0f;
+            }
+        }
+    }
+
+    public float HeadY => Archer.Head.Transform.Position.Y;
+
+    /// <summary>Frames until <paramref name="shots"/> shots have left (ten seconds each at most), then <paramref name="watchFrames"/> more with fire held.</summary>
+    public RangeShot Fire(int watchFrames, int shots = 1)
+    {
+        // The targets' bodies are made as they start.
+        run.Frames(1);
+        Harden();
+        Archer.Damage(Archer.Torso1, ArcherWound);
+        ArcherHealthAtShot = ArcherMostHealth = Archer.Health;
+        for (var i = 0; i < 600 * shots && run.Auto.Shots < shots; i++) Step();
+        Assert.True(run.Auto.Shots >= shots, $"the archer shot {shots} times");
+        run.Auto.HoldFire = true;
+        for (var i = 0; i < watchFrames; i++) Step();
+        return this;
+    }
+
+    private void Step()
+    {
+        run.Frames(1);
+        frame++;
+        Watch();
+    }
+
+    private void Watch()
+    {
+        ArcherMostHealth = MathF.Max(ArcherMostHealth, Archer.Health);
+        var lost = 0f;
+        var hurt = 0;
+        var torn = 0;
+        var affected = 0;
+        var shocked = 0;
+        var dt = RangeRun.Dt;
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var t = targets[i];
+            if (t.Health < lastHealth[i] - 1e-4f)
+            {
+                if (firstHurtFrame < 0) firstHurtFrame = frame;
+                hurtFrames.Add(frame);
+            }
+            lastHealth[i] = t.Health;
+            var loss = t.InitHealth - t.Health;
+            lost += loss;
+            if (loss > 1e-4f) hurt++;
+            foreach (var p in t.BodyParts)
+            {
+                if (p.IsDetached) torn++;
+                if (p.Effects.IsAffected)
+                {
+                    affected++;
+                    AffectedLook = p.SpiteRenderers[0].Color;
+                }
+                if (p.Effects.IsShocked) shocked++;
+                if (p.Rigidbody is not { } rb) continue;
+                var v = rb.Velocity;
+                FastestPart = MathF.Max(FastestPart, v.Length());
+                if (lastVelocity.TryGetValue(p, out var was))
+                    Jolts += Vector2.Distance(v, was);
+                lastVelocity[p] = v;
+            }
+        }
+        HealthLost = lost;
+        TargetsHurt = hurt;
+        PartsTorn = torn;
+        PartsAffected = Math.Max(PartsAffected, affected);
+        MostShocked = Math.Max(MostShocked, shocked);
+        if (firstHurtFrame >= 0)
+        {
+            var later = 0;
+            var last = firstHurtFrame;
+            foreach (var f in hurtFrames)
+            {
+                if (f - firstHurtFrame >= 60) later++;
+                last = Math.Max(last, f);
+            }
+            LaterHurtFrames = later;
+            HurtSpan = (last - firstHurtFrame) * dt;
+        }
+
+        arrows.Clear();
+        run.Loop.FindObjectsOfType(arrows);
+        var inFlight = 0;
+        foreach (var a in arrows)
+        {
+            if (!a.IsFired || a.IsStuck || a.Transform.Position.Y < -10f) continue;
+            inFlight++;
+            var key = (a, a.Flight);
+            var v = a.Velocity;
+            if (!flights.TryGetValue(key, out var f))
+            {
+                HighestStart = MathF.Max(HighestStart, a.Transform.Position.Y - HeadY);
+                f = (v.X, v.X, v.X);
+            }
+            f = (f.FirstVx, MathF.Min(f.MinVx, v.X), MathF.Max(f.MaxVx, v.X));
+            flights[key] = f;
+            MostBend = MathF.Max(MostBend, f.MaxVx - f.MinVx);
+            MostPush = MathF.Max(MostPush, f.MaxVx - f.FirstVx);
+            foreach (var c in a.Colliders)
+                if (c is Engine.Physics.BoxCollider box) LongestCollider = MathF.Max(LongestCollider, box.Size.X);
+        }
+        MostInFlight = Math.Max(MostInFlight, inFlight);
+        fireworks.Clear();
+        run.Loop.FindObjectsOfType(fireworks);
+        var loose = 0;
+        foreach (var fw in fireworks)
+            if (fw.Transform.Position.Y > Codebase.Scenes.RangeScene.Ground) loose++;
+        MostFireworks = Math.Max(MostFireworks, loose);
+    }
+
+    public override string ToString() =>
+        $"lost {HealthLost:0.0} hurt {TargetsHurt} later {LaterHurtFrames} span {HurtSpan:0.00} torn {PartsTorn} fastest {FastestPart:0.0} jolts {Jolts:0} inflight {MostInFlight} flights {Flights} high {HighestStart:0.0} bend {MostBend:0.00} affected {PartsAffected} healed {ArcherMostHealth - ArcherHealthAtShot:0.0} push {MostPush:0.0} long {LongestCollider:0.0} fw {MostFireworks} shocked {MostShocked} look {AffectedLook}";
+
+    public void Dispose()
+    {
+        run.Dispose();
+        LaunchArrow.TrySet(null);
+    }
+}
