@@ -65,11 +65,14 @@ public sealed record HostOptions
         return list;
     }
 
-    /// <summary>These options with what shapes play taken from a recording's switches and seed.</summary>
+    /// <summary>
+    /// These options with what shapes play taken from a recording's switches and seed. Where the game
+    /// writes is never among them: a recording is a file from anywhere, and its data folder is only
+    /// shown (<see cref="Program"/> says when it differs), never used.
+    /// </summary>
     public HostOptions WithPlayFrom(HostOptions recorded, int seed) => this with
     {
         Scene = recorded.Scene,
-        DataDir = DataDir ?? recorded.DataDir,
         Services = recorded.Services,
         Arrow = recorded.Arrow,
         Autoplay = recorded.Autoplay,

@@ -58,6 +58,11 @@ public static class Program
 
         using (replay)
         {
+            if (replay is { IsReplaying: true, FrameCount: 0 })
+            {
+                Console.WriteLine($"longdraw: {options.ReplayPath} holds no frames; there is nothing to play");
+                return 0;
+            }
             var started = GameStartup.Start(new StartupOptions
             {
                 Scene = options.Scene,
@@ -143,6 +148,10 @@ public static class Program
             replay.Dispose();
             throw new ReplayFormatException($"{file}: its recorded switches are not valid here ({recorded.Error})");
         }
+        if (recorded.Options!.DataDir is { } recordedFolder && recordedFolder != options.DataDir)
+            Console.Error.WriteLine(
+                $"longdraw: {file} was recorded with --data-dir {recordedFolder}; this replay uses "
+                + (options.DataDir ?? "the default data folder") + " (a recording never chooses where the game writes)");
         options = options.WithPlayFrom(recorded.Options!, replay.Seed);
         return replay;
     }

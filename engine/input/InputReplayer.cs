@@ -73,13 +73,37 @@ public sealed class InputReplayer
             var info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFormatException($"Replay file {path} does not exist.");
             if (info.Length > MaxFileBytes) throw new ReplayFormatException($"{path} is too large to be a Longdraw replay ({info.Length} bytes).");
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadBounded(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ReplayFormatException($"Replay file {path} cannot be read: {e.Message}", e);
         }
         return new InputReplayer(bytes, path);
+    }
+
+    /// <summary>
+    /// The file's bytes, read piece by piece: a device or pipe says nothing of its length up front
+    /// (<c>/dev/zero</c> never ends), so the start is checked for the replay's mark as soon as it
+    /// arrives and the read stops at <see cref="ReplayFormat.MaxFileBytes"/> instead of at memory's end.
+    /// </summary>
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        using var bytes = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        while (true)
+        {
+            var n = stream.Read(chunk, 0, chunk.Length);
+            if (n == 0) break;
+            bytes.Write(chunk, 0, n);
+            var held = bytes.Length;
+            if (held >= Magic.Length && !bytes.GetBuffer().AsSpan(0, Magic.Length).SequenceEqual(Magic))
+                throw new ReplayFormatException($"{path} is not a Longdraw replay (it does not start with \"LDRP\").");
+            if (held > MaxFileBytes)
+                throw new ReplayFormatException($"{path} is too large to be a Longdraw replay (more than {MaxFileBytes} bytes).");
+        }
+        return bytes.ToArray();
     }
 
     /// <summary>Checks and plays a replay held in memory; <paramref name="source"/> names it in errors.</summary>

@@ -136,3 +136,49 @@ public sealed class OutputPathTests
         Assert.False(Directory.Exists(Path.Combine(tmp.Path, "data")));
     }
 }
+
+/// <summary>A replay file is outside input: however it is made, it neither brings the game down nor chooses where it writes.</summary>
+public sealed class ReplayInputTests
+{
+    [Theory]
+    [InlineData("/dev/zero", 2, "not a Longdraw replay")]
+    [InlineData("no frames", 0, "holds no frames")]
+    [InlineData("LDRP then endless", 2, "")]
+    public void A_replay_that_cannot_play_ends_with_a_message_not_a_crash(string kind, int exitCode, string message)
+    {
+        using var tmp = new TempFolder();
+        var file = kind == "/dev/zero" ? kind : Path.Combine(tmp.Path, "run.rec");
+        if (kind == "no frames")
+        {
+            using var recorder = Engine.Input.InputRecorder.Create(file, 7, ["--scene", "8"]);
+            recorder.Finish();
+        }
+        else if (kind == "LDRP then endless")
+        {
+            // A good start and then a body that promises far more than it holds.
+            File.WriteAllBytes(file, [.. "LDRP"u8, 2, 200, 0, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F]);
+        }
+        var result = GameProcess.Run(["--headless", "--replay", file, "--data-dir", Path.Combine(tmp.Path, "data")], window: false, tmp.Path);
+
+        Assert.True(result.ExitCode == exitCode, $"exit code {result.ExitCode}\n{result.StdErr}");
+        Assert.Contains(message, result.StdOut + result.StdErr);
+        Assert.DoesNotContain("   at ", result.StdErr);
+    }
+
+    [Fact]
+    public void A_recording_made_with_a_data_folder_never_makes_its_replay_write_there()
+    {
+        using var tmp = new TempFolder();
+        var file = Path.Combine(tmp.Path, "run.rec");
+        var recordedFolder = Path.Combine(tmp.Path, "recorded-here");
+        var made = GameProcess.Run(["--headless", "--frames", "30", "--scene", "8", "--record", file, "--data-dir", recordedFolder], window: false, tmp.Path);
+        Assert.True(made.ExitCode == 0, made.StdErr);
+        Directory.Delete(recordedFolder, recursive: true);
+
+        var replayed = GameProcess.Run(["--headless", "--replay", file], window: false, tmp.Path);
+
+        Assert.True(replayed.ExitCode == 0, $"exit code {replayed.ExitCode}\n{replayed.StdErr}");
+        Assert.False(Directory.Exists(recordedFolder), "the replay wrote where the recording said");
+        Assert.Contains("was recorded with --data-dir", replayed.StdErr);
+    }
+}
