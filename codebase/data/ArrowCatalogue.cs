@@ -64,6 +64,7 @@ public static class ArrowCatalogue
         table[TacticArrowTemplate.Kind.ID] = TacticArrowTemplate.Default;
         table[CurvedArrowTemplate.Kind.ID] = CurvedArrowTemplate.Default;
         table[HookArrowTemplate.Kind.ID] = HookArrowTemplate.Default;
+        table[ChainArrowTemplate.Kind.ID] = ChainArrowTemplate.Default;
         return table;
     }
 

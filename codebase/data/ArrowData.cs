@@ -141,7 +141,8 @@ public static class ArrowData
     // Ropes, hooks and traps: they hold or drag what they hit.
     /// <summary>The hook arrow; its values sit with its template in its family folder.</summary>
     public static ArrowKind Hook => HookArrowTemplate.Kind;
-    public static readonly ArrowKind Chain = Special(20, "Chain arrow", 480, 1f, 1.4f, 0.9f, Sprites.SteelDark, Sprites.SteelDark);
+    /// <summary>The chain arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Chain => ChainArrowTemplate.Kind;
     public static readonly ArrowKind Trap = Special(21, "Trap arrow", 520, 1.2f, 1.4f, 0.8f, Sprites.WoodDark, Sprites.Steel);
     public static readonly ArrowKind Magnet = Special(22, "Magnet arrow", 560, 1f, 1.2f, 0.7f, Sprites.FletchingRed, Sprites.FletchingRed);
 
@@ -164,7 +165,7 @@ public static class ArrowData
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
         FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, VampireArrowTemplate.Kind,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
-        HookArrowTemplate.Kind, Chain, Trap, Magnet,
+        HookArrowTemplate.Kind, ChainArrowTemplate.Kind, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
     ];
