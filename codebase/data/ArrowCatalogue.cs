@@ -65,6 +65,7 @@ public static class ArrowCatalogue
         table[CurvedArrowTemplate.Kind.ID] = CurvedArrowTemplate.Default;
         table[HookArrowTemplate.Kind.ID] = HookArrowTemplate.Default;
         table[ChainArrowTemplate.Kind.ID] = ChainArrowTemplate.Default;
+        table[TrapArrowTemplate.Kind.ID] = TrapArrowTemplate.Default;
         return table;
     }
 

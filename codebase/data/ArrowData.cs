@@ -143,7 +143,8 @@ public static class ArrowData
     public static ArrowKind Hook => HookArrowTemplate.Kind;
     /// <summary>The chain arrow; its values sit with its template in its family folder.</summary>
     public static ArrowKind Chain => ChainArrowTemplate.Kind;
-    public static readonly ArrowKind Trap = Special(21, "Trap arrow", 520, 1.2f, 1.4f, 0.8f, Sprites.WoodDark, Sprites.Steel);
+    /// <summary>The trap arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Trap => TrapArrowTemplate.Kind;
     public static readonly ArrowKind Magnet = Special(22, "Magnet arrow", 560, 1f, 1.2f, 0.7f, Sprites.FletchingRed, Sprites.FletchingRed);
 
     // Weapons that keep firing after release.
@@ -165,7 +166,7 @@ public static class ArrowData
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
         FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, VampireArrowTemplate.Kind,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
-        HookArrowTemplate.Kind, ChainArrowTemplate.Kind, Trap, Magnet,
+        HookArrowTemplate.Kind, ChainArrowTemplate.Kind, TrapArrowTemplate.Kind, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
     ];

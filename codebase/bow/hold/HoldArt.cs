@@ -41,13 +41,28 @@ public static class HoldArt
         Shape.Circle(Vector2.Zero, 0.2f, Iron),
         Shape.Circle(new Vector2(-0.05f, 0.06f), 0.06f, Sprites.Steel));
 
-    /// <summary>A toothed trap jaw, hinged at its own origin and reaching back along -x.</summary>
-    public static readonly VectorSprite TrapJaw = new("Trap jaw", Vector2.Zero,
-        Shape.Capsule(new Vector2(-0.62f, 0f), Vector2.Zero, 0.06f, Sprites.SteelDark),
-        Shape.Polygon(Sprites.Steel, new Vector2(-0.6f, 0.03f), new Vector2(-0.52f, 0.17f), new Vector2(-0.46f, 0.03f)),
-        Shape.Polygon(Sprites.Steel, new Vector2(-0.42f, 0.03f), new Vector2(-0.34f, 0.17f), new Vector2(-0.28f, 0.03f)),
-        Shape.Polygon(Sprites.Steel, new Vector2(-0.24f, 0.03f), new Vector2(-0.16f, 0.15f), new Vector2(-0.1f, 0.03f)),
-        Shape.Circle(Vector2.Zero, 0.07f, Iron));
+    /// <summary>The trap's upper jaw, hinged at its own origin and reaching forward along +x, teeth down.</summary>
+    public static readonly VectorSprite TrapJawUpper = Jaw("Trap upper jaw", -1f);
+
+    /// <summary>The trap's lower jaw, teeth up.</summary>
+    public static readonly VectorSprite TrapJawLower = Jaw("Trap lower jaw", 1f);
+
+    /// <summary>The spring block the jaws are hinged on, behind the head.</summary>
+    public static readonly VectorSprite TrapSpring = new("Trap arrow spring", Vector2.Zero,
+        Shape.RoundedRect(new Vector2(-0.78f, 0f), new Vector2(0.22f, 0.2f), 0.05f, Iron),
+        Shape.Line(new Vector2(-0.86f, -0.07f), new Vector2(-0.7f, 0.07f), 0.03f, Sprites.Steel));
+
+    private static VectorSprite Jaw(string name, float teeth)
+    {
+        var shapes = new List<Shape> { Shape.Capsule(Vector2.Zero, new Vector2(0.66f, 0f), 0.055f, Sprites.SteelDark) };
+        for (var i = 0; i < 4; i++)
+        {
+            var x = 0.14f + 0.14f * i;
+            shapes.Add(Shape.Polygon(Sprites.Steel, new Vector2(x - 0.06f, 0f), new Vector2(x, teeth * 0.15f), new Vector2(x + 0.06f, 0f)));
+        }
+        shapes.Add(Shape.Circle(Vector2.Zero, 0.07f, Iron));
+        return new VectorSprite(name, Vector2.Zero, [.. shapes]);
+    }
 
     /// <summary>A horseshoe magnet lashed behind the head, red with steel poles pointing forward.</summary>
     public static readonly VectorSprite Magnet = new("Magnet arrow magnet", Vector2.Zero,
