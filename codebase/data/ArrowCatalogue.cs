@@ -66,6 +66,7 @@ public static class ArrowCatalogue
         table[HookArrowTemplate.Kind.ID] = HookArrowTemplate.Default;
         table[ChainArrowTemplate.Kind.ID] = ChainArrowTemplate.Default;
         table[TrapArrowTemplate.Kind.ID] = TrapArrowTemplate.Default;
+        table[MagnetArrowTemplate.Kind.ID] = MagnetArrowTemplate.Default;
         return table;
     }
 

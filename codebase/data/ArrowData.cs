@@ -145,7 +145,8 @@ public static class ArrowData
     public static ArrowKind Chain => ChainArrowTemplate.Kind;
     /// <summary>The trap arrow; its values sit with its template in its family folder.</summary>
     public static ArrowKind Trap => TrapArrowTemplate.Kind;
-    public static readonly ArrowKind Magnet = Special(22, "Magnet arrow", 560, 1f, 1.2f, 0.7f, Sprites.FletchingRed, Sprites.FletchingRed);
+    /// <summary>The magnet arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Magnet => MagnetArrowTemplate.Kind;
 
     // Weapons that keep firing after release.
     public static readonly ArrowKind Pistol = Special(23, "Pistol arrow", 600, 1f, 1.4f, 0.7f, Sprites.Ink, Sprites.Ink);
@@ -166,7 +167,7 @@ public static class ArrowData
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
         FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, VampireArrowTemplate.Kind,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
-        HookArrowTemplate.Kind, ChainArrowTemplate.Kind, TrapArrowTemplate.Kind, Magnet,
+        HookArrowTemplate.Kind, ChainArrowTemplate.Kind, TrapArrowTemplate.Kind, MagnetArrowTemplate.Kind,
         Pistol, MachineGun, Shotgun, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
     ];
