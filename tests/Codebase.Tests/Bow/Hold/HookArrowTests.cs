@@ -167,20 +167,31 @@ public sealed class HookArrowTests : IDisposable
     }
 
     [Fact]
-    public void A_retired_hook_comes_back_unroped_and_the_next_launch_releases_the_last_hook_first()
+    public void A_bow_in_hook_mode_ropes_every_hook_it_looses_and_lets_the_last_one_go_first()
     {
-        var (_, rope) = Archer();
-        var first = Hook(new Vector2(-3f, 2f));
-        Launch(rope, first);
-        var second = Hook(new Vector2(-3f, 3f));
-        Launch(rope, second);
+        var (shooter, rope) = Archer();
+        var bow = shooter.Bow!;
+        bow.InitArrow(HookArrowTemplate.Default);
+        Assert.True(bow.IsHookMode);
+        HookArrow Loose()
+        {
+            var arrow = (HookArrow)ArrowPool.Take(HookArrowTemplate.Default, bow.String.Middle);
+            bow.SetArrow(arrow, isLeft: true);
+            Assert.Same(arrow, bow.Fire(20f, 14f));
+            return arrow;
+        }
+        var first = Loose();
+        Assert.True(rope.GameObject.ActiveSelf);
+        Assert.True(first.IsRoped);
+        Assert.Same(first, rope.Arrow);
+        var second = Loose();
         Assert.False(first.IsRoped);
         Assert.True(second.IsRoped);
         Assert.Same(second, rope.Arrow);
 
+        // The hook retires below the field: the rope lets go, and the hook comes back unroped.
         range.RunUntil(range.Now, Arrow.AutoDestroyTime + 0.1);
         Assert.False(rope.IsConnected);
-        var again = (HookArrow)ArrowPool.Take(HookArrowTemplate.Default, new GameObject("Holder").Transform);
-        Assert.False(again.IsRoped);
+        Assert.False(second.IsRoped);
     }
 }
