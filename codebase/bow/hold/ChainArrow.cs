@@ -84,8 +84,13 @@ public class ChainArrow : Arrow
         base.Fire(damage, force);
         var velocity = Forward * force;
         for (var i = 0; i < Chains.Length; i++) Chains[i].Velocity = velocity;
-        // The chain rides along the shaft: it must not catch on its own arrow.
-        for (var i = 0; i < linkColliders.Length; i++) IgnoreCollision(linkColliders[i]);
+        // The chain rides along the shaft: it must not catch on its own arrow, nor the two halves,
+        // which meet at the shaft, on each other.
+        for (var i = 0; i < linkColliders.Length; i++)
+        {
+            IgnoreCollision(linkColliders[i]);
+            for (var k = i + 1; k < linkColliders.Length; k++) Physics.IgnoreCollision(linkColliders[i], linkColliders[k]);
+        }
         this.force = IsLeft ? new Vector2(0f, SpreadForce) : new Vector2(0f, -SpreadForce);
     }
 

@@ -35,6 +35,7 @@ public sealed class ChainArrowTests : IDisposable
         foreach (var own in arrow.Colliders)
             foreach (var link in arrow.LinkColliders)
                 Assert.True(Physics.GetIgnoreCollision(own, link), $"{own} ignores {link}");
+        Assert.True(Physics.GetIgnoreCollision(arrow.LinkColliders[0], arrow.LinkColliders[ChainArrowTemplate.LinksPerSide + 1]), "the halves ignore each other");
 
         range.World.Step(8);
         Assert.True(arrow.ForceBalls);
