@@ -34,6 +34,8 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
     // Multi-shot arrows.
     private AudioClip? rainVolley;
     private AudioClip? zap, hiss, gulp;
+    // Rope, hook, chain, trap and magnet arrows.
+    private AudioClip? ropeYank, trapSnap, magnetHum;
 
     private bool _canPlaySfx = true;
 
@@ -65,6 +67,9 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
     public AudioClip Zap { get => zap ??= GameSounds.Zap; set => zap = value; }
     public AudioClip Hiss { get => hiss ??= GameSounds.Hiss; set => hiss = value; }
     public AudioClip Gulp { get => gulp ??= GameSounds.Gulp; set => gulp = value; }
+    public AudioClip RopeYank { get => ropeYank ??= GameSounds.RopeYank; set => ropeYank = value; }
+    public AudioClip TrapSnap { get => trapSnap ??= GameSounds.TrapSnap; set => trapSnap = value; }
+    public AudioClip MagnetHum { get => magnetHum ??= GameSounds.MagnetHum; set => magnetHum = value; }
 
     public bool CanPlaySfx => _canPlaySfx;
 
@@ -125,6 +130,9 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
     public void PlayZap() => PlaySfx(Zap);
     public void PlayHiss() => PlaySfx(Hiss);
     public void PlayGulp() => PlaySfx(Gulp);
+    public void PlayRopeYank() => PlaySfx(RopeYank);
+    public void PlayTrapSnap() => PlaySfx(TrapSnap);
+    public void PlayMagnetHum() => PlaySfx(MagnetHum);
 
     /// <summary>The source of a volume's band; each band is closed below, and anything not a number counts as silent.</summary>
     public AudioSource? SourceFor(float volume) =>

@@ -63,6 +63,10 @@ public static class ArrowCatalogue
         table[FractionArrowTemplate.Kind.ID] = FractionArrowTemplate.Default;
         table[TacticArrowTemplate.Kind.ID] = TacticArrowTemplate.Default;
         table[CurvedArrowTemplate.Kind.ID] = CurvedArrowTemplate.Default;
+        table[HookArrowTemplate.Kind.ID] = HookArrowTemplate.Default;
+        table[ChainArrowTemplate.Kind.ID] = ChainArrowTemplate.Default;
+        table[TrapArrowTemplate.Kind.ID] = TrapArrowTemplate.Default;
+        table[MagnetArrowTemplate.Kind.ID] = MagnetArrowTemplate.Default;
         return table;
     }
 

@@ -139,10 +139,14 @@ public static class ArrowData
     public static ArrowKind Curved => CurvedArrowTemplate.Kind;
 
     // Ropes, hooks and traps: they hold or drag what they hit.
-    public static readonly ArrowKind Hook = Special(19, "Hook arrow", 440, 0.8f, 1.2f, 0.6f, Sprites.WoodDark, Sprites.SteelDark);
-    public static readonly ArrowKind Chain = Special(20, "Chain arrow", 480, 1f, 1.4f, 0.9f, Sprites.SteelDark, Sprites.SteelDark);
-    public static readonly ArrowKind Trap = Special(21, "Trap arrow", 520, 1.2f, 1.4f, 0.8f, Sprites.WoodDark, Sprites.Steel);
-    public static readonly ArrowKind Magnet = Special(22, "Magnet arrow", 560, 1f, 1.2f, 0.7f, Sprites.FletchingRed, Sprites.FletchingRed);
+    /// <summary>The hook arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Hook => HookArrowTemplate.Kind;
+    /// <summary>The chain arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Chain => ChainArrowTemplate.Kind;
+    /// <summary>The trap arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Trap => TrapArrowTemplate.Kind;
+    /// <summary>The magnet arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Magnet => MagnetArrowTemplate.Kind;
 
     // Weapons that keep firing after release.
     public static readonly ArrowKind Pistol = Special(23, "Pistol arrow", 600, 1f, 1.4f, 0.7f, Sprites.Ink, Sprites.Ink);
@@ -163,7 +167,7 @@ public static class ArrowData
         TNT, Rocket, Firework, DropBombs, Firecrackers, Flares,
         FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, VampireArrowTemplate.Kind,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
-        Hook, Chain, Trap, Magnet,
+        HookArrowTemplate.Kind, ChainArrowTemplate.Kind, TrapArrowTemplate.Kind, MagnetArrowTemplate.Kind,
         Pistol, MachineGun, Shotgun, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
     ];

@@ -40,7 +40,11 @@ public static class GameSounds
         // Elemental arrows.
         new SoundRecipe(nameof(Zap), SoundRecipes.Zap),
         new SoundRecipe(nameof(Hiss), SoundRecipes.Hiss),
-        new SoundRecipe(nameof(Gulp), SoundRecipes.Gulp));
+        new SoundRecipe(nameof(Gulp), SoundRecipes.Gulp),
+        // Rope, hook, chain, trap and magnet arrows.
+        new SoundRecipe(nameof(RopeYank), SoundRecipes.RopeYank),
+        new SoundRecipe(nameof(TrapSnap), SoundRecipes.TrapSnap),
+        new SoundRecipe(nameof(MagnetHum), SoundRecipes.MagnetHum));
 
     /// <summary>The names of every clip, in a fixed order.</summary>
     public static IReadOnlyList<string> Names => Bank.Names;
@@ -88,6 +92,14 @@ public static class GameSounds
     public static AudioClip Hiss => Bank[27];
     /// <summary>The vampire arrow drinking.</summary>
     public static AudioClip Gulp => Bank[28];
+
+    // Rope, hook, chain, trap and magnet arrows.
+    /// <summary>The hook's rope yanking its catch home.</summary>
+    public static AudioClip RopeYank => Bank[29];
+    /// <summary>A trap's jaws snapping shut.</summary>
+    public static AudioClip TrapSnap => Bank[30];
+    /// <summary>A magnet taking hold of what it pulls.</summary>
+    public static AudioClip MagnetHum => Bank[31];
 
     /// <summary>The clip of that name; null for a name the game has no sound for.</summary>
     public static AudioClip? Get(string name) => Bank.Get(name);

@@ -655,6 +655,58 @@ public static class SoundRecipes
         return Finish(s, 0.75f);
     }
 
+    // Rope, hook, chain, trap and magnet arrows.
+
+    /// <summary>A rope snapping taut and hauled in: a low twang that bends down under a rasp of fibre.</summary>
+    public static float[] RopeYank()
+    {
+        var s = Buffer(0.45f);
+        var n = new Noise(503);
+        var rasp = new Svf(1800f, 1.4f);
+        var twang = new Osc();
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i * Dt;
+            var pitch = 70f + 110f * Decay(t, 0.06f);
+            var body = twang.Sine(pitch) * Hit(t, 0.002f, 0.18f);
+            var fibre = rasp.BandPass(n.Next()) * Gate(t, 0f, 0.4f, 0.01f, 0.25f) * 0.5f;
+            s[i] = 0.9f * body + fibre;
+        }
+        return Finish(s, 0.75f);
+    }
+
+    /// <summary>A sprung trap shutting: a hard steel clack with a short metallic ring.</summary>
+    public static float[] TrapSnap()
+    {
+        var s = Buffer(0.35f);
+        var n = new Noise(521);
+        var click = new Svf(3500f, 2f);
+        var ring = new Osc();
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i * Dt;
+            var clack = click.BandPass(n.Next()) * Hit(t, 0.0005f, 0.02f);
+            var metal = (ring.Sine(1900f) * 0.6f + 0.3f * Sine(3150f * t)) * Hit(t, 0.001f, 0.09f);
+            s[i] = 1.2f * clack + 0.5f * metal;
+        }
+        return Finish(s, 0.8f);
+    }
+
+    /// <summary>A magnet's pull: a low electric hum that swells with a slow wobble.</summary>
+    public static float[] MagnetHum()
+    {
+        var s = Buffer(0.6f);
+        var hum = new Osc();
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i * Dt;
+            var swell = MathF.Pow(MathF.Sin(MathF.PI * t / 0.6f), 2f);
+            var wobble = 1f + 0.3f * Sine(6f * t);
+            s[i] = (hum.Saw(95f, 8) * 0.5f + 0.3f * Sine(190f * t)) * swell * wobble;
+        }
+        return Finish(s, 0.6f);
+    }
+
     /// <summary>A small room: one damped feedback echo, enough to keep dry shots from sounding pasted on.</summary>
     private static void Room(float[] s, float delay, float feedback)
     {

@@ -346,6 +346,7 @@ public static class StickmanTemplate
         bow.Rigidbody = rb;
         bow.Collider = collider;
         BowPartsBuilder.AddBurstShop(bow, new Vector2(-0.6f, Sprites.BowTipBottom.Y * art - 0.4f));
+        HookArrowTemplate.AddRope(bow);
         if (drawIndicator) BowPartsBuilder.AddDrawIndicator(bowString, new Vector2(0.9f, Sprites.BowTipTop.Y * art + 0.3f));
         bow.InitArrow(ArrowTemplate.Default);
         return bow;

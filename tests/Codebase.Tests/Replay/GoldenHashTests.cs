@@ -21,9 +21,10 @@ public sealed class GoldenHashTests : SdkTest
     // Re-pinned when: the wave run's bots were dealt the built special kinds in place of the starting
     // arrow, which they had been handed as their "special" one (a dealt bot now shoots burst arrows);
     // and again when the explosive, fire and multi-shot kinds joined what a bot may be dealt (a
-    // dealt bot draws its kind from a longer list).
+    // dealt bot draws its kind from a longer list); and again when the chain, trap and magnet
+    // arrows joined that list.
     private const ulong RagdollYardSeed7Frames300 = 0xf4faade9e5aa9d70UL;
-    private const ulong WaveRunSeed7Frames3600 = 0xfc2bcaea5f70918bUL;
+    private const ulong WaveRunSeed7Frames3600 = 0xed6a4afa6706c064UL;
 
     private static bool Pinned => RuntimeInformation.ProcessArchitecture == Architecture.X64;
 

@@ -16,6 +16,7 @@ public class GameSoundsTests
             "Shotgun", "Flick", "Laser", "CircularIdle", "CircularDing", "Heal", "CircularLoop",
             "RainVolley",
             "Zap", "Hiss", "Gulp",
+            "RopeYank", "TrapSnap", "MagnetHum",
         ];
         Assert.Equal(expected, GameSounds.Names);
         Assert.Null(GameSounds.Get("Kazoo"));
