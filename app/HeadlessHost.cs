@@ -56,6 +56,8 @@ public sealed class HeadlessHost
         var report = ReportPath is null || Series is not null ? null : new RunReport(frames);
         var lastProgress = System.Diagnostics.Stopwatch.GetTimestamp();
         var ran = 0;
+        var soakFrames = 0;
+        var soakMs = 0.0;
         for (; ran < frames; ran++)
         {
             report?.BeginFrame();
@@ -87,6 +89,8 @@ public sealed class HeadlessHost
             {
                 lastProgress = System.Diagnostics.Stopwatch.GetTimestamp();
                 PrintProgress(ran + 1);
+                // A long soak shows its frame cost and body count as it goes, not only at the end.
+                if (profile) PrintSoak(profiler, ref soakFrames, ref soakMs);
             }
         }
         replay?.Finish();
@@ -114,6 +118,17 @@ public sealed class HeadlessHost
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The frame cost since the last progress line and the world's size now; the profile's own summary still covers the whole run.</summary>
+    private static void PrintSoak(FrameProfiler profiler, ref int framesBefore, ref double msBefore)
+    {
+        var frames = profiler.WindowFrames;
+        var ms = profiler.WindowMeanFrameMs * frames;
+        var mean = frames > framesBefore ? (ms - msBefore) / (frames - framesBefore) : 0.0;
+        (framesBefore, msBefore) = (frames, ms);
+        Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"headless: since the last line frame {mean:F3} ms; bodies {profiler.Bodies}, contacts {profiler.Contacts}, joints {profiler.Joints}"));
     }
 
     private void PrintProgress(int frame) =>
