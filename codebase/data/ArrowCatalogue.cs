@@ -63,6 +63,8 @@ public static class ArrowCatalogue
         table[FractionArrowTemplate.Kind.ID] = FractionArrowTemplate.Default;
         table[TacticArrowTemplate.Kind.ID] = TacticArrowTemplate.Default;
         table[CurvedArrowTemplate.Kind.ID] = CurvedArrowTemplate.Default;
+        table[ChainsawArrowTemplate.Kind.ID] = ChainsawArrowTemplate.Default;
+        table[CircularSawArrowTemplate.Kind.ID] = CircularSawArrowTemplate.Default;
         return table;
     }
 

@@ -151,8 +151,9 @@ public static class ArrowData
     public static readonly ArrowKind Lasers = Special(26, "Laser arrow", 750, 1f, 1.6f, 0.6f, Sprites.FletchingRed, Spark);
 
     // The rest: saws, balloons and the blade.
-    public static readonly ArrowKind Chainsaw = Special(27, "Chainsaw arrow", 800, 1.6f, 1.8f, 1f, Dynamite, Sprites.SteelDark);
-    public static readonly ArrowKind CircularSaw = Special(28, "Circular saw arrow", 860, 1.6f, 1.8f, 1f, Sprites.Gold, Sprites.Steel);
+    /// <summary>The saws; their values sit with their templates in their family folder.</summary>
+    public static ArrowKind Chainsaw => ChainsawArrowTemplate.Kind;
+    public static ArrowKind CircularSaw => CircularSawArrowTemplate.Kind;
     public static readonly ArrowKind Balloons = Special(29, "Balloon arrow", 920, 0.8f, 1f, 0.4f, Pink, Sprites.FletchingRed);
     public static readonly ArrowKind SlidingBlade = Special(30, "Sliding blade arrow", 1000, 1.8f, 1.4f, 0.8f, Sprites.Steel, Sprites.Steel);
 
@@ -165,7 +166,7 @@ public static class ArrowData
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         Hook, Chain, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,
-        Chainsaw, CircularSaw, Balloons, SlidingBlade,
+        ChainsawArrowTemplate.Kind, CircularSawArrowTemplate.Kind, Balloons, SlidingBlade,
     ];
 
     /// <summary>The kind of an ID, or null for an ID the game does not have.</summary>
