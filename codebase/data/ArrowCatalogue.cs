@@ -65,6 +65,7 @@ public static class ArrowCatalogue
         table[CurvedArrowTemplate.Kind.ID] = CurvedArrowTemplate.Default;
         table[ChainsawArrowTemplate.Kind.ID] = ChainsawArrowTemplate.Default;
         table[CircularSawArrowTemplate.Kind.ID] = CircularSawArrowTemplate.Default;
+        table[BalloonsArrowTemplate.Kind.ID] = BalloonsArrowTemplate.Default;
         return table;
     }
 

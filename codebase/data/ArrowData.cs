@@ -154,7 +154,8 @@ public static class ArrowData
     /// <summary>The saws; their values sit with their templates in their family folder.</summary>
     public static ArrowKind Chainsaw => ChainsawArrowTemplate.Kind;
     public static ArrowKind CircularSaw => CircularSawArrowTemplate.Kind;
-    public static readonly ArrowKind Balloons = Special(29, "Balloon arrow", 920, 0.8f, 1f, 0.4f, Pink, Sprites.FletchingRed);
+    /// <summary>The balloon arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Balloons => BalloonsArrowTemplate.Kind;
     public static readonly ArrowKind SlidingBlade = Special(30, "Sliding blade arrow", 1000, 1.8f, 1.4f, 0.8f, Sprites.Steel, Sprites.Steel);
 
     /// <summary>Every kind, in ID order (the position in this list is the ID).</summary>
@@ -166,7 +167,7 @@ public static class ArrowData
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         Hook, Chain, Trap, Magnet,
         Pistol, MachineGun, Shotgun, Lasers,
-        ChainsawArrowTemplate.Kind, CircularSawArrowTemplate.Kind, Balloons, SlidingBlade,
+        ChainsawArrowTemplate.Kind, CircularSawArrowTemplate.Kind, BalloonsArrowTemplate.Kind, SlidingBlade,
     ];
 
     /// <summary>The kind of an ID, or null for an ID the game does not have.</summary>
