@@ -66,6 +66,7 @@ public static class ArrowCatalogue
         table[ChainsawArrowTemplate.Kind.ID] = ChainsawArrowTemplate.Default;
         table[CircularSawArrowTemplate.Kind.ID] = CircularSawArrowTemplate.Default;
         table[BalloonsArrowTemplate.Kind.ID] = BalloonsArrowTemplate.Default;
+        table[SlidingBladeArrowTemplate.Kind.ID] = SlidingBladeArrowTemplate.Default;
         return table;
     }
 
