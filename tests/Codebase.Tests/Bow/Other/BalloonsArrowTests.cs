@@ -153,6 +153,21 @@ public sealed class BalloonsArrowTests : IDisposable
     }
 
     [Fact]
+    public void A_lifting_balloon_allocates_nothing_step_after_step()
+    {
+        var part = ArrowTestProps.Target(new Vector2(0f, 3f));
+        var arrow = (BalloonsArrow)Shoot(BalloonsArrowTemplate.Default, new Vector2(-2.5f, 3f), new Vector2(0f, 3f), force: 14f);
+        for (var i = 0; i < 50 && !arrow.IsStuck; i++) world.Step();
+        // Past the inflation, whose tweens are made at the stick.
+        world.Step(60);
+        Assert.True(arrow.IsLifting);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(part.Rigidbody, arrow.Joint!.ConnectedBody);
+    }
+
+    [Fact]
     public void A_broken_hold_stops_the_arrow_dead_and_it_falls_instead_of_lifting()
     {
         var target = world.Dummy(4f, health: 1000f, facingLeft: true);

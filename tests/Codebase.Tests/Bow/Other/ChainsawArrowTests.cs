@@ -170,4 +170,45 @@ public sealed class ChainsawArrowTests : IDisposable
         Assert.Equal(plain / 3f, armour, 3);
         Assert.True(ArrowTestProps.SparksPlaying() > 0);
     }
+
+    [Fact]
+    public void Against_a_block_a_saw_kicks_upward_on_about_one_step_in_ten()
+    {
+        using (ConstructionScope.Open())
+        {
+            var go = new GameObject("Block") { Tag = Tags.Block };
+            go.Transform.Position = new Vector3(0f, 10f, 0f);
+            go.AddComponent<Engine.Physics.Rigidbody>().Kind = Engine.Physics.BodyKind.Kinematic;
+            go.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector2(1f, 1f);
+        }
+        var arrow = ArrowTestProps.Flying(new Vector2(0f, 10f), Vector2.Zero, Floating);
+        var saw = Saw(arrow);
+        world.Step();
+        var kicks = 0;
+        const int steps = 400;
+        for (var i = 0; i < steps; i++)
+        {
+            arrow.Rigidbody.Velocity = Vector2.Zero;
+            arrow.Fletching!.Rigidbody!.Velocity = Vector2.Zero;
+            arrow.Transform.Position = new Vector3(0f, 10f, 0f);
+            world.Step();
+            if (arrow.Velocity.Y > 0.5f * saw.up.Y / (arrow.Rigidbody.Mass + arrow.Fletching.Rigidbody.Mass)) kicks++;
+        }
+        Assert.InRange(kicks, steps / 20, steps / 5);
+    }
+
+    [Fact]
+    public void Sawing_a_part_step_after_step_allocates_nothing()
+    {
+        var part = ArrowTestProps.Target(new Vector2(0f, 5f));
+        var arrow = ArrowTestProps.Flying(new Vector2(0f, 5f), Vector2.Zero, Floating);
+        Engine.Physics.Physics.IgnoreCollision(arrow.ShaftCollider!, part.Collider!);
+        var damages = 0;
+        using var sub = part.ObserveDamage().Subscribe(_ => damages++);
+        world.Step(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(damages >= 39, $"it sawed every step ({damages})");
+    }
 }
