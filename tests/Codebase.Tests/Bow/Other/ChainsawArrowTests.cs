@@ -125,7 +125,7 @@ public sealed class ChainsawArrowTests : IDisposable
         // The dynamite arrow is an arrow too; the saw must not take it for a plain one.
         var tnt = Shoot(TNTArrowTemplate.Default, new Vector2(2f, 12f), new Vector2(2f, 20f), force: 0f);
         tnt.Rigidbody.GravityScale = 0f;
-        var arrow = ArrowTestProps.Flying(new Vector2(1.6f, 12f), new Vector2(4f, 0f), Floating);
+        var arrow = ArrowTestProps.Flying(new Vector2(1.6f, 11.5f), new Vector2(4f, 0f), Floating);
         world.Step(4);
         Assert.True(((TNTArrow)tnt).Exploded);
 
