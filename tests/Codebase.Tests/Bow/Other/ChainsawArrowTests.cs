@@ -57,9 +57,11 @@ public sealed class ChainsawArrowTests : IDisposable
 
         var farthest = float.MinValue;
         float loudest = 0f, fadedTo = 1f;
+        var shown = new HashSet<Engine.Rendering.VectorSprite?>();
         for (var i = 0; i < 75; i++)
         {
             world.Step();
+            shown.Add(saw.SpriteRenderer!.Sprite);
             Assert.False(arrow.IsStuck);
             farthest = MathF.Max(farthest, arrow.Rigidbody.Position.X);
             var volume = saw.Audio?.Volume ?? 0f;
@@ -69,6 +71,8 @@ public sealed class ChainsawArrowTests : IDisposable
         // The circular saw's running noise is loud while it cuts and fades once it is out.
         Assert.Equal(circular ? ChainsawArrowhead.SawVolume : 0f, loudest);
         if (circular) Assert.True(fadedTo < ChainsawArrowhead.SawVolume, $"faded to {fadedTo}");
+        // The motor saw runs through its three frames; the disc is one drawing that spins.
+        Assert.Equal(circular ? 1 : 3, shown.Count);
         Assert.True(hurts.Count >= 4, $"the saw cut on several steps ({hurts.Count})");
         // Each cut takes the saw's damage times the part's factor, no more.
         var health = 1000f;
