@@ -80,10 +80,8 @@ public static class ArrowData
     // Declared first: the kinds below are built from them as the class initialises, in this order.
     private static readonly Color Fire = Color.FromBytes(0xFF, 0x7A, 0x1A);
     private static readonly Color Flame = Color.FromBytes(0xFF, 0xB0, 0x20);
-    private static readonly Color Dynamite = Color.FromBytes(0xD8, 0x30, 0x26);
     private static readonly Color Smoke = Color.FromBytes(0x5C, 0x60, 0x66);
     private static readonly Color Violet = Color.FromBytes(0x9B, 0x4D, 0xFF);
-    private static readonly Color Pink = Color.FromBytes(0xFF, 0x5F, 0xB4);
     private static readonly Color Spark = Color.FromBytes(0x7F, 0xE8, 0xFF);
     private static readonly Color Venom = Color.FromBytes(0x8E, 0xE0, 0x2E);
     private static readonly Color Ice = Color.FromBytes(0xA8, 0xE4, 0xFF);
@@ -155,10 +153,13 @@ public static class ArrowData
     public static readonly ArrowKind Lasers = Special(26, "Laser arrow", 750, 1f, 1.6f, 0.6f, Sprites.FletchingRed, Spark);
 
     // The rest: saws, balloons and the blade.
-    public static readonly ArrowKind Chainsaw = Special(27, "Chainsaw arrow", 800, 1.6f, 1.8f, 1f, Dynamite, Sprites.SteelDark);
-    public static readonly ArrowKind CircularSaw = Special(28, "Circular saw arrow", 860, 1.6f, 1.8f, 1f, Sprites.Gold, Sprites.Steel);
-    public static readonly ArrowKind Balloons = Special(29, "Balloon arrow", 920, 0.8f, 1f, 0.4f, Pink, Sprites.FletchingRed);
-    public static readonly ArrowKind SlidingBlade = Special(30, "Sliding blade arrow", 1000, 1.8f, 1.4f, 0.8f, Sprites.Steel, Sprites.Steel);
+    /// <summary>The saws; their values sit with their templates in their family folder.</summary>
+    public static ArrowKind Chainsaw => ChainsawArrowTemplate.Kind;
+    public static ArrowKind CircularSaw => CircularSawArrowTemplate.Kind;
+    /// <summary>The balloon arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Balloons => BalloonsArrowTemplate.Kind;
+    /// <summary>The sliding blade arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind SlidingBlade => SlidingBladeArrowTemplate.Kind;
 
     /// <summary>Every kind, in ID order (the position in this list is the ID).</summary>
     public static readonly IReadOnlyList<ArrowKind> All =
@@ -169,7 +170,7 @@ public static class ArrowData
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         HookArrowTemplate.Kind, ChainArrowTemplate.Kind, TrapArrowTemplate.Kind, MagnetArrowTemplate.Kind,
         Pistol, MachineGun, Shotgun, Lasers,
-        Chainsaw, CircularSaw, Balloons, SlidingBlade,
+        ChainsawArrowTemplate.Kind, CircularSawArrowTemplate.Kind, BalloonsArrowTemplate.Kind, SlidingBladeArrowTemplate.Kind,
     ];
 
     /// <summary>The kind of an ID, or null for an ID the game does not have.</summary>

@@ -109,14 +109,25 @@ public class CommandLineTests
     [InlineData("--arrow wants the ID of a built arrow kind (0, 1", "--arrow", "rocket")]
     [InlineData("--arrow wants the ID of a built arrow kind", "--arrow", "-1")]
     [InlineData("--arrow wants the ID of a built arrow kind", "--arrow=1.5")]
-    // Catalogued but not built yet, and past the catalogue's end.
-    [InlineData("not '30'", "--arrow", "30")]
+    // Past the catalogue's end (a kind catalogued but not built yet is the next test's).
     [InlineData("not '999'", "--arrow", "999")]
     public void Bad_switches_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = CommandLine.Parse(args);
         Assert.False(r.Ok);
         Assert.Contains(reason, r.Error);
+    }
+
+    [Fact]
+    public void Every_catalogued_arrow_kind_is_taken_once_built_and_refused_by_its_id_until_then()
+    {
+        for (var id = 0; id < Codebase.Data.ArrowData.All.Count; id++)
+        {
+            var text = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var r = CommandLine.Parse(["--arrow", text]);
+            Assert.Equal(Codebase.Data.ArrowCatalogue.IsBuilt(id), r.Ok);
+            if (!r.Ok) Assert.Contains($"not '{text}'", r.Error);
+        }
     }
 }
 

@@ -53,9 +53,13 @@ public sealed class GameStartupTests : SdkTest, IDisposable
         Assert.Equal(1, LaunchArrow.Id);
         Assert.Same(Codebase.Data.ArrowCatalogue.Template(1), LaunchArrow.Template);
 
-        var refused = GameStartup.Start(new StartupOptions { DataDir = Folder, Arrow = 30 });
+        // A kind catalogued but not built yet, or past the catalogue's end once every kind is built.
+        var unbuilt = Codebase.Data.ArrowData.All.Count;
+        for (var id = Codebase.Data.ArrowData.All.Count - 1; id >= 0; id--)
+            if (!Codebase.Data.ArrowCatalogue.IsBuilt(id)) unbuilt = id;
+        var refused = GameStartup.Start(new StartupOptions { DataDir = Folder, Arrow = unbuilt });
         Assert.False(refused.Ok);
-        Assert.StartsWith("--arrow: no built arrow kind has ID 30", refused.Error);
+        Assert.StartsWith($"--arrow: no built arrow kind has ID {unbuilt}", refused.Error);
         Assert.Equal(1, LaunchArrow.Id);
 
         // A start without the switch lends nothing, whatever an earlier start lent.
