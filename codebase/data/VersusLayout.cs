@@ -15,8 +15,12 @@ public static class VersusLayout
 
     public static readonly Vector2 HintLeft = new(UiLayoutData.Margin, 24f);
     public static readonly Vector2 HintRight = new(-UiLayoutData.Margin, 24f);
-    public static readonly Vector2 HintBox = new(900f, 60f);
-    public const float HintSize = 28f;
+    public static readonly Vector2 HintBox = new(860f, 90f);
+    public const float HintSize = 27f;
+
+    /// <summary>Each picker's centre: either side of the middle, a little above it.</summary>
+    public const float PickX = 330f;
+    public const float PickY = 90f;
 
     public static readonly Vector2 ResultPopupSize = new(900f, 600f);
     public const float WinnerSize = 60f;

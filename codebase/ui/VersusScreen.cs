@@ -14,8 +14,8 @@ namespace Codebase.UI;
 /// </summary>
 public static class VersusScreen
 {
-    public const string LeftHint = "Left: mouse on the left half, or W/S aim, A/D draw, Left Shift jumps";
-    public const string RightHint = "Right: mouse on the right half, or Up/Down aim, Left/Right draw, Right Shift jumps";
+    public const string LeftHint = "Left player: the mouse on the left half,\nor W/S to aim, A or D to draw, Left Shift to jump";
+    public const string RightHint = "Right player: the mouse on the right half,\nor Up/Down to aim, Left or Right to draw, Right Shift to jump";
 
     /// <summary>The versus interface's screens; the players' bars go to <paramref name="left"/> and <paramref name="right"/>.</summary>
     public static UIAggregator Build(GameBase game, out HUD left, out HUD right, out UiText round)
@@ -59,14 +59,22 @@ public static class VersusScreen
         var leftPick = ArrowPickScreen.BuildPick<ArrowPickPvP>(root, ArrowCatalogue.Pickable, out var leftPanel);
         // Set before the scope closes: the list's created callback mirrors a left-side list's buttons.
         leftPick.ArrowList.IsLeftSide = true;
-        leftPanel.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        leftPanel.Pivot = new Vector2(0f, 0.5f);
-        leftPanel.AnchoredPosition = new Vector2(-L.PickPlace.X, L.PickPlace.Y);
-        var rightPick = ArrowPickScreen.BuildPick<ArrowPickPvP>(root, ArrowCatalogue.Pickable, out _);
+        // Both towards the middle, clear of the archers at the screen's sides.
+        Centre(leftPanel, -1f);
+        var rightPick = ArrowPickScreen.BuildPick<ArrowPickPvP>(root, ArrowCatalogue.Pickable, out var rightPanel);
+        Centre(rightPanel, 1f);
         ui.ArrowPick1 = leftPick;
         ui.ArrowPick2 = rightPick;
         ui.MenuObjects.Add(leftPick.GameObject);
         ui.MenuObjects.Add(rightPick.GameObject);
+    }
+
+    private static void Centre(UiRect panel, float side)
+    {
+        var half = new Vector2(0.5f, 0.5f);
+        panel.SetAnchors(half, half);
+        panel.Pivot = half;
+        panel.AnchoredPosition = new Vector2(side * VersusLayout.PickX, VersusLayout.PickY);
     }
 
     private static void Drop(UIAggregator ui, GameObject element)
