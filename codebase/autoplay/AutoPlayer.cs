@@ -391,7 +391,8 @@ public sealed class AutoPlayer
     private void AimByKeys(BowBody bow)
     {
         var wanted = WantedAngle(bow);
-        var need = wanted - bow.Transform.Rotation;
+        // A left-facing bow's rotation is its shot's direction turned half round.
+        var need = wanted - (RightSide ? bow.Transform.Rotation + 180f : bow.Transform.Rotation);
         need %= 360f;
         if (need > 180f) need -= 360f;
         else if (need < -180f) need += 360f;
@@ -405,8 +406,15 @@ public sealed class AutoPlayer
         var arrow = bow.Arrow is { IsFired: false, IsDestroyed: false } a ? a : null;
         var from = arrow is not null ? arrow.Transform.Position : bow.Transform.Position;
         var head = target!.Head.Transform.Position;
-        return PlayerArcher.ClampAim(SolveAngle(new Vector2(from.X, from.Y), new Vector2(head.X, head.Y), bow, arrow) + shotError, leftSide: !RightSide);
+        return ClampShot(SolveAngle(new Vector2(from.X, from.Y), new Vector2(head.X, head.Y), bow, arrow) + shotError);
     }
+
+    /// <summary>
+    /// A world shot angle kept within the side's aim limits. The limits are the bow's rotation's,
+    /// and a left-facing bow's rotation is its shot's direction turned half round.
+    /// </summary>
+    private float ClampShot(float degrees) =>
+        RightSide ? PlayerArcher.ClampAim(degrees - 180f, leftSide: false) + 180f : PlayerArcher.ClampAim(degrees, leftSide: true);
 
     /// <summary>The pixel drag that turns the bow to the arc through the target's head.</summary>
     private bool TryAim(PlayerArcher player, BowBody bow, CameraFit fit, Vector2 screen, out Vector2 wanted)
@@ -416,7 +424,7 @@ public sealed class AutoPlayer
         // The arrow leaves from its tip; the bow stands in until one is nocked.
         var from = arrow is not null ? arrow.Transform.Position : bow.Transform.Position;
         var head = target!.Head.Transform.Position;
-        var angle = PlayerArcher.ClampAim(SolveAngle(new Vector2(from.X, from.Y), new Vector2(head.X, head.Y), bow, arrow) + shotError, leftSide: !RightSide);
+        var angle = ClampShot(SolveAngle(new Vector2(from.X, from.Y), new Vector2(head.X, head.Y), bow, arrow) + shotError);
         var (sin, cos) = MathF.SinCos(angle * DegToRad);
         // The pointer source aims away from the drag, as a string pulled back; the drag keeps to the side's half.
         var margin = AutoPlayData.ScreenMargin * screen.Y;
