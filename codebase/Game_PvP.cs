@@ -38,6 +38,7 @@ public sealed class Game_PvP : GameBase
     public KeySet LeftKeys = VersusData.LeftKeys, RightKeys = VersusData.RightKeys;
 
     private Transform? winnerHead;
+    private PlayerStickman? winner;
     private PvPMode? mode;
     private Inputs.Input? input1, input2;
     private bool decided;
@@ -131,6 +132,7 @@ public sealed class Game_PvP : GameBase
         if (decided || winner.IsDead) return;
         decided = true;
         VersusTally.AddKill(left);
+        this.winner = winner;
         winnerHead = winner.Head.Transform;
         if (left) Statics.LeftPlayerScore++;
         else Statics.RightPlayerScore++;
@@ -150,6 +152,7 @@ public sealed class Game_PvP : GameBase
     {
         if (Crown is { } crown && winnerHead is { } head)
         {
+            if (crown.GameObject.GetComponent<Misc.Crown>() is { } sparks) sparks.Winner = winner?.GameObject;
             crown.GameObject.SetActive(true);
             var p = crown.Position;
             crown.Position = new System.Numerics.Vector3(head.Position.X, p.Y, p.Z);
