@@ -99,10 +99,12 @@ public sealed class Game_PvP : GameBase
     {
         if (pick?.ArrowPrefab(id) is not Template<Arrow> template) return current;
         // A locked arrow is played this round but never stored as the side's pick.
-        if (highScore >= template.Prototype.RecordThreshold)
+        if (highScore >= template.Prototype.RecordThreshold && (isLeft ? Prefs.PickedArrowID_PvP_1 : Prefs.PickedArrowID_PvP_2) != id)
         {
             if (isLeft) Prefs.PickedArrowID_PvP_1 = id;
             else Prefs.PickedArrowID_PvP_2 = id;
+            // Off the frame, as the single-player pick's: the next round (and the next launch) opens on it.
+            Prefs.SaveInBackground();
         }
         if (current is not null) Destroy(current);
         var source = template.Prototype.BurstFiringMode ? GameObject.AddComponent<VersusBurstInput>() : GameObject.AddComponent<VersusInput>();
