@@ -30,6 +30,8 @@ public sealed record HostOptions
     public bool ModeGiven { get; init; }
     /// <summary>The archer plays by itself through the ordinary pointer and keys (attract mode, tests, measurements).</summary>
     public bool Autoplay { get; init; }
+    /// <summary>In versus, which archers the auto-player drives: "left", "right" or "both" (the default).</summary>
+    public string AutoplaySide { get; init; } = "both";
     /// <summary>Where a headless run writes its JSON summary at exit.</summary>
     public string? ReportPath { get; init; }
     /// <summary>Write the run (seed, switches, every frame's input and frame time) to this file.</summary>
@@ -62,6 +64,7 @@ public sealed record HostOptions
         if (Services is { } services) list.AddRange(["--services", services]);
         if (Arrow is { } arrow) list.AddRange(["--arrow", arrow.ToString(CultureInfo.InvariantCulture)]);
         if (Autoplay) list.Add("--autoplay");
+        if (Autoplay && AutoplaySide != "both") list.AddRange(["--autoplay-side", AutoplaySide]);
         return list;
     }
 
@@ -76,6 +79,7 @@ public sealed record HostOptions
         Services = recorded.Services,
         Arrow = recorded.Arrow,
         Autoplay = recorded.Autoplay,
+        AutoplaySide = recorded.AutoplaySide,
         Seed = seed,
     };
 }
@@ -90,7 +94,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--arrow ID] [--profile] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay [--autoplay-side left|right|both]] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--arrow ID] [--profile] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -194,6 +198,14 @@ public static class CommandLine
                     if (!TryFullPath(v, out var path) || path.EndsWith(Path.DirectorySeparatorChar))
                         return Fail($"--screenshot '{v}' is not a usable file path");
                     o = o with { ScreenshotPath = path };
+                    break;
+                }
+                case "--autoplay-side":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (v is not ("left" or "right" or "both")) return Fail($"--autoplay-side '{v}' is not one of left, right, both");
+                    o = o with { AutoplaySide = v };
                     break;
                 }
                 case "--report":

@@ -92,7 +92,11 @@ public static class Program
 
     private static int RunHost(HostOptions options, StartupResult started, ReplaySession? replay)
     {
-        var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
+        // In versus the hands play the archers asked for: the left on the pointer, the right on its keys beside it.
+        var autoPlayer = !options.Autoplay ? null
+            : started.Scene == Codebase.GameBase.VersusSceneIndex
+                ? AutoPlayer.ForVersus(left: options.AutoplaySide != "right", right: options.AutoplaySide != "left")
+                : new AutoPlayer();
         if (options.Headless && options.PlayRuns is { } runs)
         {
             using var series = new Codebase.Balance.BalanceSeries(autoPlayer!, player: 0, seed: options.Seed ?? 0, runs, options.Shop);

@@ -70,6 +70,8 @@ internal sealed class RunReport
         json.WriteNumber("deaths", RunTally.Deaths);
         json.WriteNumber("revives", RunTally.Revives);
         json.WriteNumber("exceptions", Engine.Core.Log.ErrorCount);
+        // Versus runs add their players' figures; a single-player report stays as it was.
+        Codebase.Balance.VersusTally.WriteTo(json);
         json.WriteStartObject("frameCostMs");
         var sorted = frameMs.AsSpan(0, count).ToArray();
         Array.Sort(sorted);

@@ -59,6 +59,31 @@ public sealed class AutoPlayer
     private ArrowBody? releasedArrow;
     private float releasedDraw;
 
+    /// <summary>Drives the right archer (versus) rather than the left one.</summary>
+    public bool RightSide { get; init; }
+
+    /// <summary>
+    /// Plays on these five keys rather than the pointer: the aim keys turn the bow to the wanted
+    /// angle and a pull key is held for the draw. A hand on keys makes no clicks; the pointer hand
+    /// beside it (or a person) answers the popups.
+    /// </summary>
+    public Inputs.KeySet? Keys { get; init; }
+
+    /// <summary>A second hand on the same machine, on keys: its keys join this hand's input each frame.</summary>
+    public AutoPlayer? Partner { get; init; }
+
+    /// <summary>
+    /// The versus hands: the left archer on the pointer and the right one on the right side's keys;
+    /// or one of them alone, on the pointer's half of its side.
+    /// </summary>
+    public static AutoPlayer ForVersus(bool left, bool right)
+    {
+        if (left && right) return new AutoPlayer { Partner = new AutoPlayer { RightSide = true, Keys = VersusData.RightKeys } };
+        return new AutoPlayer { RightSide = right && !left };
+    }
+
+    private bool aimUp, aimDown;
+
     /// <summary>The launch angle is off by up to this many degrees either way; 0 shoots true.</summary>
     public float AimErrorDegrees { get; set; } = AutoPlayData.AimErrorDegrees;
 
@@ -133,10 +158,33 @@ public sealed class AutoPlayer
 
         input.BeginFrame();
         input.ReleaseAll();
-        input.PointerPosition = pointer;
-        input.SetButton(PointerButton.Left, buttonHeld);
-        if (spaceHeld) input.SetKey(Key.Space, true);
+        if (Keys is null)
+        {
+            input.PointerPosition = pointer;
+            input.SetButton(PointerButton.Left, buttonHeld);
+            if (spaceHeld) input.SetKey(Key.Space, true);
+        }
+        else
+        {
+            input.PointerPosition = pointer;
+            SetKeys(input);
+        }
+        if (Partner is { } partner)
+        {
+            partner.started = true;
+            partner.Step(input.ScreenSize, Math.Clamp(Time.RealDeltaTime, 0f, MaxFrameSeconds));
+            partner.SetKeys(input);
+        }
         input.EndUpdate();
+    }
+
+    private void SetKeys(InputState input)
+    {
+        if (Keys is not { } keys) return;
+        if (buttonHeld) input.SetKey(keys.Pull, true);
+        if (aimUp) input.SetKey(keys.Up, true);
+        if (aimDown) input.SetKey(keys.Down, true);
+        if (spaceHeld) input.SetKey(keys.Jump, true);
     }
 
     /// <summary>Fills this frame's input state for a window of <paramref name="screenSize"/> pixels.</summary>
@@ -152,7 +200,8 @@ public sealed class AutoPlayer
         timer += dt;
         timeSinceGetUp += dt;
         spaceHeld = false;
-        scan.Refresh(GameLoop.Current.SceneManager.ActiveScene);
+        aimUp = aimDown = false;
+        scan.Refresh(GameLoop.Current.SceneManager.ActiveScene, RightSide);
         LearnShotForce();
         var player = scan.Player;
 
@@ -205,13 +254,13 @@ public sealed class AutoPlayer
     /// <summary>The rest is over: a queued click, a hop, or a new shot, if the archer can take it.</summary>
     private void Begin(PlayerArcher? player, Vector2 screen)
     {
-        if (clicks.TryTake(out var point))
+        if (Keys is null && clicks.TryTake(out var point))
         {
             StartMove(point, AutoPlayPhase.MovingToClick);
             return;
         }
         // A popup in the way (an info box, the revive offer): press what gets the game going again.
-        if (scan.Interface?.PopupAggregator?.CarryOnButton() is { } carryOn && carryOn.GetComponent<Engine.UI.UiRect>() is { } rect)
+        if (Keys is null && scan.Interface?.PopupAggregator?.CarryOnButton() is { } carryOn && carryOn.GetComponent<Engine.UI.UiRect>() is { } rect)
         {
             StartMove(rect.GetScreenRect().Center, AutoPlayPhase.MovingToClick);
             return;
@@ -262,11 +311,18 @@ public sealed class AutoPlayer
         var jitter = AutoPlayData.PressJitter * screen.Y;
         var chest = CameraFit.Instance.WorldToScreenPoint(player.Torso1.Transform.Position);
         press = new Vector2(
-            chest.X + screen.Y * AutoPlayData.PressAhead + Rng.Play.Range(-jitter, jitter),
+            chest.X + (RightSide ? -1f : 1f) * screen.Y * AutoPlayData.PressAhead + Rng.Play.Range(-jitter, jitter),
             chest.Y + Rng.Play.Range(-jitter, jitter));
         drag = Vector2.Zero;
         nocked = false;
-        StartMove(press, AutoPlayPhase.MovingToPress);
+        if (Keys is null)
+        {
+            StartMove(press, AutoPlayPhase.MovingToPress);
+            return;
+        }
+        // On keys there is nowhere to move to: the pull key goes down at once.
+        Enter(AutoPlayPhase.Pressing);
+        buttonHeld = true;
     }
 
     /// <summary>Press, drag, hold, release: the aim is corrected every frame as the bow turns and the target moves.</summary>
@@ -302,7 +358,11 @@ public sealed class AutoPlayer
         nocked = true;
 
         if (!scan.Contains(target)) target = ChooseTarget(player);
-        if (target is not null && TryAim(player, bow, fit, screen, out var wanted)) drag = wanted;
+        if (Keys is not null)
+        {
+            if (target is not null) AimByKeys(bow);
+        }
+        else if (target is not null && TryAim(player, bow, fit, screen, out var wanted)) drag = wanted;
 
         if (phase == AutoPlayPhase.Dragging)
         {
@@ -324,6 +384,38 @@ public sealed class AutoPlayer
         }
     }
 
+    /// <summary>
+    /// Holds the aim key that turns the bow towards the arc through the target's head. "Up" raises
+    /// the bow, which turns a right-facing bow anticlockwise and a left-facing one clockwise.
+    /// </summary>
+    private void AimByKeys(BowBody bow)
+    {
+        var wanted = WantedAngle(bow);
+        // A left-facing bow's rotation is its shot's direction turned half round.
+        var need = wanted - (RightSide ? bow.Transform.Rotation + 180f : bow.Transform.Rotation);
+        need %= 360f;
+        if (need > 180f) need -= 360f;
+        else if (need < -180f) need += 360f;
+        if (RightSide) need = -need;
+        if (need > AutoPlayData.KeyAimTolerance) aimUp = true;
+        else if (need < -AutoPlayData.KeyAimTolerance) aimDown = true;
+    }
+
+    private float WantedAngle(BowBody bow)
+    {
+        var arrow = bow.Arrow is { IsFired: false, IsDestroyed: false } a ? a : null;
+        var from = arrow is not null ? arrow.Transform.Position : bow.Transform.Position;
+        var head = target!.Head.Transform.Position;
+        return ClampShot(SolveAngle(new Vector2(from.X, from.Y), new Vector2(head.X, head.Y), bow, arrow) + shotError);
+    }
+
+    /// <summary>
+    /// A world shot angle kept within the side's aim limits. The limits are the bow's rotation's,
+    /// and a left-facing bow's rotation is its shot's direction turned half round.
+    /// </summary>
+    private float ClampShot(float degrees) =>
+        RightSide ? PlayerArcher.ClampAim(degrees - 180f, leftSide: false) + 180f : PlayerArcher.ClampAim(degrees, leftSide: true);
+
     /// <summary>The pixel drag that turns the bow to the arc through the target's head.</summary>
     private bool TryAim(PlayerArcher player, BowBody bow, CameraFit fit, Vector2 screen, out Vector2 wanted)
     {
@@ -332,12 +424,12 @@ public sealed class AutoPlayer
         // The arrow leaves from its tip; the bow stands in until one is nocked.
         var from = arrow is not null ? arrow.Transform.Position : bow.Transform.Position;
         var head = target!.Head.Transform.Position;
-        var angle = PlayerArcher.ClampAim(SolveAngle(new Vector2(from.X, from.Y), new Vector2(head.X, head.Y), bow, arrow) + shotError, leftSide: true);
+        var angle = ClampShot(SolveAngle(new Vector2(from.X, from.Y), new Vector2(head.X, head.Y), bow, arrow) + shotError);
         var (sin, cos) = MathF.SinCos(angle * DegToRad);
-        // The pointer source aims away from the drag, as a string pulled back.
+        // The pointer source aims away from the drag, as a string pulled back; the drag keeps to the side's half.
         var margin = AutoPlayData.ScreenMargin * screen.Y;
-        var min = new Vector2(margin, margin);
-        var max = new Vector2(screen.X * 0.5f - margin, screen.Y - margin);
+        var min = new Vector2(RightSide ? screen.X * 0.5f + margin : margin, margin);
+        var max = new Vector2(RightSide ? screen.X - margin : screen.X * 0.5f - margin, screen.Y - margin);
         wanted = DragPlan.Drag(fit, press, new Vector2(-cos, -sin), AutoPlayData.DragLength * screen.Y, min, max);
         return wanted != Vector2.Zero;
     }

@@ -24,7 +24,7 @@ internal sealed class StickmanScan
     /// <summary>Live stickmen in front of <see cref="Player"/>, in scene order.</summary>
     public IReadOnlyList<StickmanBase> Targets => targets;
 
-    public void Refresh(Scene scene)
+    public void Refresh(Scene scene, bool rightSide = false)
     {
         found.Clear();
         targets.Clear();
@@ -42,18 +42,19 @@ internal sealed class StickmanScan
         {
             if (found[i] is not PlayerArcher p || !IsLive(p)) continue;
             anyPlayer ??= p;
-            // The pointer source serves the left archer, who faces right.
-            if (p.IsLeft) { Player = p; break; }
+            // The left archer faces right; the right one (versus) faces left.
+            if (p.IsLeft != rightSide) { Player = p; break; }
         }
         Player ??= anyPlayer;
         if (Player is null) return;
 
-        var front = Player.Head.Transform.Position.X + AutoPlayData.MinTargetDistance;
+        var x = Player.Head.Transform.Position.X;
         for (var i = 0; i < found.Count; i++)
         {
             var s = found[i];
             if (ReferenceEquals(s, Player) || !IsLive(s)) continue;
-            if (s.Head.Transform.Position.X >= front) targets.Add(s);
+            var ahead = rightSide ? x - s.Head.Transform.Position.X : s.Head.Transform.Position.X - x;
+            if (ahead >= AutoPlayData.MinTargetDistance) targets.Add(s);
         }
         found.Clear();
     }

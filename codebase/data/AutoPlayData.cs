@@ -34,6 +34,8 @@ public static class AutoPlayData
     public const float DragLength = 0.16f;
     /// <summary>The drag stays this far (share of the height) inside the window and the left half.</summary>
     public const float ScreenMargin = 0.03f;
+    /// <summary>A hand on keys holds an aim key while the bow is further than this many degrees from the wanted angle.</summary>
+    public const float KeyAimTolerance = 1.5f;
 
     // ---- aim -------------------------------------------------------------------------------------
     /// <summary>A human-sized aim error: the launch angle is off by up to this many degrees either way.</summary>

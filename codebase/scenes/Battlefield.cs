@@ -43,16 +43,22 @@ public static class Battlefield
         background.GroundLevel = Ground - ValleyDepth;
         SoundPlayer.Create();
 
-        const float left = -40f;
-        var ledge = new GameObject("Ledge") { Layer = RagdollData.GroundLayer };
-        ledge.Transform.Position = new Vector3((left + LedgeEnd) * 0.5f, Ground - 1f, 0f);
+        BuildLedge("Ledge", -40f, LedgeEnd, background);
+        return fit;
+    }
+
+    /// <summary>A grassy ledge at the archers' ground level from x <paramref name="left"/> to <paramref name="right"/>.</summary>
+    public static GameObject BuildLedge(string name, float left, float right, Background look)
+    {
+        var ledge = new GameObject(name) { Layer = RagdollData.GroundLayer };
+        ledge.Transform.Position = new Vector3((left + right) * 0.5f, Ground - 1f, 0f);
         var box = ledge.AddComponent<BoxCollider>();
-        box.Size = new Vector2(LedgeEnd - left, 2f);
+        box.Size = new Vector2(right - left, 2f);
         box.Friction = 0.9f;
         var art = ledge.AddComponent<SpriteRenderer>();
-        art.Sprite = LedgeArt(box.Size, background);
+        art.Sprite = LedgeArt(box.Size, look);
         art.SortingOrder = -50;
-        return fit;
+        return ledge;
     }
 
     /// <summary>The bot spawner over the field, with its thrower, every bot and boss kind and the special arrows bots may get.</summary>

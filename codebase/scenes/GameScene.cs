@@ -46,23 +46,7 @@ public static class GameScene
     public static void AddSteps(StagedSteps steps)
     {
         var b = new Parts();
-        // A step each: the view and both kinds of pool together were a reload's largest piece.
-        steps.Add(b, static b => b.Fit = Battlefield.BuildView());
-        // A pool's template is set after it is added: its awake must wait for the scope.
-        steps.Add(static () => { using (ConstructionScope.Open()) ScenePools.Build(); });
-        steps.Add(static () => { using (ConstructionScope.Open()) PropPools.Build(); });
-        // While the loading cover is up: the first volley and blast then cost what later ones do.
-        // The warm-up proper goes first with none to park, and the arrows are parked a few a step
-        // after it: all at once was a reload's longest frame. Spread, its pass over the parked
-        // arrows has none to walk (it would walk every arrow parked so far again in each step);
-        // at once, its work waits for the load's scope and parks them all itself.
-        steps.Add(b, static b => b.Warmup = Pooling.Warmup.Run(0, [.. ArrowCatalogue.Warmed]));
-        for (var count = WarmupArrowsPerPiece; ; count += WarmupArrowsPerPiece)
-        {
-            var upTo = Math.Min(count, PoolData.ArrowsPerTemplate);
-            steps.Add(b, b => b.Warmup.ParkUpTo(upTo));
-            if (count >= PoolData.ArrowsPerTemplate) break;
-        }
+        AddFieldSteps(steps, b);
         steps.Add(b, static b =>
         {
             using (ConstructionScope.Open())
@@ -93,11 +77,41 @@ public static class GameScene
         steps.Add(b, static b => Wire(b));
     }
 
-    /// <summary>What the steps hand on to the later ones.</summary>
-    private sealed class Parts
+    /// <summary>
+    /// The steps every wave or duel field starts with: the view, the pools, the warm-up and its
+    /// arrows parked a few a step. <paramref name="b"/> gets the camera fit and the warm-up's pass.
+    /// </summary>
+    public static void AddFieldSteps(StagedSteps steps, FieldParts b)
+    {
+        // A step each: the view and both kinds of pool together were a reload's largest piece.
+        steps.Add(b, static b => b.Fit = Battlefield.BuildView());
+        // A pool's template is set after it is added: its awake must wait for the scope.
+        steps.Add(static () => { using (ConstructionScope.Open()) ScenePools.Build(); });
+        steps.Add(static () => { using (ConstructionScope.Open()) PropPools.Build(); });
+        // While the loading cover is up: the first volley and blast then cost what later ones do.
+        // The warm-up proper goes first with none to park, and the arrows are parked a few a step
+        // after it: all at once was a reload's longest frame. Spread, its pass over the parked
+        // arrows has none to walk (it would walk every arrow parked so far again in each step);
+        // at once, its work waits for the load's scope and parks them all itself.
+        steps.Add(b, static b => b.Warmup = Pooling.Warmup.Run(0, [.. ArrowCatalogue.Warmed]));
+        for (var count = WarmupArrowsPerPiece; ; count += WarmupArrowsPerPiece)
+        {
+            var upTo = Math.Min(count, PoolData.ArrowsPerTemplate);
+            steps.Add(b, b => b.Warmup.ParkUpTo(upTo));
+            if (count >= PoolData.ArrowsPerTemplate) break;
+        }
+    }
+
+    /// <summary>What the field's steps hand on to the later ones.</summary>
+    public class FieldParts
     {
         public CameraFit Fit = null!;
         public Pooling.Warmup.Pass Warmup;
+    }
+
+    /// <summary>What the steps hand on to the later ones.</summary>
+    private sealed class Parts : FieldParts
+    {
         public PlayerStickman Player = null!;
         public BotSpawner Spawner = null!;
         public Game Game = null!;
@@ -181,14 +195,17 @@ public static class GameScene
     /// The area the pointer draws the bow on: the whole screen under every other element, so a
     /// press on a button is the button's; the panel itself keeps to the left half.
     /// </summary>
-    private static InputPanel BuildInputPanel(UIAggregator ui)
+    private static InputPanel BuildInputPanel(UIAggregator ui) => BuildInputPanel<InputPanel>(ui, "Input panel");
+
+    /// <summary>A clear drawing area of kind <typeparamref name="T"/> behind every other element, over the whole screen.</summary>
+    public static T BuildInputPanel<T>(UIAggregator ui, string name) where T : InputPanel, new()
     {
-        var go = new GameObject("Input panel");
+        var go = new GameObject(name);
         go.Transform.SetParent(ui.Transform, keepWorld: false);
         go.Transform.SetAsFirstSibling();
         go.AddComponent<UiRect>().Stretch();
         go.AddComponent<UiImage>().Color = Color.Clear;
-        return go.AddComponent<InputPanel>();
+        return go.AddComponent<T>();
     }
 
     private static void WirePlayerWidgets(UIAggregator ui, PlayerStickman player)

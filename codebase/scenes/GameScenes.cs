@@ -12,6 +12,7 @@ public static class GameScenes
         RagdollScene.Register();
         DemoScene.Register();
         GameScene.Register();
+        VersusScene.Register();
         InterfaceGalleryScene.Register();
         WaveScene.Register();
         PropsScene.Register();

@@ -8,15 +8,13 @@ namespace Codebase.Spawn;
 /// The versus arena with two bosses in it, one aiming at each player. The arena's own set-up and
 /// play (its thrower) come first; the bosses hold their fire until play.
 /// </summary>
-public sealed class TwoBosses : Behaviour
+public sealed class TwoBosses : PvPMode
 {
     public BotStickman? Boss1;
     public BotStickman? Boss2;
     public BotStats BossStats = BotData.Boss;
-    /// <summary>The arena's thrower, started with play.</summary>
-    public Thrower? Thrower;
 
-    public void Init(Transform player1Head, Transform player2Head)
+    public override void Init(Transform player1Head, Transform player2Head)
     {
         if (Boss1 is { IsDestroyed: false } b1)
         {
@@ -30,9 +28,9 @@ public sealed class TwoBosses : Behaviour
         }
     }
 
-    public void Play()
+    public override void Play()
     {
-        Thrower?.Play();
+        base.Play();
         if (Boss1 is { IsDestroyed: false } b1) b1.StartShooting();
         if (Boss2 is { IsDestroyed: false } b2) b2.StartShooting();
     }

@@ -76,6 +76,15 @@ public static class FrameInterface
                 ui().Leaderboard = LeaderboardScreen.Build(root);
             }
         });
+        AddPopupSteps(steps, ui, game);
+    }
+
+    /// <summary>
+    /// The overlays without the single-player arrow pick and the leaderboard: the popup layer, the
+    /// notices and the loading cover, for a scene that builds its own pickers.
+    /// </summary>
+    public static void AddPopupSteps(StagedSteps steps, Func<UIAggregator> ui, Func<GameBase> game)
+    {
         PopupLayer.AddSteps(steps, ui, game);
         steps.Add(ui, static ui =>
         {

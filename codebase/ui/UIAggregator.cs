@@ -73,6 +73,12 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
 
     public PopupAggregator? PopupAggregator;
     public LoadingScreen? LoadingScreen;
+
+    /// <summary>
+    /// Where Escape leaves to when no popup is open (or the match is over): a scene without a home
+    /// menu of its own sets it to go home; unset, Escape opens the settings.
+    /// </summary>
+    public Action? EscapeAction;
     public ScreenNotices? Notices;
 
     private bool isLeaderboardShowed;
@@ -126,6 +132,11 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     {
         if (!IsInited || LoadingScreen is { IsShown: true } || PopupAggregator is not { } popups || popups.IsLoadingShown)
             return;
+        if (EscapeAction is { } leave && (!popups.IsShowed || popups.MatchResult is { ActiveSelf: true }))
+        {
+            leave();
+            return;
+        }
         if (!popups.IsShowed)
         {
             ShowSettings();

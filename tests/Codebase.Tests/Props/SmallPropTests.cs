@@ -106,10 +106,13 @@ public sealed class SmallPropTests : IDisposable
     [InlineData("Armor", 3.5f, true)]
     [InlineData("Armor", 2.8f, false)]
     [InlineData("Block", 6f, false)]
-    public void The_crown_sparks_only_on_armour_struck_above_squared_speed_10(string tag, float speed, bool sparks)
+    // The winner it was dropped onto counts as armour: a winner at base stats wears no helmet.
+    [InlineData("Block", 6f, true, true)]
+    [InlineData("Block", 2.8f, false, true)]
+    public void The_crown_sparks_only_on_armour_struck_above_squared_speed_10(string tag, float speed, bool sparks, bool isWinner = false)
     {
         Physics.Gravity = Vector2.Zero;
-        Box(new Vector2(0f, 3f), tag);
+        var struck = Box(new Vector2(0f, 3f), tag);
         Crown crown;
         Rigidbody body;
         using (ConstructionScope.Open())
@@ -122,6 +125,7 @@ public sealed class SmallPropTests : IDisposable
             ps.PlayOnAwake = false;
             crown = go.AddComponent<Crown>();
             crown.Sparks = ps;
+            if (isWinner) crown.Winner = struck;
         }
         world.Step();
         body.Velocity = new Vector2(0f, -speed);

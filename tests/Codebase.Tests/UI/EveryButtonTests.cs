@@ -171,11 +171,14 @@ public sealed class EveryButtonTests : SinglePlayerTest
     /// Each button drawn and reachable (on screen, not faded out, not clipped away) must be what the
     /// pointer routing finds at the middle of its face.
     /// </summary>
-    private void AssertEveryButtonTakesItsPress(string screen, GameObject? onTop = null)
+    private void AssertEveryButtonTakesItsPress(string screen, GameObject? onTop = null) => AssertEveryButtonTakesItsPress(Loop, screen, onTop);
+
+    /// <summary>The same check for any scene's interface in <paramref name="loop"/>.</summary>
+    internal static void AssertEveryButtonTakesItsPress(GameLoop loop, string screen, GameObject? onTop = null)
     {
         var system = UiSystem.Current!;
         system.Refresh();
-        var buttons = VisibleButtons();
+        var buttons = VisibleButtons(loop);
         if (onTop is not null) buttons.RemoveAll(b => !IsWithin(b.GameObject, onTop)); // the rest lies under it
         Assert.NotEmpty(buttons);
         foreach (var b in buttons)
@@ -187,13 +190,15 @@ public sealed class EveryButtonTests : SinglePlayerTest
         }
     }
 
-    private List<UiSelectable> VisibleButtons()
+    private List<UiSelectable> VisibleButtons() => VisibleButtons(Loop);
+
+    internal static List<UiSelectable> VisibleButtons(GameLoop loop)
     {
         var system = UiSystem.Current!;
         system.Refresh();
         var all = new List<UiSelectable>();
-        Loop.FindObjectsOfType(all);
-        var screen = Loop.Input.ScreenSize;
+        loop.FindObjectsOfType(all);
+        var screen = loop.Input.ScreenSize;
         var visible = new List<UiSelectable>();
         foreach (var s in all)
         {
@@ -221,7 +226,7 @@ public sealed class EveryButtonTests : SinglePlayerTest
         return false;
     }
 
-    private static Vector2 Centre(UiSelectable s) => Centre(s.GameObject.GetComponent<UiRect>()!);
+    internal static Vector2 Centre(UiSelectable s) => Centre(s.GameObject.GetComponent<UiRect>()!);
 
     private static Vector2 Centre(UiRect rect)
     {

@@ -168,7 +168,7 @@ public sealed class ScreenLayoutTests : SinglePlayerTest
     }
 
     /// <summary>What is wrong with the texts on screen now: crossings and texts out of their plates.</summary>
-    private static List<string> Faults(string screen, Vector2 screenSize)
+    internal static List<string> Faults(string screen, Vector2 screenSize)
     {
         var faults = new List<string>();
         var ui = UiSystem.Current!;
