@@ -110,6 +110,8 @@ public sealed class Game_PvP : GameBase
         var source = template.Prototype.BurstFiringMode ? GameObject.AddComponent<VersusBurstInput>() : GameObject.AddComponent<VersusInput>();
         if (panel is not null) source.Construct(UI, player, panel, keys);
         else source.Construct(UI, player, keys.Up, keys.Down, keys.Pull, keys.Pull2, keys.Jump);
+        // The first pad plays the left archer, the second the right.
+        source.GamepadSlot = isLeft ? 0 : 1;
         player.InitArrow(template);
         return source;
     }

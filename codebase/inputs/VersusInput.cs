@@ -55,6 +55,23 @@ public class VersusInput : Input
         player.RotateBow(new System.Numerics.Vector3(p.X + drag.X, p.Y + drag.Y, 0f));
     }
 
+    private System.Numerics.Vector2 lastPointer;
+    private bool wasDown;
+
+    /// <summary>A press or drag on the side's half, or one of its aim keys held.</summary>
+    private protected override bool OwnAimUsed()
+    {
+        var input = State;
+        if (input.GetKey(up) || input.GetKey(down)) return true;
+        if (inputPanel is not { } panel) return false;
+        var pressed = panel.PointerDown;
+        var pointer = new System.Numerics.Vector2(panel.Pointer.X, panel.Pointer.Y);
+        var used = pressed && (!wasDown || pointer != lastPointer);
+        wasDown = pressed;
+        lastPointer = pointer;
+        return used;
+    }
+
     private protected override Controls ReadControls()
     {
         var input = State;
