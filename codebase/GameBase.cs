@@ -235,6 +235,9 @@ public abstract class GameBase : Behaviour
         LoadSceneWithAd(HomeSceneIndex);
     }
 
+    /// <summary>The revive offer's "No, thanks": the run ends and home begins a new one; a mode whose match restarts in its own scene says so.</summary>
+    public virtual void DeclineRevive() => HomeSceneWithAdAndResetStatics();
+
     /// <summary>Reloads the co-op scene; the co-op mode left its resume data in <see cref="Statics"/>.</summary>
     public void PvEScene() => LoadScene(CoopSceneIndex);
 

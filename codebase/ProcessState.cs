@@ -27,6 +27,7 @@ public static class ProcessState
     {
         Statics.ResetToStart();
         RunTally.ResetToStart();
+        Balance.PlayerTally.ResetToStart();
         RunResult.ResetToStart();
         UI.ScreenNotices.ResetToStart();
         RunEvents.ResetToStart();

@@ -46,6 +46,40 @@ public static class GameScene
     public static void AddSteps(StagedSteps steps)
     {
         var b = new Parts();
+        AddFieldSteps(steps, b);
+        steps.Add(b, static b =>
+        {
+            using (ConstructionScope.Open())
+            {
+                b.Player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(Battlefield.ArcherX, Battlefield.Ground), facingLeft: false);
+                // The archer nocks what the slot bar and the arrow pick hand it; without this every pick
+                // would only switch the bow's mode and the archer would go on shooting the starting arrow.
+                b.Player.CanChangeArrow = true;
+            }
+        });
+        AddSpawnerStep(steps, b);
+        steps.Add(b, static b =>
+        {
+            // Held inactive until the interface is wired: its start is the boot of the mode.
+            var gameObject = new GameObject("Game");
+            gameObject.SetActive(false);
+            var game = gameObject.AddComponent<Game>();
+            game.Player = b.Player;
+            game.BotSpawner = b.Spawner;
+            b.Game = game;
+            b.UI = FrameInterface.BuildScreens(game);
+        });
+        // The overlays a few popups a step: the whole popup layer in one was a reload's longest frame.
+        FrameInterface.AddOverlaySteps(steps, () => b.UI, () => b.Game);
+        steps.Add(b, static b => Wire(b));
+    }
+
+    /// <summary>
+    /// The steps every wave scene opens with: the view, both kinds of pool and the arrows' warm-up,
+    /// parked a few a step. The co-op scene builds its field with the same steps.
+    /// </summary>
+    internal static void AddFieldSteps(StagedSteps steps, FieldParts b)
+    {
         // A step each: the view and both kinds of pool together were a reload's largest piece.
         steps.Add(b, static b => b.Fit = Battlefield.BuildView());
         // A pool's template is set after it is added: its awake must wait for the scope.
@@ -63,43 +97,27 @@ public static class GameScene
             steps.Add(b, b => b.Warmup.ParkUpTo(upTo));
             if (count >= PoolData.ArrowsPerTemplate) break;
         }
-        steps.Add(b, static b =>
-        {
-            using (ConstructionScope.Open())
-            {
-                b.Player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(Battlefield.ArcherX, Battlefield.Ground), facingLeft: false);
-                // The archer nocks what the slot bar and the arrow pick hand it; without this every pick
-                // would only switch the bow's mode and the archer would go on shooting the starting arrow.
-                b.Player.CanChangeArrow = true;
-            }
-        });
+    }
+
+    /// <summary>The bot spawner with its thrower, a step of its own.</summary>
+    internal static void AddSpawnerStep(StagedSteps steps, FieldParts b) =>
         steps.Add(b, static b =>
         {
             using (ConstructionScope.Open()) b.Spawner = Battlefield.BuildSpawner();
         });
-        steps.Add(b, static b =>
-        {
-            // Held inactive until the interface is wired: its start is the boot of the mode.
-            var gameObject = new GameObject("Game");
-            gameObject.SetActive(false);
-            var game = gameObject.AddComponent<Game>();
-            game.Player = b.Player;
-            game.BotSpawner = b.Spawner;
-            b.Game = game;
-            b.UI = FrameInterface.BuildScreens(game);
-        });
-        // The overlays a few popups a step: the whole popup layer in one was a reload's longest frame.
-        FrameInterface.AddOverlaySteps(steps, () => b.UI, () => b.Game);
-        steps.Add(b, static b => Wire(b));
-    }
 
-    /// <summary>What the steps hand on to the later ones.</summary>
-    private sealed class Parts
+    /// <summary>What the field's steps hand on to the later ones.</summary>
+    internal class FieldParts
     {
         public CameraFit Fit = null!;
         public Pooling.Warmup.Pass Warmup;
-        public PlayerStickman Player = null!;
         public BotSpawner Spawner = null!;
+    }
+
+    /// <summary>What the steps hand on to the later ones.</summary>
+    private sealed class Parts : FieldParts
+    {
+        public PlayerStickman Player = null!;
         public Game Game = null!;
         public UIAggregator UI = null!;
     }
@@ -191,9 +209,13 @@ public static class GameScene
         return go.AddComponent<InputPanel>();
     }
 
-    private static void WirePlayerWidgets(UIAggregator ui, PlayerStickman player)
+    private static void WirePlayerWidgets(UIAggregator ui, PlayerStickman player) =>
+        WireHud(ui.GameObject.GetComponentInChildren<HUD>(includeInactive: true), player);
+
+    /// <summary>The player's bars and helmet counter are the HUD's.</summary>
+    internal static void WireHud(HUD? hud, PlayerStickman player)
     {
-        if (ui.GameObject.GetComponentInChildren<HUD>(includeInactive: true) is not { } hud) return;
+        if (hud is null) return;
         player.HealthWidget = hud.HealthWidget?.GetComponent<StatWidget>();
         player.StaminaWidget = hud.StaminaWidget?.GetComponent<StatWidget>();
         player.HelmetsWidget = hud.HelmetWidget?.GetComponent<HelmetsWidget>();
@@ -218,5 +240,5 @@ public static class GameScene
         Click(ui.AdStaminaButton)?.Subscribe(game, static (_, g) => g.ResetStamina());
     }
 
-    private static Observable<Unit>? Click(GameObject? button) => button?.GetComponent<UiButton>()?.OnClick;
+    internal static Observable<Unit>? Click(GameObject? button) => button?.GetComponent<UiButton>()?.OnClick;
 }

@@ -12,6 +12,7 @@ public static class GameScenes
         RagdollScene.Register();
         DemoScene.Register();
         GameScene.Register();
+        CoopScene.Register();
         InterfaceGalleryScene.Register();
         WaveScene.Register();
         PropsScene.Register();

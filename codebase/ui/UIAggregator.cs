@@ -73,6 +73,9 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
 
     public PopupAggregator? PopupAggregator;
     public LoadingScreen? LoadingScreen;
+
+    /// <summary>Where Escape leads when no popup is open, in a scene that Escape leaves; unset, it opens the settings.</summary>
+    public Action? EscapeHome;
     public ScreenNotices? Notices;
 
     private bool isLeaderboardShowed;
@@ -112,7 +115,7 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     }
 
     /// <summary>
-    /// Escape never leaves the game: it closes the open popup (the reset question back to the
+    /// Escape never leaves the game (a scene may make it lead home, <see cref="EscapeHome"/>): it closes the open popup (the reset question back to the
     /// settings), or opens the settings (which stop time) when none is open. On the revive offer
     /// it does nothing: that popup's answers spend or lose something.
     /// </summary>
@@ -128,7 +131,8 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
             return;
         if (!popups.IsShowed)
         {
-            ShowSettings();
+            if (EscapeHome is { } leave) leave();
+            else ShowSettings();
             return;
         }
         // Escape answers the reset question with "no", back to the settings it was asked from.
