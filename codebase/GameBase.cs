@@ -263,6 +263,12 @@ public abstract class GameBase : Behaviour
 
     private void LoadScene(int index)
     {
+        // A build without that scene stays where it is, guide and tweens running.
+        if (!SceneManager.IsRegistered(index))
+        {
+            Log.Warning($"No scene has build index {index}; staying in this one.");
+            return;
+        }
         UI.StopGuide();
         TrySave();
         Tweens.KillAll(complete: false);

@@ -267,10 +267,15 @@ public static class UiLayoutData
     public static readonly Vector2 PlayerSwitchTag = new(64f, 56f);
     public static readonly Color Player1Color = new(0.25f, 0.55f, 0.95f);
     public static readonly Color Player2Color = new(0.93f, 0.45f, 0.2f);
-    /// <summary>The home screen's mode buttons, under the reward button on the left.</summary>
+    /// <summary>
+    /// The home screen's mode buttons, side by side along the top left of the settings button: clear
+    /// of the slot bar, and of the path a hand takes from the window's corner to the archer, where
+    /// hovering a button would hold the aiming guide differently.
+    /// </summary>
     public static readonly Vector2 ModeButtonSize = new(280f, 90f);
-    public const float CoopButtonY = -232f;
-    public const float VersusButtonY = -338f;
+    public static readonly Vector2 VersusButtonPlace = new(-Margin - 110f - 20f, -Margin);
+    public static readonly Vector2 CoopButtonPlace = new(-Margin - 110f - 20f - 280f - 14f, -Margin);
+    public const float CoopHomeY = -232f;
     public static readonly Vector2 CoopHintBox = new(760f, 120f);
     public static readonly Vector2 CoopHintPlace = new(0f, 150f);
 }

@@ -117,7 +117,7 @@ public static class CoopInterface
         ui.MenuObjects.Add(hint.GameObject);
         ui.StartHint = hint;
 
-        var home = UiKit.Button(root, "Home", Place.TopLeft(new Vector2(L.Margin, L.CoopButtonY), L.ModeButtonSize), HomeText, L.Neutral, KitIcon.Menu);
+        var home = UiKit.Button(root, "Home", Place.TopLeft(new Vector2(L.Margin, L.CoopHomeY), L.ModeButtonSize), HomeText, L.Neutral, KitIcon.Menu);
         home.OnClick.Subscribe(game, static (_, g) =>
         {
             SoundPlayer.Instance?.PlayClick();

@@ -293,3 +293,21 @@ public sealed class CoopMatchTests : CoopTest
 
     private static void Click(UiButton button) => button.Click();
 }
+
+/// <summary>The home menu's way into the two-player modes.</summary>
+public sealed class HomeModeButtonTests : CoopTest
+{
+    [Theory]
+    [InlineData("Co-op", GameBase.CoopSceneIndex)]
+    [InlineData("Versus", GameBase.VersusSceneIndex)]
+    public void Each_mode_button_of_the_home_menu_loads_its_scene(string button, int scene)
+    {
+        // The versus scene is another part's; a stand-in is enough to see the request reach the scene manager.
+        if (!Engine.Core.SceneManager.IsRegistered(GameBase.VersusSceneIndex))
+            Engine.Core.SceneManager.Register(GameBase.VersusSceneIndex, "Versus stand-in", static _ => { });
+        var home = LoadGame();
+
+        Press(home.UI.MenuObjects.Find(o => o.Name == button));
+        RunUntil(() => home.IsDestroyed && Loop.SceneManager.ActiveScene.BuildIndex == scene, 5f);
+    }
+}
