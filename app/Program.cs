@@ -81,7 +81,7 @@ public static class Program
 
     private static int RunHost(HostOptions options, StartupResult started, ReplaySession? replay)
     {
-        var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
+        var autoPlayer = options.Autoplay ? new AutoPlayer { CoopPlayers = options.AutoplayPlayers } : null;
         if (options.Headless && options.PlayRuns is { } runs)
         {
             using var series = new Codebase.Balance.BalanceSeries(autoPlayer!, player: 0, seed: options.Seed ?? 0, runs, options.Shop);

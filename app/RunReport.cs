@@ -70,6 +70,20 @@ internal sealed class RunReport
         json.WriteNumber("deaths", RunTally.Deaths);
         json.WriteNumber("revives", RunTally.Revives);
         json.WriteNumber("exceptions", Engine.Core.Log.ErrorCount);
+        // Two-player scenes only: the single-player report keeps its fields.
+        if (Codebase.Balance.PlayerTally.IsUsed)
+        {
+            json.WriteStartArray("players");
+            for (var p = 1; p <= Codebase.Balance.PlayerTally.Players; p++)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("player", p);
+                json.WriteNumber("kills", Codebase.Balance.PlayerTally.Kills(p));
+                json.WriteNumber("deaths", Codebase.Balance.PlayerTally.Deaths(p));
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+        }
         json.WriteStartObject("frameCostMs");
         var sorted = frameMs.AsSpan(0, count).ToArray();
         Array.Sort(sorted);

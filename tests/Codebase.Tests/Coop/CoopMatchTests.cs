@@ -282,6 +282,28 @@ public sealed class CoopMatchTests : CoopTest
         RunUntil(() => Loop.SceneManager.ActiveScene.BuildIndex == GameBase.HomeSceneIndex && Game is { IsBooted: true });
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_bot_killed_by_a_players_arrow_counts_for_that_player(int player)
+    {
+        var game = LoadCoop();
+        StartCoopPlay();
+        RunUntil(() => LiveBot() is not null, 10f);
+        var archer = player == 1 ? game.Player1! : game.Player2!;
+        var bot = LiveBot()!;
+        if (!archer.HasArrow) Assert.True(archer.TrySetArrow());
+        // Released, the arrow carries its shooter's damage.
+        var arrow = archer.Fire()!;
+
+        for (var i = 0; i < 50 && !bot.IsDead; i++) bot.Head.Damage(arrow);
+        RunFor(0.2f);
+
+        Assert.True(bot.IsDead);
+        Assert.Equal(1, Codebase.Balance.PlayerTally.Kills(player));
+        Assert.Equal(0, Codebase.Balance.PlayerTally.Kills(3 - player));
+    }
+
     private static void GameScene_Register() => Codebase.Scenes.GameScene.Register();
 
     private static ArrowButton BurstButton(ArrowPickPvE pick)
