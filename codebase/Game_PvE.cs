@@ -40,6 +40,8 @@ public sealed class Game_PvE : GameBase
     public StatWidget? LifeWidget;
     /// <summary>"Wave 10": the wave being fought.</summary>
     public UiText? WaveText;
+    /// <summary>Parts of the play screen hidden in the menu (the wave, the lives), shown when play begins.</summary>
+    public readonly List<GameObject> PlayOnly = new();
 
     private Inputs.Input? input1, input2;
     private bool isPlayer1Dead, isPlayer2Dead;
@@ -214,6 +216,8 @@ public sealed class Game_PvE : GameBase
 
     protected override void OnPlay()
     {
+        for (var i = 0; i < PlayOnly.Count; i++)
+            if (PlayOnly[i] is { IsDestroyed: false } shown) shown.SetActive(true);
         UI.PlayModePvE();
         var alive = Statics.AlivePlayer;
         if (alive is AlivePlayer.Both or AlivePlayer.P1 && Player1 is { } p1)

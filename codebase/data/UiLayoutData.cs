@@ -262,7 +262,7 @@ public static class UiLayoutData
     public static readonly Vector2 CoopLivesBox = new(170f, 70f);
     /// <summary>The lives counter drops from here to its play place (anchored y -50 in its holder) when play begins.</summary>
     public const float CoopLivesHiddenY = 300f;
-    public static readonly Vector2 CoopLivesHolder = new(235f, -62f);
+    public static readonly Vector2 CoopLivesHolder = new(260f, -62f);
     public static readonly Vector2 PlayerSwitchSize = new(120f, 56f);
     public static readonly Vector2 PlayerSwitchTag = new(64f, 56f);
     public static readonly Color Player1Color = new(0.25f, 0.55f, 0.95f);

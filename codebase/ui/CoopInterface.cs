@@ -26,8 +26,8 @@ public static class CoopInterface
     public const string PickPopupTitle = "Two archers, one keyboard";
     public const string PickPopupText =
         "Player 1: W and S aim, A or D draws,\nLeft Shift jumps.\n"
-        + "Player 2: Up and Down aim, Left or Right\ndraws, Right Shift jumps.\n"
-        + "The P1 / P2 switch says whose arrow you pick.";
+        + "Player 2: Up and Down aim, Left or\nRight draws, Right Shift jumps.\n"
+        + "The P1 / P2 switch: whose arrow you pick.";
 
     /// <summary>The screens of the scene, before its overlays; the HUDs and widgets go to <paramref name="game"/>.</summary>
     public static UIAggregator BuildScreens(Game_PvE game)
@@ -45,6 +45,9 @@ public static class CoopInterface
         ui.PlayOverlay.Add(PlayHud.RectOf(game.HUD1.GameObject));
         ui.PlayOverlay.Add(PlayHud.RectOf(game.HUD2.GameObject));
         game.WaveText = UiKit.Label(root, "Wave", Place.TopCentre(new Vector2(0f, L.WaveY), L.WaveBox), "Wave", L.BodySize, L.Ink);
+        // The wave and the lives are the play screen's: the menu's title stands there until then.
+        game.WaveText.GameObject.SetActive(false);
+        game.PlayOnly.Add(game.WaveText.GameObject);
         BuildLives(ui, root, game);
         BuildMenu(ui, root, game);
         ShopScreen.Build(ui, root);
@@ -96,6 +99,8 @@ public static class CoopInterface
     private static void BuildLives(UIAggregator ui, UiRect root, Game_PvE game)
     {
         var holder = UiKit.Group(root, "Lives holder", Place.TopCentre(L.CoopLivesHolder, L.CoopLivesBox));
+        holder.GameObject.SetActive(false);
+        game.PlayOnly.Add(holder.GameObject);
         var lives = UiKit.Counter(holder, "Lives", Place.TopCentre(new Vector2(0f, L.CoopLivesHiddenY), L.CoopLivesBox), KitIcon.Heart, L.HeartColor, "0");
         var plate = lives.Rect.ParentRect()!;
         var widget = plate.GameObject.AddComponent<StatWidget>();
@@ -163,7 +168,7 @@ public static class CoopInterface
     {
         var panel = PopupKit.Frame(layer, "Arrow pick info", L.SmallPopupSize, PickPopupTitle);
         panel.AnchoredPosition = new Vector2(L.ArrowPickPvEBackgroundCut * 0.5f, 0f);
-        UiKit.Label(panel, "Text", Place.Centre(0f, 30f, L.SmallPopupSize.X - 60f, 260f), PickPopupText, L.InfoSize, L.InkDim);
+        UiKit.Label(panel, "Text", Place.Centre(0f, 30f, L.SmallPopupSize.X - 60f, 260f), PickPopupText, L.SmallSize, L.InkDim);
         var ok = UiKit.Button(panel, "OK", Place.BottomCentre(new Vector2(0f, 30f), new Vector2(260f, 90f)), PopupLayer.OkText, L.Accept);
         ok.OnClick.Subscribe(popups, static (_, p) => p.Hide());
         return panel.GameObject;

@@ -21,7 +21,8 @@ public abstract class CoopTest : SinglePlayerTest
 
     protected Game_PvE Coop => Loop.FindObjectOfType<Game_PvE>()!;
 
-    protected new Codebase.UI.Popup.PopupAggregator Popups => Coop.UI.PopupAggregator!;
+    /// <summary>The popup layer of whichever mode's scene is loaded.</summary>
+    protected new Codebase.UI.Popup.PopupAggregator Popups => Loop.FindObjectOfType<GameBase>()!.UI.PopupAggregator!;
 
     protected new Codebase.UI.Popup.Revive RevivePopup => Popups.Revive!;
 
