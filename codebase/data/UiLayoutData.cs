@@ -256,13 +256,13 @@ public static class UiLayoutData
     public static readonly Vector2 Player2HudPlace = new(-288f, -22f);
     public static readonly Vector2 PlayerTagBox = new(250f, 56f);
     public static readonly Vector2 HudReviveSize = new(300f, 100f);
-    /// <summary>The wave and the shared lives stand under the score, in play.</summary>
+    /// <summary>The wave under the score and the shared lives under the wave, in play: between the two HUDs there is room for one column.</summary>
     public static readonly Vector2 WaveBox = new(260f, 60f);
     public const float WaveY = -112f;
     public static readonly Vector2 CoopLivesBox = new(170f, 70f);
     /// <summary>The lives counter drops from here to its play place (anchored y -50 in its holder) when play begins.</summary>
     public const float CoopLivesHiddenY = 300f;
-    public static readonly Vector2 CoopLivesHolder = new(260f, -62f);
+    public static readonly Vector2 CoopLivesHolder = new(0f, -128f);
     public static readonly Vector2 PlayerSwitchSize = new(120f, 56f);
     public static readonly Vector2 PlayerSwitchTag = new(64f, 56f);
     public static readonly Color Player1Color = new(0.25f, 0.55f, 0.95f);

@@ -93,8 +93,8 @@ public static class CoopInterface
     }
 
     /// <summary>
-    /// The shared lives: a heart with the count beside the wave, out of sight above the screen until
-    /// play drops it in (to 50 below its holder's top, level with the wave).
+    /// The shared lives: a heart with the count under the wave, out of sight above the screen until
+    /// play drops it in (to 50 below its holder's top).
     /// </summary>
     private static void BuildLives(UIAggregator ui, UiRect root, Game_PvE game)
     {
