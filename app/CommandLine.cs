@@ -32,6 +32,8 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     /// <summary>In versus, which archers the auto-player drives: "left", "right" or "both" (the default).</summary>
     public string AutoplaySide { get; init; } = "both";
+    /// <summary>In the co-op scene, which archers the auto-player plays: 1, 2 or both (the default).</summary>
+    public Codebase.UI.Players AutoplayPlayers { get; init; } = Codebase.UI.Players._1 | Codebase.UI.Players._2;
     /// <summary>Where a headless run writes its JSON summary at exit.</summary>
     public string? ReportPath { get; init; }
     /// <summary>Write the run (seed, switches, every frame's input and frame time) to this file.</summary>
@@ -65,6 +67,8 @@ public sealed record HostOptions
         if (Arrow is { } arrow) list.AddRange(["--arrow", arrow.ToString(CultureInfo.InvariantCulture)]);
         if (Autoplay) list.Add("--autoplay");
         if (Autoplay && AutoplaySide != "both") list.AddRange(["--autoplay-side", AutoplaySide]);
+        if (AutoplayPlayers != (Codebase.UI.Players._1 | Codebase.UI.Players._2))
+            list.AddRange(["--autoplay-players", AutoplayPlayers == Codebase.UI.Players._1 ? "1" : "2"]);
         return list;
     }
 
@@ -80,6 +84,7 @@ public sealed record HostOptions
         Arrow = recorded.Arrow,
         Autoplay = recorded.Autoplay,
         AutoplaySide = recorded.AutoplaySide,
+        AutoplayPlayers = recorded.AutoplayPlayers,
         Seed = seed,
     };
 }
@@ -94,7 +99,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay [--autoplay-side left|right|both]] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--arrow ID] [--profile] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay [--autoplay-side left|right|both] [--autoplay-players 1|2|both]] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--arrow ID] [--profile] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -243,6 +248,21 @@ public static class CommandLine
                     };
                     break;
                 }
+                case "--autoplay-players":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    Codebase.UI.Players? players = v switch
+                    {
+                        "1" => Codebase.UI.Players._1,
+                        "2" => Codebase.UI.Players._2,
+                        "both" => Codebase.UI.Players._1 | Codebase.UI.Players._2,
+                        _ => null,
+                    };
+                    if (players is null) return Fail($"--autoplay-players wants 1, 2 or both (the co-op archers it plays), not '{v}'");
+                    o = o with { AutoplayPlayers = players.Value };
+                    break;
+                }
                 case "--arrow":
                 {
                     var v = Value();
@@ -266,6 +286,7 @@ public static class CommandLine
 
         if (o.RecordPath is not null && o.ReplayPath is not null) return Fail("--record and --replay cannot be used together");
         if (o.ReportPath is not null && !o.Headless) return Fail("--report needs --headless");
+        if (o.AutoplayPlayers != (Codebase.UI.Players._1 | Codebase.UI.Players._2) && !o.Autoplay) return Fail("--autoplay-players needs --autoplay");
         if (o.Runs is not null || o.PlayRuns is not null)
         {
             var which = o.Runs is not null ? "--runs" : "--play-runs";

@@ -92,11 +92,12 @@ public static class Program
 
     private static int RunHost(HostOptions options, StartupResult started, ReplaySession? replay)
     {
-        // In versus the hands play the archers asked for: the left on the pointer, the right on its keys beside it.
+        // In versus the hands play the archers asked for: the left on the pointer, the right on its keys
+        // beside it; in co-op the archers asked for play on their keys.
         var autoPlayer = !options.Autoplay ? null
             : started.Scene == Codebase.GameBase.VersusSceneIndex
                 ? AutoPlayer.ForVersus(left: options.AutoplaySide != "right", right: options.AutoplaySide != "left")
-                : new AutoPlayer();
+                : new AutoPlayer { CoopPlayers = options.AutoplayPlayers };
         if (options.Headless && options.PlayRuns is { } runs)
         {
             using var series = new Codebase.Balance.BalanceSeries(autoPlayer!, player: 0, seed: options.Seed ?? 0, runs, options.Shop);

@@ -72,6 +72,20 @@ internal sealed class RunReport
         json.WriteNumber("exceptions", Engine.Core.Log.ErrorCount);
         // Versus runs add their players' figures; a single-player report stays as it was.
         Codebase.Balance.VersusTally.WriteTo(json);
+        // Two-player scenes only: the single-player report keeps its fields.
+        if (Codebase.Balance.PlayerTally.IsUsed)
+        {
+            json.WriteStartArray("players");
+            for (var p = 1; p <= Codebase.Balance.PlayerTally.Players; p++)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("player", p);
+                json.WriteNumber("kills", Codebase.Balance.PlayerTally.Kills(p));
+                json.WriteNumber("deaths", Codebase.Balance.PlayerTally.Deaths(p));
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+        }
         json.WriteStartObject("frameCostMs");
         var sorted = frameMs.AsSpan(0, count).ToArray();
         Array.Sort(sorted);

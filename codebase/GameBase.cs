@@ -235,6 +235,9 @@ public abstract class GameBase : Behaviour
         LoadSceneWithAd(HomeSceneIndex);
     }
 
+    /// <summary>The revive offer's "No, thanks": the run ends and home begins a new one; a mode whose match restarts in its own scene says so.</summary>
+    public virtual void DeclineRevive() => HomeSceneWithAdAndResetStatics();
+
     /// <summary>Reloads the co-op scene; the co-op mode left its resume data in <see cref="Statics"/>.</summary>
     public void PvEScene() => LoadScene(CoopSceneIndex);
 
@@ -260,6 +263,12 @@ public abstract class GameBase : Behaviour
 
     private void LoadScene(int index)
     {
+        // A build without that scene stays where it is, guide and tweens running.
+        if (!SceneManager.IsRegistered(index))
+        {
+            Log.Warning($"No scene has build index {index}; staying in this one.");
+            return;
+        }
         UI.StopGuide();
         TrySave();
         Tweens.KillAll(complete: false);

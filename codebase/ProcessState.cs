@@ -28,6 +28,7 @@ public static class ProcessState
         Statics.ResetToStart();
         RunTally.ResetToStart();
         Balance.VersusTally.ResetToStart();
+        Balance.PlayerTally.ResetToStart();
         RunResult.ResetToStart();
         UI.ScreenNotices.ResetToStart();
         RunEvents.ResetToStart();

@@ -22,6 +22,11 @@ public static class Statics
     /// <summary>Single-player score kept for a revive reload; above 0 the reloaded scene resumes the run.</summary>
     public static int Score;
     public static int Score_PvE;
+    /// <summary>
+    /// A co-op revive was paid for: the reloaded scene resumes the match whatever the score, so a
+    /// revive before the first kill does not start a fresh match with the pool refilled.
+    /// </summary>
+    public static bool ResumePvE;
     public static AlivePlayer AlivePlayer = AlivePlayer.Both;
     /// <summary>Index of the versus arena used last.</summary>
     public static int Mode = -1;
@@ -59,6 +64,7 @@ public static class Statics
     {
         Reset();
         Score_PvE = 0;
+        ResumePvE = false;
         AlivePlayer = AlivePlayer.Both;
         Mode = -1;
         MatchRound = 0;

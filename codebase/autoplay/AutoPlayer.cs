@@ -32,6 +32,9 @@ public sealed class AutoPlayer
     private const float DegToRad = MathF.PI / 180f;
 
     private readonly StickmanScan scan = new();
+    private readonly KeyboardHand[] keyboardHands = [new KeyboardHand(1), new KeyboardHand(2)];
+    // The HUD revive button last asked for, so one offer is pressed once.
+    private Engine.Core.GameObject? revivePressed;
     private readonly ClickQueue clicks = new(AutoPlayData.ClickQueueCapacity);
 
     private AutoPlayPhase phase = AutoPlayPhase.Waiting;
@@ -99,6 +102,15 @@ public sealed class AutoPlayer
     /// interface is used.
     /// </summary>
     public Inputs.IGameplayOverlay? Overlay { get; set; }
+
+    /// <summary>
+    /// In the co-op scene, which archers play themselves on their keys (both by default); the other
+    /// is left to a person. The pointer hand there only presses buttons: the revive offers and popups.
+    /// </summary>
+    public UI.Players CoopPlayers { get; set; } = UI.Players._1 | UI.Players._2;
+
+    /// <summary>The keyboard hands of co-op player 1 and 2.</summary>
+    public IReadOnlyList<KeyboardHand> KeyboardHands => keyboardHands;
 
     private float timeSinceGetUp = float.MaxValue;
     // Where the archer stood when first seen: the jump pulls him back there.
@@ -175,6 +187,9 @@ public sealed class AutoPlayer
             partner.Step(input.ScreenSize, Math.Clamp(Time.RealDeltaTime, 0f, MaxFrameSeconds));
             partner.SetKeys(input);
         }
+        if (scan.Coop is not null)
+            for (var i = 0; i < keyboardHands.Length; i++)
+                if (Drives(keyboardHands[i].Player)) keyboardHands[i].Apply(input);
         input.EndUpdate();
     }
 
@@ -204,6 +219,14 @@ public sealed class AutoPlayer
         scan.Refresh(GameLoop.Current.SceneManager.ActiveScene, RightSide);
         LearnShotForce();
         var player = scan.Player;
+        if (scan.Coop is { } coop)
+        {
+            // The archers are on their keys: the pointer only presses buttons.
+            player = null;
+            for (var i = 0; i < keyboardHands.Length; i++)
+                if (Drives(keyboardHands[i].Player)) keyboardHands[i].Step(coop, CurrentOverlay, dt);
+            AskForRevive(coop, screen);
+        }
 
         switch (phase)
         {
@@ -249,6 +272,21 @@ public sealed class AutoPlayer
                 Draw(player, screen);
                 return;
         }
+    }
+
+    private bool Drives(int coopPlayer) => (CoopPlayers & (coopPlayer == 2 ? UI.Players._2 : UI.Players._1)) != 0;
+
+    /// <summary>A fallen co-op player's revive, once per offer, while the other fights on.</summary>
+    private void AskForRevive(Game_PvE coop, Vector2 screen)
+    {
+        var button = coop.HUD1?.ReviveButton is { ActiveInHierarchy: true } b1 ? b1
+            : coop.HUD2?.ReviveButton is { ActiveInHierarchy: true } b2 ? b2 : null;
+        if (button is null || ReferenceEquals(button, revivePressed) || !coop.IsPlaying || !SDK.IsRewardLoaded()) return;
+        if (button.GetComponent<Engine.UI.UiRect>() is not { } rect) return;
+        var at = rect.GetScreenRect().Center;
+        if (at.X < 0f || at.Y < 0f || at.X > screen.X || at.Y > screen.Y) return;
+        revivePressed = button;
+        QueueClick(at);
     }
 
     /// <summary>The rest is over: a queued click, a hop, or a new shot, if the archer can take it.</summary>
@@ -534,7 +572,7 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Enough stamina to nock and draw fully (at the slowest draw), with a margin.</summary>
-    private static bool CanAfford(PlayerArcher player) => player.Stamina >= StaminaForShot(player) + AutoPlayData.StaminaMargin;
+    internal static bool CanAfford(PlayerArcher player) => player.Stamina >= StaminaForShot(player) + AutoPlayData.StaminaMargin;
 
     private static float StaminaForShot(PlayerArcher player)
     {

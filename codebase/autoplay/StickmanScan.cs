@@ -21,6 +21,9 @@ internal sealed class StickmanScan
     /// <summary>The scene's screen interface, if it has one: it tells when a popup covers the game.</summary>
     public UI.UIAggregator? Interface { get; private set; }
 
+    /// <summary>The co-op mode, when the scene is the co-op one: its archers play on the keyboard.</summary>
+    public Game_PvE? Coop { get; private set; }
+
     /// <summary>Live stickmen in front of <see cref="Player"/>, in scene order.</summary>
     public IReadOnlyList<StickmanBase> Targets => targets;
 
@@ -30,11 +33,13 @@ internal sealed class StickmanScan
         targets.Clear();
         Player = null;
         Interface = null;
+        Coop = null;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
             roots[i].GetComponentsInChildren(found);
             Interface ??= roots[i].GetComponent<UI.UIAggregator>();
+            Coop ??= roots[i].GetComponent<Game_PvE>();
         }
 
         PlayerArcher? anyPlayer = null;

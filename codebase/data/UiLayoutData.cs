@@ -90,6 +90,7 @@ public static class UiLayoutData
 
     /// <summary>The player's bars stand at the top, right of the skull counter, so the ground stays clear.</summary>
     public static readonly Vector2 PlayerHudPlace = new(330f, -22f);
+    public static readonly Vector2 PlayerHudSize = new(430f, 190f);
 
     /// <summary>Everything on the home screen stays above this band, where the ground and the feet are.</summary>
     public const float GroundBand = 130f;
@@ -182,7 +183,7 @@ public static class UiLayoutData
     public const float ReviveMessageShift = 10f;
 
     /// <summary>The co-op arrow-pick popup leaves this much of the right edge undimmed, where the list stands.</summary>
-    public const float ArrowPickPvEBackgroundCut = -470f;
+    public const float ArrowPickPvEBackgroundCut = -(CoopPickRight + 600f + 16f);
 
     /// <summary>The unlocked-arrows popup's badges: wide enough for the longest arrow name under the picture.</summary>
     public static readonly Vector2 ArrowPictureSize = new(264f, 180f);
@@ -256,4 +257,35 @@ public static class UiLayoutData
     public static readonly Vector2 SlotSize = new(130f, 130f);
     public const float SlotGap = 16f;
     public static readonly Vector2 SlotBarPlace = new(-Margin, 20f);
+
+    // ---- co-op screens -----------------------------------------------------------------------------
+    /// <summary>The co-op arrow pick keeps to the right edge, clear of the popup that explains it.</summary>
+    public const float CoopPickRight = 24f;
+    public static readonly Vector2 CoopPickPlace = new(-CoopPickRight, -20f);
+    /// <summary>Player 2's bars at the top right, left of the menu and settings buttons.</summary>
+    public static readonly Vector2 Player2HudPlace = new(-288f, -22f);
+    public static readonly Vector2 PlayerTagBox = new(250f, 56f);
+    public static readonly Vector2 HudReviveSize = new(300f, 100f);
+    /// <summary>The wave under the score and the shared lives under the wave, in play: between the two HUDs there is room for one column.</summary>
+    public static readonly Vector2 WaveBox = new(260f, 60f);
+    public const float WaveY = -112f;
+    public static readonly Vector2 CoopLivesBox = new(170f, 70f);
+    /// <summary>The lives counter drops from here to its play place (anchored y -50 in its holder) when play begins.</summary>
+    public const float CoopLivesHiddenY = 300f;
+    public static readonly Vector2 CoopLivesHolder = new(0f, -128f);
+    public static readonly Vector2 PlayerSwitchSize = new(120f, 56f);
+    public static readonly Vector2 PlayerSwitchTag = new(64f, 56f);
+    public static readonly Color Player1Color = new(0.25f, 0.55f, 0.95f);
+    public static readonly Color Player2Color = new(0.93f, 0.45f, 0.2f);
+    /// <summary>
+    /// The home screen's mode buttons, side by side along the top left of the settings button: clear
+    /// of the slot bar, and of the path a hand takes from the window's corner to the archer, where
+    /// hovering a button would hold the aiming guide differently.
+    /// </summary>
+    public static readonly Vector2 ModeButtonSize = new(280f, 90f);
+    public static readonly Vector2 VersusButtonPlace = new(-Margin - 110f - 20f, -Margin);
+    public static readonly Vector2 CoopButtonPlace = new(-Margin - 110f - 20f - 280f - 14f, -Margin);
+    public const float CoopHomeY = -232f;
+    public static readonly Vector2 CoopHintBox = new(760f, 120f);
+    public static readonly Vector2 CoopHintPlace = new(0f, 150f);
 }

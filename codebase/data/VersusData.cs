@@ -22,8 +22,8 @@ public static class VersusData
     public const string HomeText = "Home";
 
     /// <summary>The left player's keys (those of co-op's first player), and the right player's.</summary>
-    public static readonly KeySet LeftKeys = new(Key.W, Key.S, Key.A, Key.D, Key.LeftShift);
-    public static readonly KeySet RightKeys = new(Key.Up, Key.Down, Key.Left, Key.Right, Key.RightShift);
+    public static readonly KeySet LeftKeys = CoopData.Player1Keys;
+    public static readonly KeySet RightKeys = CoopData.Player2Keys;
 
     /// <summary>Where the crown hangs, out of sight above the field, until it drops onto a winner.</summary>
     public const float CrownHeight = 5.5f;

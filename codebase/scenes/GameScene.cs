@@ -57,10 +57,7 @@ public static class GameScene
                 b.Player.CanChangeArrow = true;
             }
         });
-        steps.Add(b, static b =>
-        {
-            using (ConstructionScope.Open()) b.Spawner = Battlefield.BuildSpawner();
-        });
+        AddSpawnerStep(steps, b);
         steps.Add(b, static b =>
         {
             // Held inactive until the interface is wired: its start is the boot of the mode.
@@ -78,10 +75,10 @@ public static class GameScene
     }
 
     /// <summary>
-    /// The steps every wave or duel field starts with: the view, the pools, the warm-up and its
-    /// arrows parked a few a step. <paramref name="b"/> gets the camera fit and the warm-up's pass.
+    /// The steps every wave scene opens with: the view, both kinds of pool and the arrows' warm-up,
+    /// parked a few a step. The co-op scene builds its field with the same steps.
     /// </summary>
-    public static void AddFieldSteps(StagedSteps steps, FieldParts b)
+    internal static void AddFieldSteps(StagedSteps steps, FieldParts b)
     {
         // A step each: the view and both kinds of pool together were a reload's largest piece.
         steps.Add(b, static b => b.Fit = Battlefield.BuildView());
@@ -102,18 +99,25 @@ public static class GameScene
         }
     }
 
+    /// <summary>The bot spawner with its thrower, a step of its own.</summary>
+    internal static void AddSpawnerStep(StagedSteps steps, FieldParts b) =>
+        steps.Add(b, static b =>
+        {
+            using (ConstructionScope.Open()) b.Spawner = Battlefield.BuildSpawner();
+        });
+
     /// <summary>What the field's steps hand on to the later ones.</summary>
-    public class FieldParts
+    internal class FieldParts
     {
         public CameraFit Fit = null!;
         public Pooling.Warmup.Pass Warmup;
+        public BotSpawner Spawner = null!;
     }
 
     /// <summary>What the steps hand on to the later ones.</summary>
     private sealed class Parts : FieldParts
     {
         public PlayerStickman Player = null!;
-        public BotSpawner Spawner = null!;
         public Game Game = null!;
         public UIAggregator UI = null!;
     }
@@ -208,9 +212,13 @@ public static class GameScene
         return go.AddComponent<T>();
     }
 
-    private static void WirePlayerWidgets(UIAggregator ui, PlayerStickman player)
+    private static void WirePlayerWidgets(UIAggregator ui, PlayerStickman player) =>
+        WireHud(ui.GameObject.GetComponentInChildren<HUD>(includeInactive: true), player);
+
+    /// <summary>The player's bars and helmet counter are the HUD's.</summary>
+    internal static void WireHud(HUD? hud, PlayerStickman player)
     {
-        if (ui.GameObject.GetComponentInChildren<HUD>(includeInactive: true) is not { } hud) return;
+        if (hud is null) return;
         player.HealthWidget = hud.HealthWidget?.GetComponent<StatWidget>();
         player.StaminaWidget = hud.StaminaWidget?.GetComponent<StatWidget>();
         player.HelmetsWidget = hud.HelmetWidget?.GetComponent<HelmetsWidget>();
@@ -235,5 +243,5 @@ public static class GameScene
         Click(ui.AdStaminaButton)?.Subscribe(game, static (_, g) => g.ResetStamina());
     }
 
-    private static Observable<Unit>? Click(GameObject? button) => button?.GetComponent<UiButton>()?.OnClick;
+    internal static Observable<Unit>? Click(GameObject? button) => button?.GetComponent<UiButton>()?.OnClick;
 }

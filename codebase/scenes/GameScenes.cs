@@ -13,6 +13,7 @@ public static class GameScenes
         DemoScene.Register();
         GameScene.Register();
         VersusScene.Register();
+        CoopScene.Register();
         InterfaceGalleryScene.Register();
         WaveScene.Register();
         PropsScene.Register();

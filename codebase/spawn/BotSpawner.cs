@@ -48,6 +48,7 @@ public sealed class BotSpawner : Behaviour, IKeptInView
 
     private readonly CancelTokenHub cancelTokenHub = new();
     private readonly Subject<int> botKilledSubject = new();
+    private readonly Subject<StickmanKilled> botDiedSubject = new();
     private readonly Collider[] _ = new Collider[2];
     private readonly int[] cornerIndices = [0, 1, 2, 3];
     private readonly List<Transform> playerHeads = new();
@@ -81,6 +82,9 @@ public sealed class BotSpawner : Behaviour, IKeptInView
     public IReadOnlyList<BotStickman?> Bots => bots;
 
     public Observable<int> ObserveBotKilled() => botKilledSubject;
+
+    /// <summary>Each bot's death as it happens, with what killed it (the co-op score sheet reads the shooter).</summary>
+    public Observable<StickmanKilled> ObserveBotDied() => botDiedSubject;
 
     /// <summary>The view boxes of the current wave's living bots, for the camera fit.</summary>
     public int CollectViewBounds(Span<Aabb> into)
@@ -302,10 +306,12 @@ public sealed class BotSpawner : Behaviour, IKeptInView
         // Once per spawn, not per hit. The stream ends after the one death, or with a body removed
         // before it died; either way the bot no longer holds the wave.
         bot.ObserveKilled().Take(1).Subscribe((spawner: this, bot, boss, token),
-            static (_, s) =>
+            static (death, s) =>
             {
                 // A stopped schedule pays nothing more.
-                if (!s.token.IsCancellationRequested) s.spawner.PayLater(s.bot, s.spawner.SkullsFor(s.boss));
+                if (s.token.IsCancellationRequested) return;
+                s.spawner.botDiedSubject.OnNext(death);
+                s.spawner.PayLater(s.bot, s.spawner.SkullsFor(s.boss));
             },
             static (_, s) => s.spawner.living--);
     }
@@ -361,5 +367,6 @@ public sealed class BotSpawner : Behaviour, IKeptInView
     {
         cancelTokenHub.Dispose();
         botKilledSubject.Dispose();
+        botDiedSubject.Dispose();
     }
 }

@@ -39,6 +39,9 @@ public sealed class PlayerStickman : Stickman, Codebase.UI.IPlayerView
     /// <summary>Published when this player's arrow threads an angel apple.</summary>
     public readonly Subject<Unit> StuckAngelApple = new();
 
+    /// <summary>The other archer of a co-op match: this archer's arrows pass through him.</summary>
+    public PlayerStickman? Teammate;
+
     private int lives;
     private int helmets;
     private float initStamina = 100f;
@@ -542,6 +545,11 @@ public sealed class PlayerStickman : Stickman, Codebase.UI.IPlayerView
     }
 
     // ---- apples --------------------------------------------------------------------------------
+
+    protected override void OnArrowNocked(Bow.Arrows.Arrow arrow)
+    {
+        if (Teammate is { IsDestroyed: false } mate) mate.IgnoreCollision(arrow.CollidersToPlayerIgnore);
+    }
 
     protected override void OnAppleStuck(Apples apple)
     {

@@ -273,9 +273,16 @@ public abstract class Stickman : Behaviour
         // A parked arrow of the kind when there is one: nocking builds nothing once the scene is warm.
         var arrow = ArrowPool.Take(ArrowPrefab, Bow.String.Middle);
         IgnoreCollision(arrow.CollidersToPlayerIgnore);
+        arrow.Shooter = this;
+        OnArrowNocked(arrow);
         Bow.SetArrow(arrow, IsLeft);
         HasArrow = true;
         arrow.AppleHandler = onAppleStuck ??= OnAppleStuck;
+    }
+
+    /// <summary>A new arrow is on the string, its own colliders already kept off this stickman.</summary>
+    protected virtual void OnArrowNocked(Arrow arrow)
+    {
     }
 
     /// <summary>Releases the nocked arrow at the stickman's damage and shot force; nothing when none is nocked.</summary>

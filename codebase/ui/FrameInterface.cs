@@ -97,7 +97,7 @@ public static class FrameInterface
         });
     }
 
-    private static ScreenNotices BuildNotices(GameObject root)
+    internal static ScreenNotices BuildNotices(GameObject root)
     {
         var go = new GameObject("Notices");
         go.Transform.SetParent(root.Transform, keepWorld: false);
@@ -120,7 +120,7 @@ public static class FrameInterface
         return plate.GameObject;
     }
 
-    private static LoadingScreen BuildLoading(GameObject root, PopupAggregator popups)
+    internal static LoadingScreen BuildLoading(GameObject root, PopupAggregator popups)
     {
         var loadingRoot = new GameObject("Loading");
         loadingRoot.Transform.SetParent(root.Transform, keepWorld: false);

@@ -21,6 +21,8 @@ public static class HomeScreen
     public const string BestCaption = "Best";
     public const string SkullsCaption = "Skulls";
     public const string WaveCaption = "Wave";
+    public const string CoopText = "Co-op";
+    public const string VersusText = "Versus";
 
     public static void Build(UIAggregator ui, UiRect root, GameBase game)
     {
@@ -44,6 +46,22 @@ public static class HomeScreen
             s.ui.ShowHideLeaderboard(Prefs.Highscore);
         });
         ui.MenuObjects.Add(leaders.GameObject);
+
+        // The two-player modes, each in its own scene, beside the settings button.
+        var coop = UiKit.Button(root, "Co-op", Place.TopRight(L.CoopButtonPlace, L.ModeButtonSize), CoopText, L.Primary, KitIcon.Heart);
+        coop.OnClick.Subscribe(game, static (_, g) =>
+        {
+            SoundPlayer.Instance?.PlayClick();
+            g.PvEScene();
+        });
+        ui.MenuObjects.Add(coop.GameObject);
+        var versus = UiKit.Button(root, "Versus", Place.TopRight(L.VersusButtonPlace, L.ModeButtonSize), VersusText, L.Danger, KitIcon.Star);
+        versus.OnClick.Subscribe(game, static (_, g) =>
+        {
+            SoundPlayer.Instance?.PlayClick();
+            g.PvPScene();
+        });
+        ui.MenuObjects.Add(versus.GameObject);
     }
 
     /// <summary>The last run's figures in the title's place: a heading and four captioned numbers.</summary>

@@ -18,6 +18,21 @@ public static class PlayHud
 
     public static HUD Build(UIAggregator ui, UiRect root, GameBase game)
     {
+        BuildTopBar(ui, root, game);
+        ui.AdLifeButton = AdOffer(root, "Ad life", HealthOffer, KitIcon.Heart, game);
+        ui.AdStaminaButton = AdOffer(root, "Ad stamina", StaminaOffer, KitIcon.Lightning, game);
+        ui.PlayOverlay.Add(RectOf(ui.MenuButton!));
+        ui.PlayOverlay.Add(RectOf(ui.AdLifeButton));
+        ui.PlayOverlay.Add(RectOf(ui.AdStaminaButton));
+
+        var hud = BuildPlayerHud(root);
+        ui.PlayOverlay.Add(RectOf(hud.GameObject));
+        return hud;
+    }
+
+    /// <summary>What every mode's play screen has along its top: score, skulls and their reward, the settings and the menu button.</summary>
+    public static void BuildTopBar(UIAggregator ui, UiRect root, GameBase game)
+    {
         ui.ScoreText = UiKit.Label(root, "Score", Place.TopCentre(new Vector2(0f, -20f), L.ScoreSizeBox), "0/0", L.ScoreSize);
         ui.PlayOverlay.Add(ui.ScoreText.Rect);
 
@@ -42,24 +57,17 @@ public static class PlayHud
         var menu = UiKit.IconButton(root, "Menu", Place.TopRight(new Vector2(-L.Margin, -L.Margin), L.IconButtonSize), KitIcon.Menu, L.Neutral);
         menu.OnClick.Subscribe(game, static (_, g) => g.HomeSceneWithAdAndResetStatics());
         ui.MenuButton = menu.GameObject;
-
-        ui.AdLifeButton = AdOffer(root, "Ad life", HealthOffer, KitIcon.Heart, game);
-        ui.AdStaminaButton = AdOffer(root, "Ad stamina", StaminaOffer, KitIcon.Lightning, game);
-        ui.PlayOverlay.Add(RectOf(ui.MenuButton));
-        ui.PlayOverlay.Add(RectOf(ui.AdLifeButton));
-        ui.PlayOverlay.Add(RectOf(ui.AdStaminaButton));
-
-        var hud = BuildPlayerHud(root);
-        ui.PlayOverlay.Add(RectOf(hud.GameObject));
-        return hud;
     }
 
-    private static UiRect RectOf(GameObject element) => element.GetComponent<UiRect>()!;
+    internal static UiRect RectOf(GameObject element) => element.GetComponent<UiRect>()!;
 
     /// <summary>The player's bars at the bottom left: health with a heart, stamina with a lightning bolt, and helmets.</summary>
-    public static HUD BuildPlayerHud(UiRect root)
+    public static HUD BuildPlayerHud(UiRect root) => BuildPlayerHud(root, "Player HUD", Place.TopLeft(L.PlayerHudPlace, L.PlayerHudSize));
+
+    /// <summary>A player's bars in a box of <see cref="UiLayoutData.PlayerHudSize"/> at <paramref name="place"/>.</summary>
+    public static HUD BuildPlayerHud(UiRect root, string name, Place place)
     {
-        var box = UiKit.Group(root, "Player HUD", Place.TopLeft(L.PlayerHudPlace, new Vector2(430f, 190f)));
+        var box = UiKit.Group(root, name, place);
         var hud = box.GameObject.AddComponent<HUD>();
         hud.HealthWidget = Bar(box, "Health", 150f, KitIcon.Heart, L.HeartColor).GameObject;
         hud.StaminaWidget = Bar(box, "Stamina", 90f, KitIcon.Lightning, L.StaminaColor).GameObject;

@@ -118,7 +118,7 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     }
 
     /// <summary>
-    /// Escape never leaves the game: it closes the open popup (the reset question back to the
+    /// Escape never leaves the game (a scene may make it lead home, <see cref="EscapeAction"/>): it closes the open popup (the reset question back to the
     /// settings), or opens the settings (which stop time) when none is open. On the revive offer
     /// it does nothing: that popup's answers spend or lose something.
     /// </summary>

@@ -116,6 +116,9 @@ public class Arrow : Behaviour
     public bool IsStuck { get; protected set; }
     public bool IsLeft { get; private set; }
 
+    /// <summary>Who nocked this arrow last; the co-op score sheet credits its kills to them.</summary>
+    public Codebase.Stickman.Stickman? Shooter { get; set; }
+
     /// <summary>What the body part this arrow sticks in takes away; set at release.</summary>
     public int Damage { get; protected set; }
 

@@ -48,7 +48,7 @@ public static class ReviveScreen
         revive.RewardWait = UiKit.RewardWait(reward, L.Ad);
 
         var decline = UiKit.Button(panel, "No thanks", Place.Centre(0f, L.DeclineYWithLives, 320f, 80f), NoThanksText, L.Neutral, textSize: L.SmallSize);
-        decline.OnClick.Subscribe(game, static (_, g) => g.HomeSceneWithAdAndResetStatics());
+        decline.OnClick.Subscribe(game, static (_, g) => g.DeclineRevive());
         revive.NoThanksButton = decline.GameObject.GetComponent<UiRect>();
         // Where the decline button will be, until it is: the player sees how long the offer waits.
         revive.Countdown = UiKit.Label(panel, "No thanks countdown", Place.Centre(0f, L.DeclineYWithLives, 320f, 80f), NoThanksText, L.SmallSize, L.InkDim);

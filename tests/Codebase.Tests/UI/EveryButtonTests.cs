@@ -11,9 +11,10 @@ namespace Codebase.Tests.UI;
 /// <summary>
 /// Every button a player can see takes the presses on its face, through the ordinary pointer feed,
 /// whatever drawing or swipe area lies behind or over it: on the home screen, in play and on every
-/// popup, with one, two and three arrow slots, at two window sizes and after a resize.
+/// popup, with one, two and three arrow slots, at two window sizes and after a resize; and so on the
+/// co-op scene's menu, play screen and popups.
 /// </summary>
-public sealed class EveryButtonTests : SinglePlayerTest
+public sealed class EveryButtonTests : Coop.CoopTest
 {
     public static TheoryData<int, string> Layouts()
     {
@@ -89,6 +90,43 @@ public sealed class EveryButtonTests : SinglePlayerTest
         RunFor(0.5f);
         Click(Named("Menu"));
         RunUntilReloaded(game);
+    }
+
+    [Theory]
+    [InlineData("1280x720")]
+    [InlineData("960x540")]
+    public void Every_visible_button_of_the_co_op_screens_gets_its_press(string size)
+    {
+        Resize(size);
+        Codebase.Prefs.Highscore = 20;
+        Codebase.Prefs.LivesUpgrade = 2;
+        var game = LoadCoop();
+        RunFor(0.5f);
+
+        AssertEveryButtonTakesItsPress("co-op menu");
+        Click(Named("Switch"));
+        Assert.False(((Codebase.UI.ArrowPickPvE)game.UI.ArrowPick1!).PlayerToggle!.IsOn, "the switch turns to player 2");
+        Popups.ShowArrowPickPvE();
+        RunFor(0.5f);
+        AssertEveryButtonTakesItsPress("co-op keys", Popups.GameObject);
+        Click(Named("OK"));
+        RunFor(0.5f);
+        Assert.False(Popups.IsShowed);
+
+        StartCoopPlay();
+        RunFor(1f);
+        game.HUD1!.ShowReviveButton();
+        game.HUD2!.ShowReviveButton();
+        AssertEveryButtonTakesItsPress("co-op play, both revive buttons");
+        foreach (var (name, show) in new (string, Action)[] { ("both players", game.ReviveBothPopup), ("one player", game.RevivePopup) })
+        {
+            show();
+            RunFor(Codebase.UI.Popup.Revive.DeclineDelaySeconds + 0.5f);
+            AssertEveryButtonTakesItsPress("co-op revive, " + name, Popups.GameObject);
+            CloseEveryPopup();
+        }
+        Click(Named("Menu"));
+        RunUntil(() => game.IsDestroyed);
     }
 
     [Fact]

@@ -8,11 +8,11 @@ using Engine.UI;
 namespace Codebase.Tests.UI;
 
 /// <summary>
-/// Every screen and popup of the single-player scene, opened in turn at a window size, with the texts
+/// Every screen and popup of the single-player and the co-op scene, opened in turn at a window size, with the texts
 /// as the player sees them: no two visible texts may cross, and none may stick out of the plate it is
 /// written on. Text extents come from the engine's glyph-class estimate, which is wider than the font.
 /// </summary>
-public sealed class ScreenLayoutTests : SinglePlayerTest
+public sealed class ScreenLayoutTests : Coop.CoopTest
 {
     /// <summary>Rectangles that only touch, or meet by antialiasing, are not an overlap.</summary>
     private const float Tolerance = 1f;
@@ -167,6 +167,58 @@ public sealed class ScreenLayoutTests : SinglePlayerTest
         Assert.True(InView(badges[0]));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    public void No_text_crosses_another_or_leaves_its_plate_on_any_co_op_screen(int width, int height)
+    {
+        Loop.Input.ScreenSize = new Vector2(width, height);
+        Codebase.Prefs.Highscore = 20;
+        Codebase.Prefs.Skulls = 123456;
+        Codebase.Prefs.LivesUpgrade = 3;
+        var game = LoadCoop();
+        var ui = game.UI;
+        var popups = Popups;
+        var faults = new List<string>();
+
+        void Check(string screen)
+        {
+            RunFor(0.3f);
+            faults.AddRange(Faults(screen, new Vector2(width, height)));
+        }
+
+        void Popup(string name, Action open)
+        {
+            open();
+            Check(name);
+            popups.HideAllPopups();
+            popups.Hide();
+            RunFor(0.3f);
+        }
+
+        Check("co-op menu");
+        var pick = (ArrowPickPvE)ui.ArrowPick1!;
+        pick.Pick(pick.Buttons[0]);
+        pick.PlayerToggle!.Button!.Click();
+        Check("co-op menu, picking for player 2");
+        Popup("co-op keys", ui.ShowArrowPickPvEPopup);
+
+        StartCoopPlay();
+        ui.SetScore(8888, 99999);
+        ui.SetSkulls(123456);
+        // The lives drop into place as play begins.
+        RunFor(0.5f);
+        Check("co-op play");
+        game.HUD1!.ShowReviveButton();
+        game.HUD2!.ShowReviveButton();
+        Check("co-op play, both revive buttons");
+        Popup("co-op revive, both players", () => game.ReviveBothPopup());
+        Popup("co-op revive, one player", () => game.RevivePopup());
+        Popup("co-op settings in play", ui.ShowSettings);
+
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
     /// <summary>What is wrong with the texts on screen now: crossings and texts out of their plates.</summary>
     internal static List<string> Faults(string screen, Vector2 screenSize)
     {
@@ -182,10 +234,17 @@ public sealed class ScreenLayoutTests : SinglePlayerTest
             if (list[i].Graphic is UiImage image && Seen(list[i], image.Color) && Covers(list[i].Layout.Bounds, screenSize))
                 from = i + 1;
         var whole = new ScreenRect(0f, 0f, screenSize.X, screenSize.Y);
+        // A dimming that leaves a strip of the window clear (the co-op keys popup keeps the arrow pick
+        // in sight) hides what lies under it as a cover does, within its bounds.
+        var dimmers = new List<(int Index, ScreenRect Bounds)>();
+        for (var i = from; i < list.Count; i++)
+            if (list[i].Graphic is UiImage dim && Seen(list[i], dim.Color) && dim.Color.A < 1f && Spans(list[i].Layout.Bounds, screenSize))
+                dimmers.Add((i, list[i].Layout.Bounds));
         for (var i = from; i < list.Count; i++)
         {
             ref readonly var item = ref list[i];
             if (item.Graphic is not UiText text || !Seen(item, text.Color)) continue;
+            if (UnderDimmer(dimmers, i, UiTextMetrics.EstimateBounds(text, item.Layout))) continue;
             var ink = UiTextMetrics.EstimateBounds(text, item.Layout);
             if (ink.Width <= 0f) continue;
             var plate = Plate(text, whole);
@@ -220,6 +279,16 @@ public sealed class ScreenLayoutTests : SinglePlayerTest
     private static string Shown(UiText text) => text.Text.Split('\n')[0];
 
     private static bool Seen(in UiDrawItem item, Color color) => item.Alpha * color.A > 0.05f;
+
+    private static bool UnderDimmer(List<(int Index, ScreenRect Bounds)> dimmers, int drawn, ScreenRect ink)
+    {
+        foreach (var (index, bounds) in dimmers)
+            if (index > drawn && Inside(ink, bounds)) return true;
+        return false;
+    }
+
+    /// <summary>From the left edge, top to bottom, over most of the width: a dimming cut short on one side.</summary>
+    private static bool Spans(ScreenRect r, Vector2 screen) => r.X <= 0f && r.Y <= 0f && r.YMax >= screen.Y && r.Width >= screen.X * 0.5f;
 
     private static bool Covers(ScreenRect r, Vector2 screen) => r.X <= 0f && r.Y <= 0f && r.XMax >= screen.X && r.YMax >= screen.Y;
 
