@@ -63,6 +63,7 @@ public static class ArrowCatalogue
         table[FractionArrowTemplate.Kind.ID] = FractionArrowTemplate.Default;
         table[TacticArrowTemplate.Kind.ID] = TacticArrowTemplate.Default;
         table[CurvedArrowTemplate.Kind.ID] = CurvedArrowTemplate.Default;
+        table[PistolArrowTemplate.Kind.ID] = PistolArrowTemplate.Default;
         return table;
     }
 

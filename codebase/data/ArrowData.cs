@@ -145,7 +145,8 @@ public static class ArrowData
     public static readonly ArrowKind Magnet = Special(22, "Magnet arrow", 560, 1f, 1.2f, 0.7f, Sprites.FletchingRed, Sprites.FletchingRed);
 
     // Weapons that keep firing after release.
-    public static readonly ArrowKind Pistol = Special(23, "Pistol arrow", 600, 1f, 1.4f, 0.7f, Sprites.Ink, Sprites.Ink);
+    /// <summary>The pistol arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Pistol => PistolArrowTemplate.Kind;
     public static readonly ArrowKind MachineGun = Special(24, "Machine gun arrow", 650, 1f, 1.6f, 0.9f, Sprites.Ink, Sprites.SteelDark);
     public static readonly ArrowKind Shotgun = Special(25, "Shotgun arrow", 700, 1f, 1.6f, 0.9f, Sprites.WoodDark, Sprites.Ink);
     public static readonly ArrowKind Lasers = Special(26, "Laser arrow", 750, 1f, 1.6f, 0.6f, Sprites.FletchingRed, Spark);
@@ -164,7 +165,7 @@ public static class ArrowData
         FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, VampireArrowTemplate.Kind,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         Hook, Chain, Trap, Magnet,
-        Pistol, MachineGun, Shotgun, Lasers,
+        PistolArrowTemplate.Kind, MachineGun, Shotgun, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
     ];
 
