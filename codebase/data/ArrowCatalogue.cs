@@ -64,6 +64,7 @@ public static class ArrowCatalogue
         table[TacticArrowTemplate.Kind.ID] = TacticArrowTemplate.Default;
         table[CurvedArrowTemplate.Kind.ID] = CurvedArrowTemplate.Default;
         table[PistolArrowTemplate.Kind.ID] = PistolArrowTemplate.Default;
+        table[MachineGunArrowTemplate.Kind.ID] = MachineGunArrowTemplate.Default;
         return table;
     }
 

@@ -147,7 +147,8 @@ public static class ArrowData
     // Weapons that keep firing after release.
     /// <summary>The pistol arrow; its values sit with its template in its family folder.</summary>
     public static ArrowKind Pistol => PistolArrowTemplate.Kind;
-    public static readonly ArrowKind MachineGun = Special(24, "Machine gun arrow", 650, 1f, 1.6f, 0.9f, Sprites.Ink, Sprites.SteelDark);
+    /// <summary>The machine gun arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind MachineGun => MachineGunArrowTemplate.Kind;
     public static readonly ArrowKind Shotgun = Special(25, "Shotgun arrow", 700, 1f, 1.6f, 0.9f, Sprites.WoodDark, Sprites.Ink);
     public static readonly ArrowKind Lasers = Special(26, "Laser arrow", 750, 1f, 1.6f, 0.6f, Sprites.FletchingRed, Spark);
 
@@ -165,7 +166,7 @@ public static class ArrowData
         FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, VampireArrowTemplate.Kind,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         Hook, Chain, Trap, Magnet,
-        PistolArrowTemplate.Kind, MachineGun, Shotgun, Lasers,
+        PistolArrowTemplate.Kind, MachineGunArrowTemplate.Kind, Shotgun, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
     ];
 

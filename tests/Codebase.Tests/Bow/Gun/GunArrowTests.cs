@@ -38,6 +38,31 @@ public sealed class GunArrowTests : IDisposable
         Assert.False(again.Triggered);
     }
 
+    [Fact]
+    public void A_machine_gun_opens_fire_at_the_release_and_its_bullets_reach_the_stickman_ahead_of_the_arrow()
+    {
+        var target = range.Target(health: 10000f);
+        var taken = DamageTaken(target);
+        var arrow = (GunArrow)range.Loose(MachineGunArrowTemplate.Default, target.Torso2.Position + new Vector2(0f, 0.3f), damage: 30f);
+        Assert.True(arrow.IsAutomatic);
+        Assert.True(arrow.Triggered);
+        Assert.Equal(MachineGunArrowTemplate.Bullets - 1, arrow.BuletCount);
+        Assert.Single(Flying());
+        Assert.True(arrow.Particles!.IsPlaying);
+
+        // Bullets fly 25 units a second, the arrow about 17: the first ones land before it does.
+        while (!arrow.IsStuck && range.Now < 1.0) range.World.Step();
+        Assert.True(taken() > 0f, "bullets landed before the arrow");
+
+        range.RunUntil(range.Now, MachineGunArrowTemplate.Bullets * MachineGunArrowTemplate.Gap + 0.3);
+        Assert.Equal(0, arrow.BuletCount);
+        Assert.False(arrow.IsFiring);
+        Assert.False(arrow.Particles.IsPlaying);
+        var bullet = 30f / GunArrow.DamageDivisor * MachineGunArrowTemplate.BulletDamageFactor;
+        // Bullets only: the arrow's own hit is not counted here.
+        Assert.True(taken() >= 5f * bullet, $"the bullets took {taken()}");
+    }
+
     [Theory]
     // Released with 30 at a factor of 2: 30 / 15 x 2. Held on the string past the timer: the unreleased 1.5.
     [InlineData(true, 4f)]
@@ -65,6 +90,7 @@ public sealed class GunArrowTests : IDisposable
 
     [Theory]
     [InlineData(nameof(PistolArrowTemplate))]
+    [InlineData(nameof(MachineGunArrowTemplate))]
     public void A_gun_with_no_bullets_fires_no_shot(string kind)
     {
         var template = Template(kind);
@@ -84,6 +110,7 @@ public sealed class GunArrowTests : IDisposable
     private static Template<Arrow> Template(string kind) => kind switch
     {
         nameof(PistolArrowTemplate) => PistolArrowTemplate.Default,
+        nameof(MachineGunArrowTemplate) => MachineGunArrowTemplate.Default,
         _ => throw new ArgumentException(kind),
     };
 }
