@@ -65,6 +65,7 @@ public static class ArrowCatalogue
         table[CurvedArrowTemplate.Kind.ID] = CurvedArrowTemplate.Default;
         table[PistolArrowTemplate.Kind.ID] = PistolArrowTemplate.Default;
         table[MachineGunArrowTemplate.Kind.ID] = MachineGunArrowTemplate.Default;
+        table[ShotgunArrowTemplate.Kind.ID] = ShotgunArrowTemplate.Default;
         return table;
     }
 

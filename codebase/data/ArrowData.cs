@@ -149,7 +149,8 @@ public static class ArrowData
     public static ArrowKind Pistol => PistolArrowTemplate.Kind;
     /// <summary>The machine gun arrow; its values sit with its template in its family folder.</summary>
     public static ArrowKind MachineGun => MachineGunArrowTemplate.Kind;
-    public static readonly ArrowKind Shotgun = Special(25, "Shotgun arrow", 700, 1f, 1.6f, 0.9f, Sprites.WoodDark, Sprites.Ink);
+    /// <summary>The shotgun arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Shotgun => ShotgunArrowTemplate.Kind;
     public static readonly ArrowKind Lasers = Special(26, "Laser arrow", 750, 1f, 1.6f, 0.6f, Sprites.FletchingRed, Spark);
 
     // The rest: saws, balloons and the blade.
@@ -166,7 +167,7 @@ public static class ArrowData
         FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, VampireArrowTemplate.Kind,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         Hook, Chain, Trap, Magnet,
-        PistolArrowTemplate.Kind, MachineGunArrowTemplate.Kind, Shotgun, Lasers,
+        PistolArrowTemplate.Kind, MachineGunArrowTemplate.Kind, ShotgunArrowTemplate.Kind, Lasers,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
     ];
 

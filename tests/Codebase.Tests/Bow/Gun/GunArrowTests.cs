@@ -64,6 +64,33 @@ public sealed class GunArrowTests : IDisposable
     }
 
     [Theory]
+    // Stuck, the kick is twice the recoil and the blast tears the arrow loose; in flight it is the recoil once.
+    [InlineData(true, 2f)]
+    [InlineData(false, 1f)]
+    public void A_shotgun_blast_fans_five_pellets_and_kicks_the_arrow_back(bool stuck, float kick)
+    {
+        var target = range.Target(health: 10000f);
+        var arrow = (GunArrow)range.Loose(ShotgunArrowTemplate.Default, stuck ? target.Torso2.Position : new Vector2(0f, 40f));
+        if (stuck) range.UntilStuck(arrow);
+        else range.World.Step(3);
+        Assert.Equal(stuck, arrow.IsStuck);
+        if (stuck) Assert.True(ArrowHold.IsPresent(arrow.Joint));
+        var forward = arrow.Forward;
+        var before = arrow.Velocity;
+
+        arrow.Shoot();
+        var recoil = Vector2.Dot(arrow.Velocity - before, forward) * arrow.Rigidbody.Mass;
+        Assert.Equal(-2f * kick * ShotgunArrowTemplate.Recoil, recoil, 2);
+        var pellets = Flying();
+        Assert.Equal(GunArrow.ShotgunPellets, pellets.Count);
+        var angles = pellets.Select(b => MathF.Atan2(b.Speed.Y, b.Speed.X) * 180f / MathF.PI).Order().ToArray();
+        Assert.Equal(20f, angles[^1] - angles[0], 1);
+
+        range.World.Step(2);
+        if (stuck) Assert.False(ArrowHold.IsPresent(arrow.Joint), "the blast tore the arrow loose");
+    }
+
+    [Theory]
     // Released with 30 at a factor of 2: 30 / 15 x 2. Held on the string past the timer: the unreleased 1.5.
     [InlineData(true, 4f)]
     [InlineData(false, 1.5f)]
@@ -91,6 +118,7 @@ public sealed class GunArrowTests : IDisposable
     [Theory]
     [InlineData(nameof(PistolArrowTemplate))]
     [InlineData(nameof(MachineGunArrowTemplate))]
+    [InlineData(nameof(ShotgunArrowTemplate))]
     public void A_gun_with_no_bullets_fires_no_shot(string kind)
     {
         var template = Template(kind);
@@ -111,6 +139,7 @@ public sealed class GunArrowTests : IDisposable
     {
         nameof(PistolArrowTemplate) => PistolArrowTemplate.Default,
         nameof(MachineGunArrowTemplate) => MachineGunArrowTemplate.Default,
+        nameof(ShotgunArrowTemplate) => ShotgunArrowTemplate.Default,
         _ => throw new ArgumentException(kind),
     };
 }
