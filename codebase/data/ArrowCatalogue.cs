@@ -66,6 +66,7 @@ public static class ArrowCatalogue
         table[PistolArrowTemplate.Kind.ID] = PistolArrowTemplate.Default;
         table[MachineGunArrowTemplate.Kind.ID] = MachineGunArrowTemplate.Default;
         table[ShotgunArrowTemplate.Kind.ID] = ShotgunArrowTemplate.Default;
+        table[LasersArrowTemplate.Kind.ID] = LasersArrowTemplate.Default;
         return table;
     }
 

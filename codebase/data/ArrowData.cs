@@ -151,7 +151,8 @@ public static class ArrowData
     public static ArrowKind MachineGun => MachineGunArrowTemplate.Kind;
     /// <summary>The shotgun arrow; its values sit with its template in its family folder.</summary>
     public static ArrowKind Shotgun => ShotgunArrowTemplate.Kind;
-    public static readonly ArrowKind Lasers = Special(26, "Laser arrow", 750, 1f, 1.6f, 0.6f, Sprites.FletchingRed, Spark);
+    /// <summary>The laser arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Lasers => LasersArrowTemplate.Kind;
 
     // The rest: saws, balloons and the blade.
     public static readonly ArrowKind Chainsaw = Special(27, "Chainsaw arrow", 800, 1.6f, 1.8f, 1f, Dynamite, Sprites.SteelDark);
@@ -167,7 +168,7 @@ public static class ArrowData
         FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, VampireArrowTemplate.Kind,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         Hook, Chain, Trap, Magnet,
-        PistolArrowTemplate.Kind, MachineGunArrowTemplate.Kind, ShotgunArrowTemplate.Kind, Lasers,
+        PistolArrowTemplate.Kind, MachineGunArrowTemplate.Kind, ShotgunArrowTemplate.Kind, LasersArrowTemplate.Kind,
         Chainsaw, CircularSaw, Balloons, SlidingBlade,
     ];
 
