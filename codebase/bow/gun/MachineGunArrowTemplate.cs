@@ -16,7 +16,8 @@ public static class MachineGunArrowTemplate
     public const int Bullets = 30;
     /// <summary>Seconds between shots: under a tenth, so the gun is automatic.</summary>
     public const float Gap = 0.07f;
-    public const float Recoil = 0.4f;
+    /// <summary>Light: thirty kicks of it still leave a flying arrow most of its speed.</summary>
+    public const float Recoil = 0.1f;
     /// <summary>Many light bullets: a shooter's 30 makes bullets of 1.6.</summary>
     public const float BulletDamageFactor = 0.8f;
 
