@@ -2,7 +2,6 @@ using Codebase.Pooling;
 using Codebase.Scenes.Templates;
 using Engine.Core;
 using Engine.Rendering;
-using R3;
 
 namespace Codebase.Bow.Arrows;
 
@@ -12,9 +11,10 @@ namespace Codebase.Bow.Arrows;
 /// <see cref="Reach"/> units; then they go out and the emitter dims.
 /// </summary>
 /// <remarks>
-/// The sweep is worked out from its own elapsed physics time with a sine ease-in, not by tweens, so a
-/// release starts nothing that allocates. The arrow is pooled: the beams are put back as built when
-/// it is parked.
+/// The sweep is worked out from its own elapsed physics time with a sine ease-in, not by tweens, and
+/// it starts at the first physics step that finds the arrow released rather than from a subscription
+/// to the release, so neither a nock nor a release allocates. That step follows the release before
+/// any contact of the flight. The arrow is pooled: the beams are put back as built when it is parked.
 /// </remarks>
 public sealed class Lasers : Behaviour
 {
@@ -38,7 +38,7 @@ public sealed class Lasers : Behaviour
     private bool built;
     private float laser1Start, laser2Start;
     private Color coreBuilt;
-    private IDisposable? release;
+    private bool swept;
 
     public bool IsCasting => isCasting;
 
@@ -46,21 +46,15 @@ public sealed class Lasers : Behaviour
     {
         Remember();
         GunPools.Ensure(LaserHitPoolTemplate);
-        release?.Dispose();
-        release = Arrow.FireSubject.Subscribe(this, static (_, l) => l.Sweep());
     }
 
-    protected override void OnDisabled()
-    {
-        release?.Dispose();
-        release = null;
-        PutBack();
-    }
+    protected override void OnDisabled() => PutBack();
 
     /// <summary>Both beams on, looking through the arrow's own colliders; the laser sound.</summary>
     public void Sweep()
     {
-        if (isCasting) return;
+        if (swept) return;
+        swept = true;
         isCasting = true;
         elapsed = 0f;
         Laser1.On(Arrow.Colliders);
@@ -70,6 +64,7 @@ public sealed class Lasers : Behaviour
 
     protected override void OnPhysicsStep()
     {
+        if (!swept && Arrow.IsFired) Sweep();
         if (!isCasting) return;
         elapsed += Time.FixedStep;
         var progress = MathF.Min(elapsed / SweepTime, 1f);
@@ -111,6 +106,7 @@ public sealed class Lasers : Behaviour
     {
         if (!built) return;
         isCasting = false;
+        swept = false;
         fade = -1f;
         ResetBeam(Laser1, laser1Start);
         ResetBeam(Laser2, laser2Start);
@@ -123,6 +119,4 @@ public sealed class Lasers : Behaviour
         if (beam.Line is not null) beam.Line.Enabled = false;
         beam.GameObject.SetActive(true);
     }
-
-    protected override void OnDestroyed() => release?.Dispose();
 }

@@ -21,6 +21,8 @@ public sealed class LasersTests : IDisposable
         var burnt = DamageTaken(target);
         var arrow = range.Loose(LasersArrowTemplate.Default, target.Torso2.Position, force: 4f);
         var lasers = arrow.GetComponent<Lasers>()!;
+        Assert.False(lasers.IsCasting);
+        range.World.Step();
         Assert.True(lasers.IsCasting);
         Assert.True(lasers.Laser1.Line!.Enabled);
 
@@ -40,6 +42,8 @@ public sealed class LasersTests : IDisposable
         var again = range.Loose(LasersArrowTemplate.Default, new Vector2(0f, 40f));
         Assert.Same(arrow, again);
         Assert.True(lasers.Laser1.GameObject.ActiveSelf);
+        Assert.False(lasers.IsCasting);
+        range.World.Step();
         Assert.True(lasers.IsCasting);
     }
 
@@ -51,6 +55,8 @@ public sealed class LasersTests : IDisposable
     public void A_beam_looks_through_its_own_arrow_to_the_first_other_collider_within_30_units(float turn, float plateAt, bool reached)
     {
         var arrow = range.Loose(LasersArrowTemplate.Default, new Vector2(3f, 20f), force: 0.01f);
+        // The first step after the release lights the beams.
+        range.World.Step();
         var laser = arrow.GetComponent<Lasers>()!.Laser1;
         laser.Transform.LocalRotation = turn;
         var muzzle = laser.Mazzle.Position2D;
