@@ -4,7 +4,6 @@ using Codebase.Pooling;
 using Codebase.Scenes.Templates;
 using Engine.Core;
 using Engine.Rendering;
-using R3;
 
 namespace Codebase.Bow;
 
@@ -18,7 +17,9 @@ namespace Codebase.Bow;
 /// </summary>
 /// <remarks>
 /// The arrow is pooled, so what happens "when it is made" happens at each nock (its object enabled).
-/// Shots are timed by game time in the update, not by routines, so a burst allocates nothing.
+/// Shots are timed by game time in the update, not by routines, and the stick is read from
+/// <see cref="Arrow.IsStuck"/> there rather than subscribed to at each nock, so neither a nock nor a
+/// burst allocates. The update that follows the stick comes in the same frame.
 /// </remarks>
 public class GunArrow : Arrow
 {
@@ -63,7 +64,6 @@ public class GunArrow : Arrow
     private double shootAt = double.NaN;
     private double nextShotAt;
     private int builtCount = -1;
-    private IDisposable? stuckStart;
 
     /// <summary>Damage of each bullet: set at the release.</summary>
     public float BulletDamage => damage;
@@ -79,18 +79,7 @@ public class GunArrow : Arrow
         if (builtCount < 0) builtCount = BuletCount;
         automatic = DeltaTime < AutomaticBelow;
         GunPools.Ensure(BulletPoolTemplate);
-        stuckStart?.Dispose();
-        stuckStart = null;
-        shootAt = double.NaN;
-        if (!ShootOnStuck) return;
-        stuckStart = StuckSubject.Subscribe(this, static (_, g) => g.Shooting());
-        shootAt = Now + ShootAfterNock;
-    }
-
-    protected override void OnDisabled()
-    {
-        stuckStart?.Dispose();
-        stuckStart = null;
+        shootAt = ShootOnStuck ? Now + ShootAfterNock : double.NaN;
     }
 
     public override void Fire(float damage, float force)
@@ -118,7 +107,7 @@ public class GunArrow : Arrow
 
     protected override void OnUpdate()
     {
-        if (!triggered && !double.IsNaN(shootAt) && Now >= shootAt) Shooting();
+        if (!triggered && !double.IsNaN(shootAt) && (IsStuck || Now >= shootAt)) Shooting();
         if (!firing || Now < nextShotAt) return;
         if (automatic) AutomaticShot();
         else
@@ -209,11 +198,5 @@ public class GunArrow : Arrow
         firing = false;
         shootAt = double.NaN;
         Particles?.Stop(clear: true);
-    }
-
-    protected override void OnDestroyed()
-    {
-        stuckStart?.Dispose();
-        base.OnDestroyed();
     }
 }
