@@ -70,6 +70,7 @@ internal static class StressScenario
             // For finding what one of the two costs: the other can be left out.
             listOver = args.Contains("--list-over");
             rain = !args.Contains("--no-rain");
+            GunVolleys.On = !args.Contains("--no-guns");
             return Measure(volleys: !args.Contains("--no-volleys"), blasts: !args.Contains("--no-blasts"));
         }
         finally
@@ -180,6 +181,7 @@ internal static class StressScenario
                 for (var i = 0; i < archers.Count; i++)
                 {
                     var kind = rainVolley && i % (Archers / 2) == 0 ? RainArrowTemplate.Default : ArrowTemplate.Default;
+                    kind = GunVolleys.Pick(play.VolleyFrames.Count, i % (Archers / 2), kind);
                     archers[i].Volley(random.NextSingle() * 40f - 5f, kind);
                 }
                 if (rainVolley) play.RainFrames.Add(f);
@@ -343,6 +345,7 @@ internal static class StressScenario
         // The rain arrows and the small arrows of their volleys, filled to the battle's worst case too.
         Warmup.Run(WorstCaseRains, RainArrowTemplate.Default);
         Warmup.Run(WorstCaseRains * RainArrowTemplate.Count, RainArrowTemplate.DropTemplate);
+        GunVolleys.Build(VolleyPeriod);
         for (var i = 0; i < Archers; i++)
         {
             var left = i < Archers / 2;

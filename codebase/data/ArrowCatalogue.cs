@@ -67,6 +67,10 @@ public static class ArrowCatalogue
         table[ChainArrowTemplate.Kind.ID] = ChainArrowTemplate.Default;
         table[TrapArrowTemplate.Kind.ID] = TrapArrowTemplate.Default;
         table[MagnetArrowTemplate.Kind.ID] = MagnetArrowTemplate.Default;
+        table[PistolArrowTemplate.Kind.ID] = PistolArrowTemplate.Default;
+        table[MachineGunArrowTemplate.Kind.ID] = MachineGunArrowTemplate.Default;
+        table[ShotgunArrowTemplate.Kind.ID] = ShotgunArrowTemplate.Default;
+        table[LasersArrowTemplate.Kind.ID] = LasersArrowTemplate.Default;
         table[ChainsawArrowTemplate.Kind.ID] = ChainsawArrowTemplate.Default;
         table[CircularSawArrowTemplate.Kind.ID] = CircularSawArrowTemplate.Default;
         table[BalloonsArrowTemplate.Kind.ID] = BalloonsArrowTemplate.Default;

@@ -147,10 +147,14 @@ public static class ArrowData
     public static ArrowKind Magnet => MagnetArrowTemplate.Kind;
 
     // Weapons that keep firing after release.
-    public static readonly ArrowKind Pistol = Special(23, "Pistol arrow", 600, 1f, 1.4f, 0.7f, Sprites.Ink, Sprites.Ink);
-    public static readonly ArrowKind MachineGun = Special(24, "Machine gun arrow", 650, 1f, 1.6f, 0.9f, Sprites.Ink, Sprites.SteelDark);
-    public static readonly ArrowKind Shotgun = Special(25, "Shotgun arrow", 700, 1f, 1.6f, 0.9f, Sprites.WoodDark, Sprites.Ink);
-    public static readonly ArrowKind Lasers = Special(26, "Laser arrow", 750, 1f, 1.6f, 0.6f, Sprites.FletchingRed, Spark);
+    /// <summary>The pistol arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Pistol => PistolArrowTemplate.Kind;
+    /// <summary>The machine gun arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind MachineGun => MachineGunArrowTemplate.Kind;
+    /// <summary>The shotgun arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Shotgun => ShotgunArrowTemplate.Kind;
+    /// <summary>The laser arrow; its values sit with its template in its family folder.</summary>
+    public static ArrowKind Lasers => LasersArrowTemplate.Kind;
 
     // The rest: saws, balloons and the blade.
     /// <summary>The saws; their values sit with their templates in their family folder.</summary>
@@ -169,7 +173,7 @@ public static class ArrowData
         FireArrowTemplate.Kind, ElectroArrowTemplate.Kind, PoisonArrowTemplate.Kind, FrostArrowTemplate.Kind, VampireArrowTemplate.Kind,
         RainArrowTemplate.Kind, ShurikenArrowTemplate.Kind, SixPathsArrowTemplate.Kind, FractionArrowTemplate.Kind, TacticArrowTemplate.Kind, CurvedArrowTemplate.Kind,
         HookArrowTemplate.Kind, ChainArrowTemplate.Kind, TrapArrowTemplate.Kind, MagnetArrowTemplate.Kind,
-        Pistol, MachineGun, Shotgun, Lasers,
+        PistolArrowTemplate.Kind, MachineGunArrowTemplate.Kind, ShotgunArrowTemplate.Kind, LasersArrowTemplate.Kind,
         ChainsawArrowTemplate.Kind, CircularSawArrowTemplate.Kind, BalloonsArrowTemplate.Kind, SlidingBladeArrowTemplate.Kind,
     ];
 
