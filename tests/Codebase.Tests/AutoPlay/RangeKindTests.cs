@@ -6,7 +6,7 @@ namespace Codebase.Tests.AutoPlay;
 /// Every built kind shot once in the range at the standing targets, seeded, and judged by what it
 /// exists for as the world shows it: health, torn and pushed bodies, the archer's health, what is
 /// in the air. A plain arrow's shot there costs one target about 3 health, moves no part faster than
-/// 6, jolts the bodies by about 12 in all, keeps one arrow in the air whose horizontal speed spreads
+/// 6, jolts the bodies by about 22 in all, keeps one arrow in the air whose horizontal speed spreads
 /// by under 0.5 and never grows, starts every flight at the bow and hurts nothing a second after its
 /// hit; it drags no part back toward the archer, its fletching keeps within about 0.1 of its flight
 /// line, nothing of it welds to a target and the loose helmet lies still: each check below lies well

@@ -11,9 +11,10 @@ namespace Codebase.Tests.AutoPlay;
 /// the kind, looses a single arrow (or one burst) at the targets and then holds fire while the
 /// watch keeps, frame by frame, what the targets, the archer and every arrow in the air went through.
 /// The archer starts a little hurt, so that a heal shows. The targets are made to last the watch:
-/// every part takes a tenth of the damage and the head and chest are held still, as on a post (a
-/// range target otherwise dies of its first hit or of its fall, and a burn or a drain needs a
-/// living body); the limbs and the rest of the torso hang free to be pushed and shaken. A helmet,
+/// every part takes a tenth of the damage, the chest is held still and the head kept in place by a
+/// stiff spring, as on a post (a range target otherwise dies of its first hit or of its fall, and a
+/// burn or a drain needs a living body); the limbs and the rest of the torso hang free to be pushed
+/// and shaken. A helmet,
 /// knocked off as a target's would be, lies on the ground under the flight path: the range has
 /// nothing else loose for a kind that pulls iron.
 /// </summary>
@@ -24,6 +25,8 @@ internal sealed class RangeShot : IDisposable
     /// <summary>What every part of a target makes of damage (the head's instant kill too): one shot kills
     /// none, so what follows the hit shows.</summary>
     public const float Toughness = 0.1f;
+    /// <summary>The spring that keeps a target's head in place: hertz, and the most it pulls with.</summary>
+    public const float HeadPostFrequency = 3f, HeadPostForce = 400f;
 
     private readonly RangeRun run;
     private readonly List<DummyStickman> targets = new();
@@ -113,14 +116,17 @@ internal sealed class RangeShot : IDisposable
             foreach (var p in targets[i].BodyParts) p.DamageFactor = Toughness;
             // Head and chest held as by a post: a target whose head drops dies of the fall, and what
             // a kind does after its hit (a burn, a drain) needs a living body; the rest hangs free.
-            foreach (var held in (ReadOnlySpan<BodyPart>)[targets[i].Head, targets[i].Torso1])
-            {
-                var rb = held.Rigidbody!;
-                rb.Kind = Engine.Physics.BodyKind.Kinematic;
-                // A kinematic body keeps the speed it had.
-                rb.Velocity = Vector2.Zero;
-                rb.AngularVelocity = 0f;
-            }
+            // The chest is fixed; the head is tied to its place by a stiff spring, so that a pull
+            // on it (a hook's yank) still shows while it never drops.
+            var chest = targets[i].Torso1.Rigidbody!;
+            chest.Kind = Engine.Physics.BodyKind.Kinematic;
+            // A kinematic body keeps the speed it had.
+            chest.Velocity = Vector2.Zero;
+            chest.AngularVelocity = 0f;
+            var post = targets[i].Head.GameObject.AddComponent<Engine.Physics.TargetJoint>();
+            post.MaxForce = HeadPostForce;
+            post.Frequency = HeadPostFrequency;
+            post.DampingRatio = 1f;
         }
     }
 
