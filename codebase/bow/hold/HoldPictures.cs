@@ -28,8 +28,8 @@ internal static class HoldPictures
         for (var side = -1; side <= 1; side += 2)
         {
             for (var i = 0; i < 3; i++)
-                chain.Add(PicturePart.Bar(0.05f, side * (0.06f + 0.075f * i), 0.085f, 0.05f, Sprites.Steel, HoldArt.Iron, 90f));
-            chain.Add(PicturePart.Disc(0.05f, side * 0.3f, 0.13f, HoldArt.Iron, HoldArt.Iron));
+                chain.Add(PicturePart.Bar(0.05f, side * (0.06f + 0.075f * i), 0.08f, 0.06f, Sprites.Steel, Sprites.SteelDark, 90f));
+            chain.Add(PicturePart.Disc(0.05f, side * 0.3f, 0.13f, HoldArt.Iron, Sprites.Steel));
         }
         table[ChainArrowTemplate.Kind.ID] = [.. chain];
 
