@@ -20,6 +20,7 @@ public static class ArrowPictureParts
         ExplosivePictures.Fill(t);
         ElementalPictures.Fill(t);
         MultishotPictures.Fill(t);
+        HoldPictures.Fill(t);
         return t;
     }
 }

@@ -6,9 +6,11 @@ namespace Codebase.Tests.AutoPlay;
 /// Every built kind shot once in the range at the standing targets, seeded, and judged by what it
 /// exists for as the world shows it: health, torn and pushed bodies, the archer's health, what is
 /// in the air. A plain arrow's shot there costs one target about 3 health, moves no part faster than
-/// 6, jolts the bodies by about 12 in all, keeps one arrow in the air whose horizontal speed spreads
+/// 6, jolts the bodies by about 22 in all, keeps one arrow in the air whose horizontal speed spreads
 /// by under 0.5 and never grows, starts every flight at the bow and hurts nothing a second after its
-/// hit: each check below lies well beyond that.
+/// hit; it drags no part back toward the archer, its fletching keeps within about 0.1 of its flight
+/// line, nothing of it welds to a target and the loose helmet lies still: each check below lies well
+/// beyond that.
 /// </summary>
 public sealed class RangeKindTests
 {
@@ -39,6 +41,10 @@ public sealed class RangeKindTests
         [ArrowData.Fraction.ID] = ("three arrows fly together", s => s.MostInFlight >= 3),
         [ArrowData.Tactic.ID] = ("its shaft shoots out past 6 long", s => s.LongestCollider >= 6f),
         [ArrowData.Curved.ID] = ("its path hooks: the horizontal speed swings in flight", s => s.MostBend > 5f),
+        [ArrowData.Hook.ID] = ("its rope yanks the part it caught back toward the archer", s => s.MostDraggedBack > 0.3f && s.TargetsHurt >= 1),
+        [ArrowData.Chain.ID] = ("its weights spread across its flight and it strikes", s => s.MostAcross > 0.35f && s.TargetsHurt >= 1),
+        [ArrowData.Trap.ID] = ("its jaws hold a part of the target and bite it again later", s => s.MostHeld >= 1 && s.LaterHurtFrames >= 1),
+        [ArrowData.Magnet.ID] = ("its field drags the loose helmet it flies over", s => s.LooseMoved > 1f),
     };
 
     public static TheoryData<int> Built()

@@ -11,9 +11,12 @@ namespace Codebase.Tests.AutoPlay;
 /// the kind, looses a single arrow (or one burst) at the targets and then holds fire while the
 /// watch keeps, frame by frame, what the targets, the archer and every arrow in the air went through.
 /// The archer starts a little hurt, so that a heal shows. The targets are made to last the watch:
-/// every part takes a tenth of the damage and the head and chest are held still, as on a post (a
-/// range target otherwise dies of its first hit or of its fall, and a burn or a drain needs a
-/// living body); the limbs and the rest of the torso hang free to be pushed and shaken.
+/// every part takes a tenth of the damage, the chest is held still and the head kept in place by a
+/// stiff spring, as on a post (a range target otherwise dies of its first hit or of its fall, and a
+/// burn or a drain needs a living body); the limbs and the rest of the torso hang free to be pushed
+/// and shaken. A helmet,
+/// knocked off as a target's would be, lies on the ground under the flight path: the range has
+/// nothing else loose for a kind that pulls iron.
 /// </summary>
 internal sealed class RangeShot : IDisposable
 {
@@ -22,6 +25,8 @@ internal sealed class RangeShot : IDisposable
     /// <summary>What every part of a target makes of damage (the head's instant kill too): one shot kills
     /// none, so what follows the hit shows.</summary>
     public const float Toughness = 0.1f;
+    /// <summary>The spring that keeps a target's head in place: hertz, and the most it pulls with.</summary>
+    public const float HeadPostFrequency = 3f, HeadPostForce = 400f;
 
     private readonly RangeRun run;
     private readonly List<DummyStickman> targets = new();
@@ -70,6 +75,24 @@ internal sealed class RangeShot : IDisposable
     /// <summary>The most fireworks (flares and shells) loose at once.</summary>
     public int MostFireworks;
     private readonly List<Firework> fireworks = new();
+    /// <summary>The most any target part moved toward the archer after the shot left.</summary>
+    public float MostDraggedBack;
+    /// <summary>The widest any arrow's own bodies (its fletching, links, jaws) reached across its flight line.</summary>
+    public float MostAcross;
+    /// <summary>The most target parts welded to an arrow at once.</summary>
+    public int MostHeld;
+    /// <summary>How far the loose helmet moved from where it lay when the shot left.</summary>
+    public float LooseMoved;
+    /// <summary>Where the loose helmet lies: between the archer and the first target, under the flight.</summary>
+    public static readonly Vector2 LooseAt = new(-2.5f, Codebase.Scenes.RangeScene.Ground + 0.3f);
+
+    private readonly Dictionary<BodyPart, Vector2> atShot = new();
+    private readonly List<Engine.Physics.Rigidbody> arrowBodies = new();
+    private readonly List<Engine.Physics.FixedJoint> welds = new();
+    private readonly HashSet<Engine.Physics.Rigidbody> targetBodies = new();
+    private Engine.Physics.Rigidbody looseHelmet = null!;
+    private Vector2 looseAtShot;
+    private bool shotLeft;
 
     public RangeShot(int arrowId, int seed)
     {
@@ -78,6 +101,10 @@ internal sealed class RangeShot : IDisposable
         run.Auto.AimErrorDegrees = 0f;
         run.Loop.FindObjectsOfType(targets);
         Archer = run.Loop.FindObjectOfType<PlayerStickman>()!;
+        var helmet = Codebase.Scenes.Templates.HelmetTemplate.Steel.Create(LooseAt);
+        // Off its head: nothing holds it.
+        helmet.DisableFixedJoint();
+        looseHelmet = helmet.HelmetRigidbody!;
     }
 
     private void Harden()
@@ -89,14 +116,17 @@ internal sealed class RangeShot : IDisposable
             foreach (var p in targets[i].BodyParts) p.DamageFactor = Toughness;
             // Head and chest held as by a post: a target whose head drops dies of the fall, and what
             // a kind does after its hit (a burn, a drain) needs a living body; the rest hangs free.
-            foreach (var held in (ReadOnlySpan<BodyPart>)[targets[i].Head, targets[i].Torso1])
-            {
-                var rb = held.Rigidbody!;
-                rb.Kind = Engine.Physics.BodyKind.Kinematic;
-                // A kinematic body keeps the speed it had.
-                rb.Velocity = Vector2.Zero;
-                rb.AngularVelocity = 0f;
-            }
+            // The chest is fixed; the head is tied to its place by a stiff spring, so that a pull
+            // on it (a hook's yank) still shows while it never drops.
+            var chest = targets[i].Torso1.Rigidbody!;
+            chest.Kind = Engine.Physics.BodyKind.Kinematic;
+            // A kinematic body keeps the speed it had.
+            chest.Velocity = Vector2.Zero;
+            chest.AngularVelocity = 0f;
+            var post = targets[i].Head.GameObject.AddComponent<Engine.Physics.TargetJoint>();
+            post.MaxForce = HeadPostForce;
+            post.Frequency = HeadPostFrequency;
+            post.DampingRatio = 1f;
         }
     }
 
@@ -112,6 +142,11 @@ internal sealed class RangeShot : IDisposable
         ArcherHealthAtShot = ArcherMostHealth = Archer.Health;
         for (var i = 0; i < 600 * shots && run.Auto.Shots < shots; i++) Step();
         Assert.True(run.Auto.Shots >= shots, $"the archer shot {shots} times");
+        foreach (var t in targets)
+            foreach (var p in t.BodyParts)
+                if (p.Rigidbody is { } rb) atShot[p] = rb.Position;
+        looseAtShot = looseHelmet.Position;
+        shotLeft = true;
         run.Auto.HoldFire = true;
         for (var i = 0; i < watchFrames; i++) Step();
         return this;
@@ -142,6 +177,7 @@ internal sealed class RangeShot : IDisposable
                 hurtFrames.Add(frame);
             }
             lastHealth[i] = t.Health;
+            var towardArcher = MathF.Sign(Archer.Head.Transform.Position.X - t.Head.Transform.Position.X);
             var loss = t.InitHealth - t.Health;
             lost += loss;
             if (loss > 1e-4f) hurt++;
@@ -160,6 +196,9 @@ internal sealed class RangeShot : IDisposable
                 if (lastVelocity.TryGetValue(p, out var was))
                     Jolts += Vector2.Distance(v, was);
                 lastVelocity[p] = v;
+                targetBodies.Add(rb);
+                if (shotLeft && atShot.TryGetValue(p, out var from))
+                    MostDraggedBack = MathF.Max(MostDraggedBack, towardArcher * (rb.Position.X - from.X));
             }
         }
         HealthLost = lost;
@@ -200,8 +239,27 @@ internal sealed class RangeShot : IDisposable
             MostPush = MathF.Max(MostPush, f.MaxVx - f.FirstVx);
             foreach (var c in a.Colliders)
                 if (c is Engine.Physics.BoxCollider box) LongestCollider = MathF.Max(LongestCollider, box.Size.X);
+            if (v.LengthSquared() > 1f)
+            {
+                var along = Vector2.Normalize(v);
+                arrowBodies.Clear();
+                a.GetComponentsInChildren(arrowBodies);
+                foreach (var body in arrowBodies)
+                {
+                    var d = body.Position - a.Rigidbody.Position;
+                    MostAcross = MathF.Max(MostAcross, MathF.Abs(along.X * d.Y - along.Y * d.X));
+                }
+            }
         }
         MostInFlight = Math.Max(MostInFlight, inFlight);
+        welds.Clear();
+        run.Loop.FindObjectsOfType(welds);
+        var held = 0;
+        foreach (var w in welds)
+            if (w is { Enabled: true, IsDestroyed: false, ConnectedBody: { } to } && targetBodies.Contains(to)
+                && w.GetComponentInParent<Arrow>() is not null) held++;
+        MostHeld = Math.Max(MostHeld, held);
+        if (shotLeft) LooseMoved = MathF.Max(LooseMoved, Vector2.Distance(looseHelmet.Position, looseAtShot));
         fireworks.Clear();
         run.Loop.FindObjectsOfType(fireworks);
         var loose = 0;
@@ -211,7 +269,7 @@ internal sealed class RangeShot : IDisposable
     }
 
     public override string ToString() =>
-        $"lost {HealthLost:0.0} hurt {TargetsHurt} later {LaterHurtFrames} span {HurtSpan:0.00} torn {PartsTorn} fastest {FastestPart:0.0} jolts {Jolts:0} inflight {MostInFlight} flights {Flights} high {HighestStart:0.0} bend {MostBend:0.00} affected {PartsAffected} healed {ArcherMostHealth - ArcherHealthAtShot:0.0} push {MostPush:0.0} long {LongestCollider:0.0} fw {MostFireworks} shocked {MostShocked} look {AffectedLook}";
+        $"lost {HealthLost:0.0} hurt {TargetsHurt} later {LaterHurtFrames} span {HurtSpan:0.00} torn {PartsTorn} fastest {FastestPart:0.0} jolts {Jolts:0} inflight {MostInFlight} flights {Flights} high {HighestStart:0.0} bend {MostBend:0.00} affected {PartsAffected} healed {ArcherMostHealth - ArcherHealthAtShot:0.0} push {MostPush:0.0} long {LongestCollider:0.0} fw {MostFireworks} shocked {MostShocked} look {AffectedLook} dragged {MostDraggedBack:0.00} across {MostAcross:0.00} held {MostHeld} loose {LooseMoved:0.00}";
 
     public void Dispose()
     {
