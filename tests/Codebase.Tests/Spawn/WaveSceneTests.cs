@@ -76,5 +76,29 @@ public class WaveSceneTests : IDisposable
         Assert.True(on >= 1, "an arrow reached the target");
     }
 
+    [Fact]
+    public void Past_its_last_wave_the_yard_starts_over_and_what_piled_up_goes_with_the_old_scene()
+    {
+        var loop = ProcessState.ResetAll();
+        Rng.Seed(6);
+        WaveScene.Register();
+        loop.SceneManager.LoadNow(WaveScene.BuildIndex);
+        loop.RunFrame(1f / 60f);
+        var drill = Find<WaveDrill>(loop);
+        drill.RestartAfterWave = 2;
+        var firstSpawner = Find<BotSpawner>(loop);
+
+        var frames = 0;
+        while (!firstSpawner.IsDestroyed && frames++ < 60 * 120) loop.RunFrame(1f / 60f);
+        Assert.True(firstSpawner.IsDestroyed, $"the yard never started over (wave {firstSpawner.SpawnWaveCount})");
+        for (var f = 0; f < 120; f++) loop.RunFrame(1f / 60f);
+
+        var spawner = Find<BotSpawner>(loop);
+        Assert.True(spawner.SpawnWaveCount <= 1, $"the new yard begins at wave {spawner.SpawnWaveCount}");
+        var targets = new List<DummyStickman>();
+        loop.FindObjectsOfType(targets);
+        Assert.Single(targets);
+    }
+
     private static Arrow? BotsReleased(BotStickman bot) => bot.Bow?.Arrow is { IsFired: true } a ? a : null;
 }
