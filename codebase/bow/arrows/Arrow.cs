@@ -61,6 +61,7 @@ public class Arrow : Behaviour
     private Subject<Unit>? stuck;
     private Subject<BodyPart>? stuckBody;
     private Subject<float>? fire;
+    private IReleaseListener[] releaseListeners = [];
 
     /// <summary>The apple threaded on the shaft, if any.</summary>
     protected IArrowThreadable? apple;
@@ -223,6 +224,7 @@ public class Arrow : Behaviour
         isFired = true;
         // The pool keeps the clock: nothing is scheduled, nothing allocated.
         ArrowPool.Released(this);
+        for (var i = 0; i < releaseListeners.Length; i++) releaseListeners[i].Released(force);
         fire?.OnNext(force);
     }
 
@@ -340,6 +342,15 @@ public class Arrow : Behaviour
     {
         Sparks();
         SoundPlayer.Instance?.PlayArmorHit(HitVolume);
+    }
+
+    /// <summary>Tells <paramref name="listener"/> of every release from now on, for the arrow's whole life
+    /// (a second call with the same listener changes nothing).</summary>
+    public void ListenForRelease(IReleaseListener listener)
+    {
+        if (Array.IndexOf(releaseListeners, listener) >= 0) return;
+        Array.Resize(ref releaseListeners, releaseListeners.Length + 1);
+        releaseListeners[^1] = listener;
     }
 
     /// <summary>Makes every collider of this arrow ignore every given collider.</summary>
