@@ -25,6 +25,8 @@ public class ShurikenArrow : Arrow
     public float VelocityY;
 
     protected bool thrown;
+    private int pairsLeft;
+    private long lastThrowFrame;
 
     private Collider[]? playerIgnore;
 
@@ -63,7 +65,24 @@ public class ShurikenArrow : Arrow
     public void Throw()
     {
         if (thrown || !GameObject.ActiveInHierarchy) return;
-        StartRoutine(ThrowRoutine());
+        thrown = true;
+        IgnoreAmongStars();
+        // The stars' whirr as they leave.
+        SoundPlayer.Instance?.PlayFlick();
+        ThrowPair(ShurikenPair1, 1f);
+        // The other two pairs follow a frame apart each, on the frame clock: nothing is scheduled.
+        pairsLeft = 2;
+        lastThrowFrame = GameLoop.Current.Clock.FrameCount;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (pairsLeft == 0) return;
+        var frame = GameLoop.Current.Clock.FrameCount;
+        if (frame <= lastThrowFrame) return;
+        lastThrowFrame = frame;
+        if (pairsLeft-- == 2) ThrowPair(ShurikenPair2, 1.5f);
+        else ThrowPair(ShurikenPair3, 2f);
     }
 
     protected override void HitToBomb(GameObject obj)
@@ -100,20 +119,6 @@ public class ShurikenArrow : Arrow
     {
         base.BombImpact(force);
         Throw();
-    }
-
-    private IEnumerator ThrowRoutine()
-    {
-        if (thrown) yield break;
-        thrown = true;
-        IgnoreAmongStars();
-        // The stars' whirr as they leave.
-        SoundPlayer.Instance?.PlayFlick();
-        ThrowPair(ShurikenPair1, 1f);
-        yield return null;
-        ThrowPair(ShurikenPair2, 1.5f);
-        yield return null;
-        ThrowPair(ShurikenPair3, 2f);
     }
 
     private void IgnoreAmongStars()
@@ -165,6 +170,7 @@ public class ShurikenArrow : Arrow
     {
         base.ResetForReuse();
         thrown = false;
+        pairsLeft = 0;
         foreach (var s in Stars)
         {
             if (s is null || !s.IsAlive) continue;
