@@ -33,16 +33,14 @@ public class ShurikenArrow : Arrow
     /// <summary>The stars have been thrown this flight.</summary>
     public bool Thrown => thrown;
 
+    private Shuriken[]? stars;
+
     /// <summary>The six stars, pair by pair.</summary>
-    public IEnumerable<Shuriken> Stars
-    {
-        get
-        {
-            foreach (var s in ShurikenPair1) yield return s;
-            foreach (var s in ShurikenPair2) yield return s;
-            foreach (var s in ShurikenPair3) yield return s;
-        }
-    }
+    public IReadOnlyList<Shuriken> Stars => AllStars;
+
+    // Gathered once: the pairs are the template's and never change, and a walk of them at every
+    // retirement must not build an enumerator.
+    private Shuriken[] AllStars => stars ??= [.. ShurikenPair1, .. ShurikenPair2, .. ShurikenPair3];
 
     /// <summary>The arrow's own colliders, then the stars', so the shooter never meets a star.</summary>
     public override IReadOnlyList<Collider> CollidersToPlayerIgnore => playerIgnore ??= BuildPlayerIgnore();
@@ -50,14 +48,14 @@ public class ShurikenArrow : Arrow
     private Collider[] BuildPlayerIgnore()
     {
         var list = new List<Collider>(Colliders);
-        foreach (var s in Stars) list.Add(s.Collider);
+        foreach (var s in AllStars) list.Add(s.Collider);
         return list.ToArray();
     }
 
     public override Observable<Apples> ObserveStuckToApple()
     {
         var streams = new List<Observable<Apples>> { base.ObserveStuckToApple() };
-        foreach (var s in Stars) streams.Add(s.StuckToAppleSubject);
+        foreach (var s in AllStars) streams.Add(s.StuckToAppleSubject);
         return Observable.Merge(streams);
     }
 
@@ -161,7 +159,7 @@ public class ShurikenArrow : Arrow
     /// <summary>The stars go out of sight with the arrow.</summary>
     protected override void Destroy()
     {
-        foreach (var s in Stars)
+        foreach (var s in AllStars)
             if (s is not null && s.IsAlive) s.GameObject.SetActive(false);
         base.Destroy();
     }
@@ -171,7 +169,7 @@ public class ShurikenArrow : Arrow
         base.ResetForReuse();
         thrown = false;
         pairsLeft = 0;
-        foreach (var s in Stars)
+        foreach (var s in AllStars)
         {
             if (s is null || !s.IsAlive) continue;
             s.ResetForReuse();

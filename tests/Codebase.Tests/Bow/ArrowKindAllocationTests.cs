@@ -31,6 +31,7 @@ public sealed class ArrowKindAllocationTests : IDisposable
     [InlineData(11)] // frost
     [InlineData(12)] // vampire
     [InlineData(13)] // arrow rain
+    [InlineData(14)] // shuriken
     [InlineData(15)] // six paths
     [InlineData(16)] // triple
     [InlineData(17)] // telescopic
