@@ -43,9 +43,6 @@ internal static class StressScenario
     /// <summary>Every this many volleys, the first archer of each line looses an arrow rain instead of a
     /// plain arrow: eight more arrows falling on the other line half a second later.</summary>
     private const int RainEvery = 4;
-    /// <summary>Rain volleys the battle can have out at once (a volley lives 7 s), and the arrows each brings.</summary>
-    private static readonly int WorstCaseRains =
-        2 * ((int)MathF.Ceiling(Codebase.Bow.Arrows.Arrow.AutoDestroyTime * 60f / (VolleyPeriod * RainEvery)) + 1);
     /// <summary>Arrows the battle has out at its fullest (every volley of the last seven seconds, and the
     /// one being loosed): the pool is filled to it at load, as a scene that knows its worst case does, so
     /// no volley builds an arrow.</summary>
@@ -69,7 +66,7 @@ internal static class StressScenario
             SceneManager.Register(SceneIndex, "Stress", scene => Build(scene, prewarm));
             // For finding what one of the two costs: the other can be left out.
             listOver = args.Contains("--list-over");
-            rain = !args.Contains("--no-rain");
+            playing = Array.FindAll(Volleys, v => !args.Contains(v.Flag));
             GunVolleys.On = !args.Contains("--no-guns");
             return Measure(volleys: !args.Contains("--no-volleys"), blasts: !args.Contains("--no-blasts"));
         }
@@ -81,7 +78,8 @@ internal static class StressScenario
 
     private const int Runs = 2;
     private static bool listOver;
-    private static bool rain;
+    /// <summary>The special volleys of this run (those its switches did not leave out).</summary>
+    private static StressVolley[] playing = [];
 
     /// <summary>What one play of the battle measured, frame by frame.</summary>
     private sealed class Play
@@ -91,7 +89,8 @@ internal static class StressScenario
         // Sized ahead: the bench's own bookkeeping growing mid-run showed up as a volley's bytes.
         public readonly List<int> VolleyFrames = new(Frames / VolleyPeriod + 1);
         public readonly List<int> BlastFrames = new(Blasts);
-        public readonly List<int> RainFrames = new(Frames / (VolleyPeriod * RainEvery) + 1);
+        /// <summary>The frames each of <see cref="Volleys"/> was loosed at, in its order.</summary>
+        public readonly List<int>[] SpecialFrames = Array.ConvertAll(Volleys, v => new List<int>(Frames / (VolleyPeriod * v.Every) + 1));
         public double LoadMs;
         public long LoadBytes;
         public int Gen0;
@@ -177,14 +176,11 @@ internal static class StressScenario
             var start = Stopwatch.GetTimestamp();
             if (volleys && f >= FirstVolley && (f - FirstVolley) % VolleyPeriod == 0)
             {
-                var rainVolley = rain && play.VolleyFrames.Count % RainEvery == RainEvery - 1;
+                var volley = play.VolleyFrames.Count;
                 for (var i = 0; i < archers.Count; i++)
-                {
-                    var kind = rainVolley && i % (Archers / 2) == 0 ? RainArrowTemplate.Default : ArrowTemplate.Default;
-                    kind = GunVolleys.Pick(play.VolleyFrames.Count, i % (Archers / 2), kind);
-                    archers[i].Volley(random.NextSingle() * 40f - 5f, kind);
-                }
-                if (rainVolley) play.RainFrames.Add(f);
+                    archers[i].Volley(random.NextSingle() * 40f - 5f, GunVolleys.Pick(volley, i % (Archers / 2), KindFor(volley, i % (Archers / 2))));
+                for (var k = 0; k < Volleys.Length; k++)
+                    if (IsPlaying(Volleys[k]) && Volleys[k].In(volley)) play.SpecialFrames[k].Add(f);
                 play.VolleyFrames.Add(f);
             }
             if (blasts && blastCount < Blasts && f >= FirstBlast && (f - FirstBlast) % BlastPeriod == 0)
@@ -233,13 +229,26 @@ internal static class StressScenario
         Console.WriteLine($"  worst frame after the first second {worst:F3} ms vs 2 x p99 {2 * p99:F3} ms: {(worst <= 2 * p99 ? "within" : "OVER")}; frames over: {over}");
         PrintEvents("volley", events.VolleyFrames, 1, times, bytes);
         PrintEvents("blast", events.BlastFrames, BlastFrames, times, bytes);
-        // The rain's window: from the release through its volley of small arrows.
-        PrintEvents("rain volley", events.RainFrames, RainWindow, times, bytes);
+        // Each special volley's window: from the release through what the kind does after it.
+        for (var k = 0; k < Volleys.Length; k++) PrintEvents(Volleys[k].Name, events.SpecialFrames[k], Volleys[k].Window, times, bytes);
     }
 
-    /// <summary>Frames from a rain arrow's release to the last of its volley, and a margin.</summary>
-    private static readonly int RainWindow =
-        (int)MathF.Ceiling((RainArrowTemplate.Delay + RainArrowTemplate.Count * Codebase.Bow.ArrowRain.Spacing) * 60f) + 5;
+    /// <summary>The rain's window runs from the release to the last small arrow of its volley.</summary>
+    private static readonly StressVolley Rain = new("rain volley", RainArrowTemplate.Default, RainEvery, Offset: RainEvery - 1, Slot: 0,
+        StressVolley.Frames(RainArrowTemplate.Delay + RainArrowTemplate.Count * Codebase.Bow.ArrowRain.Spacing), "--no-rain");
+
+    /// <summary>The special kinds mixed into the volleys; each has a switch that leaves it out.</summary>
+    private static readonly StressVolley[] Volleys = [Rain, .. SpecialArrowVolleys.All];
+
+    private static bool IsPlaying(StressVolley v) => Array.IndexOf(playing, v) >= 0;
+
+    /// <summary>What the archer at <paramref name="slot"/> of its line looses in volley number <paramref name="volley"/>.</summary>
+    private static Template<Codebase.Bow.Arrows.Arrow> KindFor(int volley, int slot)
+    {
+        foreach (var v in playing)
+            if (v.Slot == slot && v.In(volley)) return v.Template;
+        return ArrowTemplate.Default;
+    }
 
     /// <summary>", volley" or ", blast +k" when frame <paramref name="f"/> starts a volley or lies in a blast's window.</summary>
     private static string What(int f, Play events)
@@ -342,9 +351,9 @@ internal static class StressScenario
         ScenePools.Build();
         // As the game's scenes do, filled to what the battle needs at its fullest.
         Warmup.Run(prewarm, ArrowTemplate.Default);
-        // The rain arrows and the small arrows of their volleys, filled to the battle's worst case too.
-        Warmup.Run(WorstCaseRains, RainArrowTemplate.Default);
-        Warmup.Run(WorstCaseRains * RainArrowTemplate.Count, RainArrowTemplate.DropTemplate);
+        // The special arrows (and the rain's small arrows), filled to the battle's worst case too.
+        foreach (var v in playing) Warmup.Run(v.WorstCase(VolleyPeriod), v.Template);
+        if (IsPlaying(Rain)) Warmup.Run(Rain.WorstCase(VolleyPeriod) * RainArrowTemplate.Count, RainArrowTemplate.DropTemplate);
         GunVolleys.Build(VolleyPeriod);
         for (var i = 0; i < Archers; i++)
         {

@@ -98,6 +98,10 @@ public sealed class ArrowPool : Behaviour
         arrow.Reuse.Template = template;
         ArrowReuse.BuildShapesAhead(arrow);
         arrow.Fletching?.WarmFire();
+        // The kind's own particles (a rocket's exhaust, sparks, a wick's flame) stored now too, so
+        // their first play in a fight makes no storage.
+        var systems = arrow.GameObject.GetComponentsInChildren<Engine.Rendering.ParticleSystem>(includeInactive: true);
+        for (var i = 0; i < systems.Length; i++) systems[i].Prepare();
         // The feathers' weld made now, so an arrow's first release allocates nothing; the hold's
         // hinge and spring too, so its first stick only sets them on their target.
         arrow.Fletching?.Joint?.Prebuild();

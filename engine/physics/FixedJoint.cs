@@ -32,6 +32,22 @@ public sealed class FixedJoint : Joint
 
     internal override bool AnchorsAtEveryJoin => true;
 
+    /// <summary>A weld switched on again on other bodies (a pooled star biting its next target) is put on
+    /// them in place, with no impulse carried from its last hold, instead of being built again.</summary>
+    internal override bool Rebind(AetherJoint native, Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor)
+    {
+        if (native is not WeldJoint j || j.World is not null) return false;
+        PutOnBodies(j, own, other);
+        j.LocalAnchorA = otherLocalAnchor.ToAether();
+        j.LocalAnchorB = ownLocalAnchor.ToAether();
+        j.ReferenceAngle = own.Rotation - other.Rotation;
+        Impulse(j) = default;
+        return true;
+    }
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "_impulse")]
+    private static extern ref nkast.Aether.Physics2D.Common.Vector3 Impulse(WeldJoint joint);
+
     internal override bool Reanchor(Body own, Body other, Vector2 ownLocalAnchor, Vector2 otherLocalAnchor)
     {
         if (Native is not WeldJoint j) return false;

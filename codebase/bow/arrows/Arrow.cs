@@ -61,6 +61,8 @@ public class Arrow : Behaviour
     private Subject<Unit>? stuck;
     private Subject<BodyPart>? stuckBody;
     private Subject<float>? fire;
+    private IReleaseListener[] releaseListeners = [];
+    private IStuckBodyListener[] stuckBodyListeners = [];
 
     /// <summary>The apple threaded on the shaft, if any.</summary>
     protected IArrowThreadable? apple;
@@ -226,6 +228,7 @@ public class Arrow : Behaviour
         isFired = true;
         // The pool keeps the clock: nothing is scheduled, nothing allocated.
         ArrowPool.Released(this);
+        for (var i = 0; i < releaseListeners.Length; i++) releaseListeners[i].Released(force);
         fire?.OnNext(force);
     }
 
@@ -295,6 +298,7 @@ public class Arrow : Behaviour
         // What the hit came to is the stickman's answer; the body may be dead by now, so it is not asked again.
         var hit = bodyPart.Damage(this);
         RunEvents.ArrowStuck(IsLeft, hit.TargetIsLeft, targetDead: !hit.Landed);
+        for (var i = 0; i < stuckBodyListeners.Length; i++) stuckBodyListeners[i].StuckInBody(bodyPart);
         stuckBody?.OnNext(bodyPart);
         StuckTo(bodyPart.Rigidbody);
         // The pool ticks the weakening clock with its released arrows, so a stick starts no routine.
@@ -343,6 +347,24 @@ public class Arrow : Behaviour
     {
         Sparks();
         SoundPlayer.Instance?.PlayArmorHit(HitVolume);
+    }
+
+    /// <summary>Tells <paramref name="listener"/> of every release from now on, for the arrow's whole life
+    /// (a second call with the same listener changes nothing).</summary>
+    public void ListenForRelease(IReleaseListener listener)
+    {
+        if (Array.IndexOf(releaseListeners, listener) >= 0) return;
+        Array.Resize(ref releaseListeners, releaseListeners.Length + 1);
+        releaseListeners[^1] = listener;
+    }
+
+    /// <summary>Tells <paramref name="listener"/> of every body part the arrow sticks in from now on, for
+    /// the arrow's whole life (a second call with the same listener changes nothing).</summary>
+    public void ListenForStuckBody(IStuckBodyListener listener)
+    {
+        if (Array.IndexOf(stuckBodyListeners, listener) >= 0) return;
+        Array.Resize(ref stuckBodyListeners, stuckBodyListeners.Length + 1);
+        stuckBodyListeners[^1] = listener;
     }
 
     /// <summary>Makes every collider of this arrow ignore every given collider.</summary>

@@ -1,9 +1,6 @@
-using System.Collections;
 using Codebase.Scenes.Templates;
 using Codebase.Stickman;
 using Engine.Core;
-using Engine.Routines;
-using R3;
 
 namespace Codebase.Bow.Arrows;
 
@@ -12,55 +9,36 @@ namespace Codebase.Bow.Arrows;
 /// yellow (or blue, and a bot draws slower), and drained through that part every second until it dies.
 /// </summary>
 /// <remarks>
-/// The drain runs on the struck stickman, not on the arrow, so it goes on after the arrow retires and
-/// is reused; only the stickman's death or removal ends it. Each arrow drains on its own, so two
-/// arrows in one body drain twice as fast; the tint shows once whatever the count.
+/// The drain runs on the struck stickman (<see cref="VenomDrains"/>), not on the arrow, so it goes on
+/// after the arrow retires and is reused; only the stickman's death or removal ends it. Each arrow
+/// drains on its own, so two arrows in one body drain twice as fast; the tint shows once whatever the
+/// count. The stick is heard through the arrow's listener list, so a warm flight allocates nothing.
 /// </remarks>
-public sealed class Poison : Behaviour
+public sealed class Poison : Behaviour, IStuckBodyListener
 {
-    private static readonly WaitSeconds Tick = Wait.Seconds(PoisonArrowTemplate.TickInterval);
-
     public Arrow Arrow = null!;
     /// <summary>Damage per tick, before the part's factor.</summary>
     public float Damage = PoisonArrowTemplate.Damage;
     /// <summary>Frost instead of poison.</summary>
     public bool IsFrost;
 
-    private IDisposable? stuck;
     private bool struck;
 
     protected override void OnEnabled()
     {
-        // Listening from the nock: the arrow's subjects are made anew for every flight.
+        // Listening from the nock.
         struck = false;
-        stuck?.Dispose();
-        stuck = Arrow.StuckBodySubject.Subscribe(this, static (part, p) => p.OnStuck(part));
+        Arrow.ListenForStuckBody(this);
     }
 
-    protected override void OnDisabled()
-    {
-        stuck?.Dispose();
-        stuck = null;
-    }
-
-    private void OnStuck(BodyPart part)
+    void IStuckBodyListener.StuckInBody(BodyPart part)
     {
         // Only the first body part of a flight.
-        if (struck) return;
+        if (struck || !GameObject.ActiveInHierarchy) return;
         struck = true;
         if (part.Owner is not { IsDestroyed: false, IsDead: false } stickman) return;
-        stickman.StartRoutine(Drain(stickman, part, Damage, IsFrost, Arrow));
+        if (!stickman.GameObject.ActiveInHierarchy) return;
+        VenomDrains.On(stickman).Start(part, Damage, IsFrost, Arrow);
         SoundPlayer.Instance?.PlayHiss();
-    }
-
-    private static IEnumerator Drain(Codebase.Stickman.Stickman stickman, BodyPart part, float damage, bool frost, Arrow source)
-    {
-        if (frost) stickman.Frostbite();
-        else stickman.PoisonRepresentation();
-        while (!stickman.IsDestroyed && !stickman.IsDead)
-        {
-            part.Damage(damage, source);
-            yield return Tick;
-        }
     }
 }

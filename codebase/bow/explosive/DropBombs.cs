@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Codebase.Misc;
 using Codebase.Pooling;
@@ -6,8 +5,6 @@ using Codebase.Scenes.Templates;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
-using R3;
 
 namespace Codebase.Bow.Arrows;
 
@@ -15,7 +12,12 @@ namespace Codebase.Bow.Arrows;
 /// A bandolier of small bombs on an arrow: from a moment after release it lets them go one by one,
 /// each a little sooner after the last, and each pops like a firecracker when its fuse has burned.
 /// </summary>
-public sealed class DropBombs : Behaviour
+/// <remarks>
+/// The spark, the drops and the fuses are plain clocks ticked each frame in game time, and the release
+/// is heard through the arrow's listener list, so a warm pooled arrow's flight allocates nothing;
+/// parking the arrow stops them all and hangs every bomb back in the bandolier.
+/// </remarks>
+public sealed class DropBombs : Behaviour, IReleaseListener
 {
     /// <summary>The first drop waits this long after release.</summary>
     public const float FirstDropDelay = 0.1f;
@@ -43,27 +45,31 @@ public sealed class DropBombs : Behaviour
     private Vector3 builtBandolierScale;
     private Vector3[] builtBombPositions = [];
     private float[] builtBombRotations = [];
-    private IDisposable? release;
-    private Routine? spark;
     private bool dropping;
-
-    protected override void OnStarted() => ExplosivePools.Ensure<Explosion, FirecrackerPool>(FirecrackersPoolTemplate);
+    private double sparkAt = double.NaN;
+    /// <summary>The bomb whose drop comes next, or -1 when none is under way.</summary>
+    private int next = -1;
+    /// <summary>The first drop's wait is still running (no bomb armed yet).</summary>
+    private bool firstWait;
+    private double nextAt;
+    private double[] fuseAt = [];
 
     protected override void OnEnabled()
     {
+        // Made at the first nock (a scene's warm-up is one), so no drop builds its pool mid-play.
+        ExplosivePools.Ensure<Explosion, FirecrackerPool>(FirecrackersPoolTemplate);
         RememberBuilt();
         Iterval = builtInterval;
         // Listening from the nock itself: a release in the first frames must drop its bombs too.
-        release?.Dispose();
-        release = Arrow.FireSubject.Subscribe(this, static (_, d) => d.OnRelease());
-        spark = StartRoutine(Spark());
+        Arrow.ListenForRelease(this);
+        sparkAt = Now + SparkDelay;
     }
 
     protected override void OnDisabled()
     {
-        release?.Dispose();
-        release = null;
-        StopRoutine(spark);
+        sparkAt = double.NaN;
+        next = -1;
+        Array.Fill(fuseAt, double.NaN);
         Rearm();
     }
 
@@ -74,6 +80,8 @@ public sealed class DropBombs : Behaviour
         builtBandolierScale = Bandoiler.LocalScale;
         builtBombPositions = new Vector3[Bombs.Length];
         builtBombRotations = new float[Bombs.Length];
+        fuseAt = new double[Bombs.Length];
+        Array.Fill(fuseAt, double.NaN);
         for (var i = 0; i < Bombs.Length; i++)
         {
             builtBombPositions[i] = Bombs[i].Transform.LocalPosition;
@@ -81,36 +89,60 @@ public sealed class DropBombs : Behaviour
         }
     }
 
-    private IEnumerator Spark()
-    {
-        yield return Wait.Seconds(SparkDelay);
-        if (Particles.Length > 0) Particles[0]?.Play();
-    }
-
-    private void OnRelease()
+    void IReleaseListener.Released(float force)
     {
         if (dropping) return;
         dropping = true;
         // The shooter's side is known by now: a right-side archer's bandolier hangs the other way up.
         var s = builtBandolierScale;
         Bandoiler.LocalScale = Arrow.IsLeft ? s : new Vector3(s.X, -s.Y, s.Z);
-        StartRoutine(Drop());
+        next = 0;
+        firstWait = true;
+        nextAt = Now + FirstDropDelay;
     }
 
-    private IEnumerator Drop()
+    protected override void OnUpdate()
     {
-        yield return Wait.Seconds(FirstDropDelay);
-        for (var i = 0; i < Bombs.Length; i++)
+        var now = Now;
+        if (now >= sparkAt)
         {
-            if (i < Particles.Length) Particles[i]?.Play();
-            var bomb = Bombs[i];
-            Arrow.IgnoreCollision(bomb);
-            Iterval -= IntervalStep;
-            yield return Wait.Seconds(Iterval);
-            Let(i);
-            StartRoutine(Fuse(bomb.GameObject));
+            sparkAt = double.NaN;
+            if (Particles.Length > 0) Particles[0]?.Play();
+        }
+        if (next >= 0 && now >= nextAt)
+        {
+            if (!firstWait)
+            {
+                Let(next);
+                fuseAt[next] = now + ExplodeTime;
+                next++;
+            }
+            firstWait = false;
+            ArmNext(now);
+        }
+        for (var i = 0; i < fuseAt.Length; i++)
+        {
+            if (!(now >= fuseAt[i])) continue;
+            fuseAt[i] = double.NaN;
+            if (Bombs[i].GameObject.ActiveSelf) FirecrackerPool.Explode(Bombs[i].GameObject);
         }
     }
+
+    /// <summary>The next bomb's fuse shows and it stops touching the arrow; it drops one gap later, each gap shorter.</summary>
+    private void ArmNext(double now)
+    {
+        if (next >= Bombs.Length)
+        {
+            next = -1;
+            return;
+        }
+        if (next < Particles.Length) Particles[next]?.Play();
+        Arrow.IgnoreCollision(Bombs[next]);
+        Iterval -= IntervalStep;
+        nextAt = now + Iterval;
+    }
+
+    private static double Now => GameLoop.Current.Clock.GameTimeD;
 
     private void Let(int i)
     {
@@ -126,12 +158,6 @@ public sealed class DropBombs : Behaviour
         body.Velocity = velocity;
         body.AddForce(UpForce, ForceMode.Impulse);
         body.AddTorque(Torque, ForceMode.Impulse);
-    }
-
-    private IEnumerator Fuse(GameObject bomb)
-    {
-        yield return Wait.Seconds(ExplodeTime);
-        if (bomb.ActiveSelf) FirecrackerPool.Explode(bomb);
     }
 
     /// <summary>Every bomb back in the bandolier, out of the world, for the next nock.</summary>
@@ -160,6 +186,4 @@ public sealed class DropBombs : Behaviour
             if (i < Particles.Length) Particles[i]?.Stop(clear: true);
         }
     }
-
-    protected override void OnDestroyed() => release?.Dispose();
 }

@@ -1,12 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Codebase.Misc;
 using Codebase.Pooling;
 using Codebase.Scenes.Templates;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Routines;
-using R3;
 
 namespace Codebase.Bow.Arrows;
 
@@ -14,7 +11,11 @@ namespace Codebase.Bow.Arrows;
 /// Flares carried on an arrow: after release it lets one go from each of its <see cref="Points"/> in
 /// turn, <see cref="Iterval"/> apart, tossed up a little; they drift down burning whatever they land on.
 /// </summary>
-public sealed class DropFlares : Behaviour
+/// <remarks>
+/// The drops are a clock ticked each frame in game time and the release is heard through the
+/// arrow's listener list, so a warm pooled arrow's flight allocates nothing.
+/// </remarks>
+public sealed class DropFlares : Behaviour, IReleaseListener
 {
     public Arrow Arrow = null!;
     public float Iterval;
@@ -23,43 +24,47 @@ public sealed class DropFlares : Behaviour
     public Point[] Points = [];
     public Template<FlarePool>? FlarePoolTemplate;
 
-    private IDisposable? release;
+    /// <summary>The point whose flare goes next, or -1 while none is due.</summary>
+    private int next = -1;
     private bool dropping;
-
-    protected override void OnStarted() => ExplosivePools.Ensure<Firework, FlarePool>(FlarePoolTemplate);
+    private double nextAt;
 
     protected override void OnEnabled()
     {
-        release?.Dispose();
-        release = Arrow.FireSubject.Subscribe(this, static (_, d) => d.OnRelease());
+        // Made at the first nock (a scene's warm-up is one), so no drop builds its pool mid-play.
+        ExplosivePools.Ensure<Firework, FlarePool>(FlarePoolTemplate);
+        Arrow.ListenForRelease(this);
     }
 
     protected override void OnDisabled()
     {
-        release?.Dispose();
-        release = null;
         dropping = false;
+        next = -1;
     }
 
-    private void OnRelease()
+    void IReleaseListener.Released(float force)
     {
         if (dropping) return;
         dropping = true;
-        StartRoutine(Drop());
+        next = 0;
+        nextAt = GameLoop.Current.Clock.GameTimeD + Iterval;
     }
 
-    private IEnumerator Drop()
+    protected override void OnUpdate()
     {
-        for (var i = 0; i < Points.Length; i++)
+        if (next < 0) return;
+        var now = GameLoop.Current.Clock.GameTimeD;
+        if (now < nextAt) return;
+        if (next >= Points.Length)
         {
-            yield return Wait.Seconds(Iterval);
-            var point = Points[i];
-            var flare = FlarePool.Get(point.Position, point.Color);
-            if (flare is null) continue;
-            if (flare.Collider is { } c) Arrow.IgnoreCollision(c);
-            flare.Rigidbody?.AddForce(new Vector2(0f, Force), ForceMode.Impulse);
+            next = -1;
+            return;
         }
+        var point = Points[next++];
+        nextAt = now + Iterval;
+        var flare = FlarePool.Get(point.Position, point.Color);
+        if (flare is null) return;
+        if (flare.Collider is { } c) Arrow.IgnoreCollision(c);
+        flare.Rigidbody?.AddForce(new Vector2(0f, Force), ForceMode.Impulse);
     }
-
-    protected override void OnDestroyed() => release?.Dispose();
 }

@@ -1,11 +1,8 @@
-using System.Collections;
 using Codebase.Misc;
 using Codebase.Pooling;
 using Codebase.Scenes.Templates;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Routines;
-using R3;
 
 namespace Codebase.Bow.Arrows;
 
@@ -13,7 +10,11 @@ namespace Codebase.Bow.Arrows;
 /// A string of firecrackers tied along an arrow: its wick burns from the nock, and from
 /// <see cref="WickDelay"/> after release the crackers pop two at a time, <see cref="Interval"/> apart.
 /// </summary>
-public sealed class Firecrackers : Behaviour
+/// <remarks>
+/// The popping is a clock ticked each frame in game time and the release is heard through the
+/// arrow's listener list, so a warm pooled arrow's flight allocates nothing.
+/// </remarks>
+public sealed class Firecrackers : Behaviour, IReleaseListener
 {
     /// <summary>How far each cracker is twisted on the string, either way, degrees (for the look only).</summary>
     public const float Twist = 5f;
@@ -26,50 +27,55 @@ public sealed class Firecrackers : Behaviour
     public GameObject[] Bombs = [];
     public Template<FirecrackerPool>? FirecrackersPoolTemplate;
 
-    private IDisposable? release;
+    /// <summary>The next cracker to pop, or -1 while none is due.</summary>
+    private int next = -1;
     private bool popping;
+    private double nextAt;
 
     protected override void OnStarted()
     {
-        ExplosivePools.Ensure<Explosion, FirecrackerPool>(FirecrackersPoolTemplate);
         for (var i = 0; i < Bombs.Length; i++)
             if (Bombs[i] is { } b) b.Transform.LocalRotation += Rng.Cosmetic.Range(-Twist, Twist);
     }
 
     protected override void OnEnabled()
     {
-        release?.Dispose();
-        release = Arrow.FireSubject.Subscribe(this, static (_, f) => f.OnRelease());
+        // Made at the first nock (a scene's warm-up is one), so no pop builds its pool mid-play.
+        ExplosivePools.Ensure<Explosion, FirecrackerPool>(FirecrackersPoolTemplate);
+        Arrow.ListenForRelease(this);
         Wick?.Play();
     }
 
     protected override void OnDisabled()
     {
-        release?.Dispose();
-        release = null;
         popping = false;
+        next = -1;
         // The string is whole again for the next nock.
         for (var i = 0; i < Bombs.Length; i++) Bombs[i]?.SetActive(true);
     }
 
-    private void OnRelease()
+    void IReleaseListener.Released(float force)
     {
         if (popping) return;
         popping = true;
-        StartRoutine(Pop());
+        next = 0;
+        nextAt = GameLoop.Current.Clock.GameTimeD + WickDelay;
     }
 
-    private IEnumerator Pop()
+    protected override void OnUpdate()
     {
-        yield return Wait.Seconds(WickDelay);
-        Wick?.Stop();
-        for (var i = 0; i < Bombs.Length; i += 2)
+        if (next < 0) return;
+        var now = GameLoop.Current.Clock.GameTimeD;
+        if (now < nextAt) return;
+        if (next == 0) Wick?.Stop();
+        if (next >= Bombs.Length)
         {
-            FirecrackerPool.ExplodeMini(Bombs[i]);
-            if (i + 1 < Bombs.Length) FirecrackerPool.ExplodeMini(Bombs[i + 1]);
-            yield return Wait.Seconds(Interval);
+            next = -1;
+            return;
         }
+        FirecrackerPool.ExplodeMini(Bombs[next]);
+        if (next + 1 < Bombs.Length) FirecrackerPool.ExplodeMini(Bombs[next + 1]);
+        next += 2;
+        nextAt = now + Interval;
     }
-
-    protected override void OnDestroyed() => release?.Dispose();
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Codebase.Misc;
 using Codebase.Pooling;
@@ -6,7 +5,6 @@ using Codebase.Scenes.Templates;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 using R3;
 
 namespace Codebase.Bow;
@@ -37,23 +35,18 @@ public class FireworkArrow : RocketArrow
 
     private bool isExploded, isRun;
     private float time;
+    // Taken once for the arrow's life, as the TNT arrow's; a parked arrow does not heed it.
     private IDisposable? wickEnd;
+    private double burstAt = double.NaN;
 
     public bool IsExploded => isExploded;
     public bool IsRun => isRun;
 
-    protected override void OnStarted() => ExplosivePools.Ensure<Firework, FireworkPool>(FireworkPoolTemplate);
-
     protected override void OnEnabled()
     {
-        wickEnd?.Dispose();
-        wickEnd = Wick.FinishSubject.Subscribe(this, static (_, a) => a.OnWickEnd());
-    }
-
-    protected override void OnDisabled()
-    {
-        wickEnd?.Dispose();
-        wickEnd = null;
+        // Made at the first nock (a scene's warm-up is one), so no burst builds its pool mid-play.
+        ExplosivePools.Ensure<Firework, FireworkPool>(FireworkPoolTemplate);
+        wickEnd ??= Wick.FinishSubject.Subscribe(this, static (_, a) => { if (a.GameObject.ActiveInHierarchy) a.OnWickEnd(); });
     }
 
     private void OnWickEnd()
@@ -68,7 +61,7 @@ public class FireworkArrow : RocketArrow
         if (isRun) return;
         isRun = true;
         base.Run(RunForce);
-        if (CanExplode) StartRoutine(BurstAfter(ExplosionTime));
+        if (CanExplode) burstAt = GameLoop.Current.Clock.GameTimeD + ExplosionTime;
         if (!CanFireOnWicked) return;
         if (!IsFired) Fire(WickedDamage, WickedForce);
         else
@@ -79,9 +72,11 @@ public class FireworkArrow : RocketArrow
         }
     }
 
-    private IEnumerator BurstAfter(float seconds)
+    protected override void OnUpdate()
     {
-        yield return Wait.Seconds(seconds);
+        base.OnUpdate();
+        if (!(GameLoop.Current.Clock.GameTimeD >= burstAt)) return;
+        burstAt = double.NaN;
         Explode();
     }
 
@@ -101,7 +96,7 @@ public class FireworkArrow : RocketArrow
     /// </summary>
     public override void Explode()
     {
-        StopRoutine(ignitionRoutine);
+        StopIgnition();
         Stop();
         if (!CanExplode || isExploded) return;
         isExploded = true;
@@ -113,6 +108,7 @@ public class FireworkArrow : RocketArrow
         base.ResetForReuse();
         isExploded = false;
         isRun = false;
+        burstAt = double.NaN;
         time = 0f;
     }
 

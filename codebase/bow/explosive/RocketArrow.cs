@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Codebase.Bow.Arrows;
 using Codebase.Pooling;
@@ -6,7 +5,6 @@ using Codebase.Stickman;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 
 namespace Codebase.Bow;
 
@@ -41,7 +39,11 @@ public class RocketArrow : Arrow
     protected bool isRocketing;
     protected bool isStuckToBody;
     protected BodyPart? bodyStuckTo;
-    protected Routine? ignitionRoutine;
+    /// <summary>Where the motor's clock is: waiting to light, lit (the feathers catch next), burning out.</summary>
+    private enum Motor { Off, Lighting, Lit, Burning }
+
+    private Motor motor;
+    private double motorDue;
     private float builtDelay = float.NaN;
 
     public bool IsRocketing => isRocketing;
@@ -62,22 +64,46 @@ public class RocketArrow : Arrow
     }
 
     /// <summary>Starts the ignition with the release's full force.</summary>
-    public virtual void Run(float force) => ignitionRoutine = StartRoutine(Ignition(force));
-
-    private IEnumerator Ignition(float force)
+    /// <remarks>The motor's stages are a clock ticked each frame in game time, so a flight schedules
+    /// (and allocates) nothing.</remarks>
+    public virtual void Run(float force)
     {
         // The template's delay, kept for the next flight: each flight overwrites it with the one it used.
         if (float.IsNaN(builtDelay)) builtDelay = RocketDelay;
         var delay = IgnitionDelay(builtDelay, force);
         RocketDelay = delay;
-        yield return Wait.Seconds(delay);
-        isRocketing = true;
-        for (var i = 0; i < Particles.Length; i++) Particles[i]?.Play();
-        SoundPlayer.Instance?.PlayRocket();
-        yield return Wait.Seconds(FletchingFireAfter);
-        Fletching?.Fire();
-        yield return Wait.Seconds(BurnAfterFletching);
-        Stop();
+        NextStage(Motor.Lighting, delay);
+    }
+
+    private void NextStage(Motor stage, float after)
+    {
+        motor = stage;
+        motorDue = GameLoop.Current.Clock.GameTimeD + after;
+    }
+
+    /// <summary>The motor's clock stops where it is: it neither lights nor goes out by itself any more.</summary>
+    protected void StopIgnition() => motor = Motor.Off;
+
+    protected override void OnUpdate()
+    {
+        if (motor == Motor.Off || GameLoop.Current.Clock.GameTimeD < motorDue) return;
+        switch (motor)
+        {
+            case Motor.Lighting:
+                isRocketing = true;
+                for (var i = 0; i < Particles.Length; i++) Particles[i]?.Play();
+                SoundPlayer.Instance?.PlayRocket();
+                NextStage(Motor.Lit, FletchingFireAfter);
+                break;
+            case Motor.Lit:
+                Fletching?.Fire();
+                NextStage(Motor.Burning, BurnAfterFletching);
+                break;
+            default:
+                motor = Motor.Off;
+                Stop();
+                break;
+        }
     }
 
     /// <summary>Motor off.</summary>
@@ -120,7 +146,7 @@ public class RocketArrow : Arrow
     {
         base.BombImpact(force);
         if (!isRocketing) return;
-        StopRoutine(ignitionRoutine);
+        StopIgnition();
         Explode();
     }
 
@@ -135,7 +161,7 @@ public class RocketArrow : Arrow
         base.ResetForReuse();
         Stop();
         for (var i = 0; i < Particles.Length; i++) Particles[i]?.Stop(clear: true);
-        ignitionRoutine = null;
+        motor = Motor.Off;
         isStuckToBody = false;
         bodyStuckTo = null;
         if (!float.IsNaN(builtDelay)) RocketDelay = builtDelay;

@@ -23,23 +23,14 @@ public class TNTArrow : Arrow
     public Wick Wick = null!;
 
     private bool exploded;
-    // Its own handle, not the flight's: the wick is lit at the nock, before any release, and a parked
-    // arrow must not hear it.
+    // Its own handle, not the flight's: the wick is lit at the nock, before any release. Taken once for
+    // the arrow's life (a handle per nock allocated at every shot); a parked arrow does not heed it.
     private IDisposable? wickEnd;
 
     public bool Exploded => exploded;
 
-    protected override void OnEnabled()
-    {
-        wickEnd?.Dispose();
-        wickEnd = Wick.FinishSubject.Subscribe(this, static (_, a) => a.Explode());
-    }
-
-    protected override void OnDisabled()
-    {
-        wickEnd?.Dispose();
-        wickEnd = null;
-    }
+    protected override void OnEnabled() =>
+        wickEnd ??= Wick.FinishSubject.Subscribe(this, static (_, a) => { if (a.GameObject.ActiveInHierarchy) a.Explode(); });
 
     /// <summary>Pushed and lit like any arrow, then the dynamite goes off.</summary>
     public override void BombImpact(Vector2 force)

@@ -1,11 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Codebase.Bow.Arrows;
 using Codebase;
 using Codebase.Pooling;
 using Engine.Core;
-using Engine.Routines;
-using R3;
 
 namespace Codebase.Bow;
 
@@ -14,10 +11,12 @@ namespace Codebase.Bow;
 /// from high above, set back toward the shooter's side so it falls onto the area the arrow reached.
 /// </summary>
 /// <remarks>
-/// The carrying arrow is pooled, so the release is listened for afresh each time it is taken (its
-/// subjects are made anew per flight) and the listening ends when it is parked.
+/// The carrying arrow is pooled, so the component is told of the release through the arrow's own
+/// listener list (registered once, not a subscription per flight) and the volley is plain state
+/// ticked each frame in game time, so a warm arrow's flight allocates nothing; parking the arrow
+/// ends a volley still under way.
 /// </remarks>
-public sealed class ArrowRain : Behaviour
+public sealed class ArrowRain : Behaviour, IReleaseListener
 {
     /// <summary>Height the volley starts at.</summary>
     public const float SpawnHeight = 7f;
@@ -42,9 +41,10 @@ public sealed class ArrowRain : Behaviour
     public Vector3 firePosition;
     public Vector3 spawnPosition;
 
-    private IDisposable? fireSubscription;
-    private WaitSeconds? delayWait;
-    private static readonly WaitSeconds spacingWait = new(Spacing);
+    private enum Stage { Armed, Waiting, Raining, Done }
+
+    private Stage stage;
+    private double nextAt;
 
     public bool IsLeft => Arrow.IsLeft;
 
@@ -53,43 +53,48 @@ public sealed class ArrowRain : Behaviour
 
     protected override void OnEnabled()
     {
-        fireSubscription?.Dispose();
-        fireSubscription = Arrow.FireSubject.Subscribe(this, static (_, self) => self.OnFired());
+        Arrow.ListenForRelease(this);
+        stage = Stage.Armed;
     }
 
-    protected override void OnDisabled()
-    {
-        fireSubscription?.Dispose();
-        fireSubscription = null;
-    }
+    protected override void OnDisabled() => stage = Stage.Done;
 
-    private void OnFired()
+    void IReleaseListener.Released(float force)
     {
         // One volley per flight: the first release is the one that counts.
-        fireSubscription?.Dispose();
-        fireSubscription = null;
+        if (stage != Stage.Armed) return;
         Released = 0;
-        StartRoutine(Rain());
+        firePosition = Transform.Position;
+        stage = Stage.Waiting;
+        nextAt = Now + Delay;
     }
 
-    private IEnumerator Rain()
+    protected override void OnUpdate()
     {
-        firePosition = Transform.Position;
-        yield return delayWait is { } w && w.Duration == Delay ? w : delayWait = new WaitSeconds(Delay);
-        spawnPosition = SpawnPoint(firePosition, Transform.Position, IsLeft);
-        var rotation = IsLeft ? LeftAngle : RightAngle;
-        SoundPlayer.Instance?.PlayRainVolley();
-        for (var i = 1; i <= Count; i++)
+        if (stage is Stage.Armed or Stage.Done) return;
+        var now = Now;
+        if (now < nextAt) return;
+        if (stage == Stage.Waiting)
         {
-            var n = Rng.Play.Range(SpreadMin, SpreadMax + 1);
-            var at = new Vector3(spawnPosition.X + n, SpawnHeight, 0f);
-            var drop = ArrowPool.TakeLoose(RainTemplate, at, rotation, RainScale);
-            drop.Init(IsLeft);
-            drop.Fire(RainDamage, RainForce);
-            Released++;
-            yield return spacingWait;
+            spawnPosition = SpawnPoint(firePosition, Transform.Position, IsLeft);
+            SoundPlayer.Instance?.PlayRainVolley();
+            stage = Stage.Raining;
         }
+        if (Released >= Count)
+        {
+            stage = Stage.Done;
+            return;
+        }
+        var n = Rng.Play.Range(SpreadMin, SpreadMax + 1);
+        var at = new Vector3(spawnPosition.X + n, SpawnHeight, 0f);
+        var drop = ArrowPool.TakeLoose(RainTemplate, at, IsLeft ? LeftAngle : RightAngle, RainScale);
+        drop.Init(IsLeft);
+        drop.Fire(RainDamage, RainForce);
+        Released++;
+        nextAt = now + Spacing;
     }
+
+    private static double Now => GameLoop.Current.Clock.GameTimeD;
 
     /// <summary>
     /// The volley's origin: at <see cref="SpawnHeight"/>, set back toward the shooter's side by 0.8 of
@@ -104,6 +109,4 @@ public sealed class ArrowRain : Behaviour
         else if (!isLeft && x > fired.X + MaxBehind) x -= GuardShift;
         return new Vector3(x, SpawnHeight, 0f);
     }
-
-    protected override void OnDestroyed() => fireSubscription?.Dispose();
 }

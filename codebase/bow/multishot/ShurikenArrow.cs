@@ -25,22 +25,22 @@ public class ShurikenArrow : Arrow
     public float VelocityY;
 
     protected bool thrown;
+    private int pairsLeft;
+    private long lastThrowFrame;
 
     private Collider[]? playerIgnore;
 
     /// <summary>The stars have been thrown this flight.</summary>
     public bool Thrown => thrown;
 
+    private Shuriken[]? stars;
+
     /// <summary>The six stars, pair by pair.</summary>
-    public IEnumerable<Shuriken> Stars
-    {
-        get
-        {
-            foreach (var s in ShurikenPair1) yield return s;
-            foreach (var s in ShurikenPair2) yield return s;
-            foreach (var s in ShurikenPair3) yield return s;
-        }
-    }
+    public IReadOnlyList<Shuriken> Stars => AllStars;
+
+    // Gathered once: the pairs are the template's and never change, and a walk of them at every
+    // retirement must not build an enumerator.
+    private Shuriken[] AllStars => stars ??= [.. ShurikenPair1, .. ShurikenPair2, .. ShurikenPair3];
 
     /// <summary>The arrow's own colliders, then the stars', so the shooter never meets a star.</summary>
     public override IReadOnlyList<Collider> CollidersToPlayerIgnore => playerIgnore ??= BuildPlayerIgnore();
@@ -48,14 +48,14 @@ public class ShurikenArrow : Arrow
     private Collider[] BuildPlayerIgnore()
     {
         var list = new List<Collider>(Colliders);
-        foreach (var s in Stars) list.Add(s.Collider);
+        foreach (var s in AllStars) list.Add(s.Collider);
         return list.ToArray();
     }
 
     public override Observable<Apples> ObserveStuckToApple()
     {
         var streams = new List<Observable<Apples>> { base.ObserveStuckToApple() };
-        foreach (var s in Stars) streams.Add(s.StuckToAppleSubject);
+        foreach (var s in AllStars) streams.Add(s.StuckToAppleSubject);
         return Observable.Merge(streams);
     }
 
@@ -63,7 +63,24 @@ public class ShurikenArrow : Arrow
     public void Throw()
     {
         if (thrown || !GameObject.ActiveInHierarchy) return;
-        StartRoutine(ThrowRoutine());
+        thrown = true;
+        IgnoreAmongStars();
+        // The stars' whirr as they leave.
+        SoundPlayer.Instance?.PlayFlick();
+        ThrowPair(ShurikenPair1, 1f);
+        // The other two pairs follow a frame apart each, on the frame clock: nothing is scheduled.
+        pairsLeft = 2;
+        lastThrowFrame = GameLoop.Current.Clock.FrameCount;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (pairsLeft == 0) return;
+        var frame = GameLoop.Current.Clock.FrameCount;
+        if (frame <= lastThrowFrame) return;
+        lastThrowFrame = frame;
+        if (pairsLeft-- == 2) ThrowPair(ShurikenPair2, 1.5f);
+        else ThrowPair(ShurikenPair3, 2f);
     }
 
     protected override void HitToBomb(GameObject obj)
@@ -100,20 +117,6 @@ public class ShurikenArrow : Arrow
     {
         base.BombImpact(force);
         Throw();
-    }
-
-    private IEnumerator ThrowRoutine()
-    {
-        if (thrown) yield break;
-        thrown = true;
-        IgnoreAmongStars();
-        // The stars' whirr as they leave.
-        SoundPlayer.Instance?.PlayFlick();
-        ThrowPair(ShurikenPair1, 1f);
-        yield return null;
-        ThrowPair(ShurikenPair2, 1.5f);
-        yield return null;
-        ThrowPair(ShurikenPair3, 2f);
     }
 
     private void IgnoreAmongStars()
@@ -156,7 +159,7 @@ public class ShurikenArrow : Arrow
     /// <summary>The stars go out of sight with the arrow.</summary>
     protected override void Destroy()
     {
-        foreach (var s in Stars)
+        foreach (var s in AllStars)
             if (s is not null && s.IsAlive) s.GameObject.SetActive(false);
         base.Destroy();
     }
@@ -165,7 +168,8 @@ public class ShurikenArrow : Arrow
     {
         base.ResetForReuse();
         thrown = false;
-        foreach (var s in Stars)
+        pairsLeft = 0;
+        foreach (var s in AllStars)
         {
             if (s is null || !s.IsAlive) continue;
             s.ResetForReuse();

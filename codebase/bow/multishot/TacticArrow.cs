@@ -86,12 +86,15 @@ public class TacticArrow : Arrow
 
     protected override void ResetForReuse()
     {
-        base.ResetForReuse();
-        firedAt = double.NaN;
-        stage = 0;
+        // The shaft's shapes go back while they are still in the world, where they are refitted in
+        // place; changed after the base reset takes them out, they would be built anew at the next
+        // release.
         StickCollider.Size = builtSize;
         StickCollider.Offset = builtOffset;
         if (TipTrigger is not null) TipTrigger.Offset = builtTip;
+        base.ResetForReuse();
+        firedAt = double.NaN;
+        stage = 0;
         Stick2.LocalPosition = stick2Built;
         Stick3.LocalPosition = stick3Built;
     }

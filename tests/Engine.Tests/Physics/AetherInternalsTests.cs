@@ -36,6 +36,7 @@ public sealed class AetherInternalsTests
         (typeof(RevoluteJoint), "_enableLimit", UnsafeAccessorKind.Field, typeof(bool)),
         (typeof(RevoluteJoint), "_lowerAngle", UnsafeAccessorKind.Field, typeof(float)),
         (typeof(RevoluteJoint), "_upperAngle", UnsafeAccessorKind.Field, typeof(float)),
+        (typeof(WeldJoint), "_impulse", UnsafeAccessorKind.Field, typeof(AetherVector3)),
     ];
 
     [Fact]

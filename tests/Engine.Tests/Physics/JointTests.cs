@@ -81,6 +81,50 @@ public class JointTests : PhysicsTest
     }
 
     [Fact]
+    public void A_weld_switched_on_again_on_a_new_body_reuses_its_solver_joint_and_holds_as_a_new_one()
+    {
+        // A star's weld: a weight welded to a post, let go, then welded beside a second post (as a
+        // pooled star bites its next target); a fresh weight gets its first weld to a copy of it.
+        Physics.Gravity = new Vector2(0f, -9.81f);
+        Rigidbody Post(float x) => Box("post", new Vector2(x, 2f), new Vector2(0.2f, 0.2f), kind: BodyKind.Static).AttachedBody!;
+        Rigidbody Weight(float x) => Box("weight", new Vector2(x, 0f), new Vector2(0.3f, 0.3f), setup: rb => rb.Mass = 1f).AttachedBody!;
+        FixedJoint Weld(Rigidbody on, Rigidbody to)
+        {
+            var weld = on.GameObject.AddComponent<FixedJoint>();
+            weld.ConnectedBody = to;
+            return weld;
+        }
+        var reused = Weight(0f);
+        var weld = Weld(reused, Post(0f));
+        var second = Post(10f);
+        var copy = Post(30f);
+        Step(20);
+        var native = weld.Native;
+        weld.Enabled = false;
+        reused.Transform.Position = new Vector3(10.5f, 1.5f, 0f);
+        reused.Velocity = new Vector2(2f, 0f);
+        weld.ConnectedBody = second;
+        var fresh = Weight(30.5f);
+        fresh.Transform.Position = new Vector3(30.5f, 1.5f, 0f);
+        fresh.Velocity = new Vector2(2f, 0f);
+        Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        weld.Enabled = true;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Weld(fresh, copy);
+        Step(40);
+
+        Assert.Equal(0, allocated);
+        Assert.Same(native, weld.Native);
+        // Held where it joined, as the fresh one is: no anchor or impulse left from the first post.
+        Assert.Equal(fresh.Position.X - 20f, reused.Position.X, 3);
+        Assert.Equal(fresh.Position.Y, reused.Position.Y, 3);
+        Assert.InRange(reused.Position.Y, 1.3f, 1.7f);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_spring_switched_on_again_on_a_new_body_reuses_its_solver_joint_and_plays_as_a_new_one()
     {
         // Two weights far apart: one sprung to a post, let go and sprung to a second post (as a
