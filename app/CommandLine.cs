@@ -30,8 +30,6 @@ public sealed record HostOptions
     public bool ModeGiven { get; init; }
     /// <summary>The archer plays by itself through the ordinary pointer and keys (attract mode, tests, measurements).</summary>
     public bool Autoplay { get; init; }
-    /// <summary>In versus, which archers the auto-player drives: "left", "right" or "both" (the default).</summary>
-    public string AutoplaySide { get; init; } = "both";
     /// <summary>In the co-op scene, which archers the auto-player plays: 1, 2 or both (the default).</summary>
     public Codebase.UI.Players AutoplayPlayers { get; init; } = Codebase.UI.Players._1 | Codebase.UI.Players._2;
     /// <summary>Where a headless run writes its JSON summary at exit.</summary>
@@ -66,7 +64,6 @@ public sealed record HostOptions
         if (Services is { } services) list.AddRange(["--services", services]);
         if (Arrow is { } arrow) list.AddRange(["--arrow", arrow.ToString(CultureInfo.InvariantCulture)]);
         if (Autoplay) list.Add("--autoplay");
-        if (Autoplay && AutoplaySide != "both") list.AddRange(["--autoplay-side", AutoplaySide]);
         if (AutoplayPlayers != (Codebase.UI.Players._1 | Codebase.UI.Players._2))
             list.AddRange(["--autoplay-players", AutoplayPlayers == Codebase.UI.Players._1 ? "1" : "2"]);
         return list;
@@ -83,7 +80,6 @@ public sealed record HostOptions
         Services = recorded.Services,
         Arrow = recorded.Arrow,
         Autoplay = recorded.Autoplay,
-        AutoplaySide = recorded.AutoplaySide,
         AutoplayPlayers = recorded.AutoplayPlayers,
         Seed = seed,
     };
@@ -99,7 +95,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay [--autoplay-side left|right|both] [--autoplay-players 1|2|both]] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--arrow ID] [--profile] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay [--autoplay-players 1|2|both]] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--arrow ID] [--profile] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -205,14 +201,6 @@ public static class CommandLine
                     o = o with { ScreenshotPath = path };
                     break;
                 }
-                case "--autoplay-side":
-                {
-                    var v = Value();
-                    if (error is not null) return Fail(error);
-                    if (v is not ("left" or "right" or "both")) return Fail($"--autoplay-side '{v}' is not one of left, right, both");
-                    o = o with { AutoplaySide = v };
-                    break;
-                }
                 case "--report":
                 {
                     var v = Value();
@@ -259,7 +247,7 @@ public static class CommandLine
                         "both" => Codebase.UI.Players._1 | Codebase.UI.Players._2,
                         _ => null,
                     };
-                    if (players is null) return Fail($"--autoplay-players wants 1, 2 or both (the co-op archers it plays), not '{v}'");
+                    if (players is null) return Fail($"--autoplay-players wants 1, 2 or both (the archers it plays: in versus 1 is the left one), not '{v}'");
                     o = o with { AutoplayPlayers = players.Value };
                     break;
                 }

@@ -96,7 +96,8 @@ public static class Program
         // beside it; in co-op the archers asked for play on their keys.
         var autoPlayer = !options.Autoplay ? null
             : started.Scene == Codebase.GameBase.VersusSceneIndex
-                ? AutoPlayer.ForVersus(left: options.AutoplaySide != "right", right: options.AutoplaySide != "left")
+                ? AutoPlayer.ForVersus(
+                    left: options.AutoplayPlayers.HasFlag(Codebase.UI.Players._1), right: options.AutoplayPlayers.HasFlag(Codebase.UI.Players._2))
                 : new AutoPlayer { CoopPlayers = options.AutoplayPlayers };
         if (options.Headless && options.PlayRuns is { } runs)
         {

@@ -24,12 +24,12 @@ public class CommandLineTests
         Assert.True(balance.Ok, balance.Error);
         Assert.Equal((200, 3, true, (int?)null), (balance.Options!.Runs, balance.Options.RunsPerPlayer, balance.Options.Shop, balance.Options.PlayRuns));
 
-        var versus = CommandLine.Parse(["--headless", "--frames", "60", "--scene", "3", "--autoplay", "--autoplay-side=right"]);
+        var versus = CommandLine.Parse(["--headless", "--frames", "60", "--scene", "3", "--autoplay", "--autoplay-players=2"]);
         Assert.True(versus.Ok, versus.Error);
-        Assert.Equal("right", versus.Options!.AutoplaySide);
-        // A recording keeps the side, so its replay drives the same archer.
-        Assert.Equal(["--scene", "3", "--autoplay", "--autoplay-side", "right"], versus.Options.PlaySwitches());
-        Assert.Equal("both", CommandLine.Parse(["--autoplay"]).Options!.AutoplaySide);
+        Assert.Equal(Codebase.UI.Players._2, versus.Options!.AutoplayPlayers);
+        // A recording keeps the archer, so its replay drives the same one.
+        Assert.Equal(["--scene", "3", "--autoplay", "--autoplay-players", "2"], versus.Options.PlaySwitches());
+        Assert.Equal(Codebase.UI.Players._1 | Codebase.UI.Players._2, CommandLine.Parse(["--autoplay"]).Options!.AutoplayPlayers);
 
         var headless = CommandLine.Parse(["--headless", "--frames=120", "--scene", "8"]);
         Assert.True(headless.Ok, headless.Error);
@@ -118,8 +118,8 @@ public class CommandLineTests
     [InlineData("--arrow wants the ID of a built arrow kind", "--arrow=1.5")]
     // Past the catalogue's end (a kind catalogued but not built yet is the next test's).
     [InlineData("not '999'", "--arrow", "999")]
-    [InlineData("--autoplay-side 'middle' is not one of left, right, both", "--autoplay", "--autoplay-side", "middle")]
-    [InlineData("--autoplay-side needs a value", "--autoplay", "--autoplay-side")]
+    [InlineData("--autoplay-players wants 1, 2 or both", "--autoplay", "--autoplay-players", "middle")]
+    [InlineData("--autoplay-players needs a value", "--autoplay", "--autoplay-players")]
     public void Bad_switches_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = CommandLine.Parse(args);
