@@ -21,6 +21,8 @@ public static class ArrowPictureParts
         ElementalPictures.Fill(t);
         MultishotPictures.Fill(t);
         HoldPictures.Fill(t);
+        GunPictures.Fill(t);
+        OtherPictures.Fill(t);
         return t;
     }
 }

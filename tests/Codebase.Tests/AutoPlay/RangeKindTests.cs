@@ -9,8 +9,9 @@ namespace Codebase.Tests.AutoPlay;
 /// 6, jolts the bodies by about 22 in all, keeps one arrow in the air whose horizontal speed spreads
 /// by under 0.5 and never grows, starts every flight at the bow and hurts nothing a second after its
 /// hit; it drags no part back toward the archer, its fletching keeps within about 0.1 of its flight
-/// line, nothing of it welds to a target and the loose helmet lies still: each check below lies well
-/// beyond that.
+/// line, nothing of it welds to a target and the loose helmet lies still; it deals one blow, to one
+/// part, taking 3 at once, and no target part rises much over where it hung: each check below lies
+/// well beyond that.
 /// </summary>
 public sealed class RangeKindTests
 {
@@ -45,6 +46,15 @@ public sealed class RangeKindTests
         [ArrowData.Chain.ID] = ("its weights spread across its flight and it strikes", s => s.MostAcross > 0.35f && s.TargetsHurt >= 1),
         [ArrowData.Trap.ID] = ("its jaws hold a part of the target and bite it again later", s => s.MostHeld >= 1 && s.LaterHurtFrames >= 1),
         [ArrowData.Magnet.ID] = ("its field drags the loose helmet it flies over", s => s.LooseMoved > 1f),
+        [ArrowData.Pistol.ID] = ("stuck, it fires shot after shot into the target", s => s.AnyStuck && s.Blows >= 5 && s.LaterHurtFrames >= 3),
+        [ArrowData.MachineGun.ID] = ("its bullets, fired all through its flight, hurt many parts of more than one target",
+            s => s.BlowsUnstuck >= 20 && s.PartsStruck >= 10 && s.TargetsHurt >= 2),
+        [ArrowData.Shotgun.ID] = ("stuck, its blasts' pellets hurt the target again", s => s.AnyStuck && s.Blows - s.BlowsUnstuck >= 3),
+        [ArrowData.Lasers.ID] = ("its beams burn parts of more than one target over their sweep", s => s.TargetsHurt >= 2 && s.PartsStruck >= 8 && s.Blows >= 20),
+        [ArrowData.Chainsaw.ID] = ("it cuts through parts of more than one target and never sticks", s => !s.AnyStuck && s.PartsStruck >= 8 && s.TargetsHurt >= 2 && s.Blows >= 20),
+        [ArrowData.CircularSaw.ID] = ("it cuts through parts of more than one target and never sticks", s => !s.AnyStuck && s.PartsStruck >= 8 && s.TargetsHurt >= 2 && s.Blows >= 20),
+        [ArrowData.Balloons.ID] = ("stuck, its balloon lifts the target off its post", s => s.MostRisen > 0.8f),
+        [ArrowData.SlidingBlade.ID] = ("it strikes harder than a plain arrow", s => s.BiggestLoss > 4.5f),
     };
 
     public static TheoryData<int> Built()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using R3;
 using Codebase.Bow.Arrows;
 using Codebase.Misc;
 using Codebase.Stickman;
@@ -14,7 +15,7 @@ namespace Codebase.Tests.AutoPlay;
 /// every part takes a tenth of the damage, the chest is held still and the head kept in place by a
 /// stiff spring, as on a post (a range target otherwise dies of its first hit or of its fall, and a
 /// burn or a drain needs a living body); the limbs and the rest of the torso hang free to be pushed
-/// and shaken. A helmet,
+/// and shaken; a target pulled up steadily, harder than it weighs, comes off its post. A helmet,
 /// knocked off as a target's would be, lies on the ground under the flight path: the range has
 /// nothing else loose for a kind that pulls iron.
 /// </summary>
@@ -27,6 +28,11 @@ internal sealed class RangeShot : IDisposable
     public const float Toughness = 0.1f;
     /// <summary>The spring that keeps a target's head in place: hertz, and the most it pulls with.</summary>
     public const float HeadPostFrequency = 3f, HeadPostForce = 400f;
+    /// <summary>A steady pull that lifts a target off its post: its neck holding the head down harder
+    /// than the whole target weighs (about 270), for half a second on end. A blast's or a yank's jerk
+    /// is over long before; a lift that keeps pulling is not.</summary>
+    public const float LiftOffForce = 300f;
+    public const int LiftOffFrames = 30;
 
     private readonly RangeRun run;
     private readonly List<DummyStickman> targets = new();
@@ -83,6 +89,25 @@ internal sealed class RangeShot : IDisposable
     public int MostHeld;
     /// <summary>How far the loose helmet moved from where it lay when the shot left.</summary>
     public float LooseMoved;
+    /// <summary>Target parts that any damage reached: an arrow sticking in, a bullet, a beam, a saw, a burn.</summary>
+    public int PartsStruck => struck.Count;
+    /// <summary>Times damage reached a target part, each arrow sticking in, each bullet, each step of a beam or a saw.</summary>
+    public int Blows;
+    /// <summary>Times damage reached a target part while no arrow in the world was stuck.</summary>
+    public int BlowsUnstuck;
+    /// <summary>Whether any arrow was ever stuck in anything.</summary>
+    public bool AnyStuck;
+    /// <summary>The most health one target lost in a single frame.</summary>
+    public float BiggestLoss;
+    /// <summary>The most any target part rose over where it was when the shot left.</summary>
+    public float MostRisen;
+    private readonly HashSet<BodyPart> struck = new();
+    private readonly List<Engine.Physics.TargetJoint> posts = new();
+    private int[] liftedFrames = [];
+    private bool[] offPost = [];
+    private readonly List<IDisposable> listening = new();
+    private bool stuckNow;
+
     /// <summary>Where the loose helmet lies: between the archer and the first target, under the flight.</summary>
     public static readonly Vector2 LooseAt = new(-2.5f, Codebase.Scenes.RangeScene.Ground + 0.3f);
 
@@ -110,6 +135,8 @@ internal sealed class RangeShot : IDisposable
     private void Harden()
     {
         lastHealth = new float[targets.Count];
+        liftedFrames = new int[targets.Count];
+        offPost = new bool[targets.Count];
         for (var i = 0; i < targets.Count; i++)
         {
             lastHealth[i] = targets[i].Health;
@@ -127,7 +154,34 @@ internal sealed class RangeShot : IDisposable
             post.MaxForce = HeadPostForce;
             post.Frequency = HeadPostFrequency;
             post.DampingRatio = 1f;
+            posts.Add(post);
+            foreach (var p in targets[i].BodyParts)
+            {
+                var part = p;
+                listening.Add(part.ObserveDamage().Subscribe(_ => Struck(part)));
+                listening.Add(part.ObserveByArrowDamage().Subscribe(_ => Struck(part)));
+            }
         }
+    }
+
+    private void Struck(BodyPart part)
+    {
+        struck.Add(part);
+        Blows++;
+        if (!stuckNow) BlowsUnstuck++;
+    }
+
+    /// <summary>A target pulled up off its post leaves it: the chest and the head go free.</summary>
+    private void LiftOff(int i)
+    {
+        if (offPost[i]) return;
+        // The neck's hold on the head, pushing it up as it bears its weight, turns down under a lift.
+        var pulled = targets[i].Head.Joint is { } neck && neck.ReactionForce.Y < -LiftOffForce;
+        liftedFrames[i] = pulled ? liftedFrames[i] + 1 : 0;
+        if (liftedFrames[i] < LiftOffFrames) return;
+        targets[i].Torso1.Rigidbody!.Kind = Engine.Physics.BodyKind.Dynamic;
+        Engine.Core.Component.Destroy(posts[i]);
+        offPost[i] = true;
     }
 
     public float HeadY => Archer.Head.Transform.Position.Y;
@@ -173,10 +227,12 @@ internal sealed class RangeShot : IDisposable
             var t = targets[i];
             if (t.Health < lastHealth[i] - 1e-4f)
             {
+                BiggestLoss = MathF.Max(BiggestLoss, lastHealth[i] - t.Health);
                 if (firstHurtFrame < 0) firstHurtFrame = frame;
                 hurtFrames.Add(frame);
             }
             lastHealth[i] = t.Health;
+            LiftOff(i);
             var towardArcher = MathF.Sign(Archer.Head.Transform.Position.X - t.Head.Transform.Position.X);
             var loss = t.InitHealth - t.Health;
             lost += loss;
@@ -198,7 +254,10 @@ internal sealed class RangeShot : IDisposable
                 lastVelocity[p] = v;
                 targetBodies.Add(rb);
                 if (shotLeft && atShot.TryGetValue(p, out var from))
+                {
                     MostDraggedBack = MathF.Max(MostDraggedBack, towardArcher * (rb.Position.X - from.X));
+                    MostRisen = MathF.Max(MostRisen, rb.Position.Y - from.Y);
+                }
             }
         }
         HealthLost = lost;
@@ -222,8 +281,10 @@ internal sealed class RangeShot : IDisposable
         arrows.Clear();
         run.Loop.FindObjectsOfType(arrows);
         var inFlight = 0;
+        stuckNow = false;
         foreach (var a in arrows)
         {
+            if (a.IsFired && a.IsStuck) stuckNow = AnyStuck = true;
             if (!a.IsFired || a.IsStuck || a.Transform.Position.Y < -10f) continue;
             inFlight++;
             var key = (a, a.Flight);
@@ -269,10 +330,11 @@ internal sealed class RangeShot : IDisposable
     }
 
     public override string ToString() =>
-        $"lost {HealthLost:0.0} hurt {TargetsHurt} later {LaterHurtFrames} span {HurtSpan:0.00} torn {PartsTorn} fastest {FastestPart:0.0} jolts {Jolts:0} inflight {MostInFlight} flights {Flights} high {HighestStart:0.0} bend {MostBend:0.00} affected {PartsAffected} healed {ArcherMostHealth - ArcherHealthAtShot:0.0} push {MostPush:0.0} long {LongestCollider:0.0} fw {MostFireworks} shocked {MostShocked} look {AffectedLook} dragged {MostDraggedBack:0.00} across {MostAcross:0.00} held {MostHeld} loose {LooseMoved:0.00}";
+        $"lost {HealthLost:0.0} hurt {TargetsHurt} later {LaterHurtFrames} span {HurtSpan:0.00} torn {PartsTorn} fastest {FastestPart:0.0} jolts {Jolts:0} inflight {MostInFlight} flights {Flights} high {HighestStart:0.0} bend {MostBend:0.00} affected {PartsAffected} healed {ArcherMostHealth - ArcherHealthAtShot:0.0} push {MostPush:0.0} long {LongestCollider:0.0} fw {MostFireworks} shocked {MostShocked} look {AffectedLook} dragged {MostDraggedBack:0.00} across {MostAcross:0.00} held {MostHeld} loose {LooseMoved:0.00} struck {PartsStruck} blows {Blows} unstuck {BlowsUnstuck} stuck {AnyStuck} biggest {BiggestLoss:0.00} risen {MostRisen:0.00}";
 
     public void Dispose()
     {
+        foreach (var l in listening) l.Dispose();
         run.Dispose();
         LaunchArrow.TrySet(null);
     }
