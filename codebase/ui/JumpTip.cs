@@ -45,7 +45,7 @@ public sealed class JumpTip : Behaviour
 
     protected override void OnUpdate()
     {
-        if (isTipShown && Input.GetKeyDown(Key.Space))
+        if (isTipShown && Input.GetKeyDown(Inputs.KeyBindings.SingleJump))
             Deactivate();
     }
 
