@@ -115,7 +115,8 @@ public static class Prefs
 
     /// <summary>
     /// The stored binding of an action of <see cref="Data.ControlsData.Actions"/> (a key or pad
-    /// button code), or null when none is stored. Range-checking is the bindings' own
+    /// button code), or null when none is stored; a value stored as anything but an integer reads as
+    /// <see cref="int.MinValue"/>. Range-checking is the bindings' own
     /// (<c>Inputs.KeyBindings</c>): only they know which codes an action may take.
     /// </summary>
     public static int? GetBinding(int action)

@@ -31,7 +31,9 @@ public static class KeyBindings
             return a.Default;
         if (IsValid(a, stored))
             return stored;
-        Log.Warning($"The stored binding of {ControlsData.GroupName(a.Group)}: {a.Name} is {stored.ToString(CultureInfo.InvariantCulture)}, not a usable {(a.IsPad ? "pad button" : "key")}; it reads as {NameOf(a, a.Default)}.");
+        // A value stored as something else than a number reads as int.MinValue.
+        var shown = stored == int.MinValue ? "not a number" : stored.ToString(CultureInfo.InvariantCulture);
+        Log.Warning($"The stored binding of {ControlsData.GroupName(a.Group)}: {a.Name} is {shown}, not a usable {(a.IsPad ? "pad button" : "key")}; it reads as {NameOf(a, a.Default)}.");
         Prefs.DeleteBinding(action);
         return a.Default;
     }
