@@ -198,18 +198,23 @@ public sealed class Game_PvE : GameBase
         }
     }
 
-    private void PickArrowPlayer1(int id) => input1 = Arm(Player1, input1, id, CoopData.Player1Keys, pad: 0);
+    private void PickArrowPlayer1(int id) => input1 = Arm(Player1, input1, id, ControlGroup.Player1, pad: 0);
 
-    private void PickArrowPlayer2(int id) => input2 = Arm(Player2, input2, id, CoopData.Player2Keys, pad: 1);
+    private void PickArrowPlayer2(int id) => input2 = Arm(Player2, input2, id, ControlGroup.Player2, pad: 1);
 
-    /// <summary>A fresh keyboard source of the arrow's kind for the player, in place of the old one; the pick is not stored here.</summary>
-    private Inputs.Input? Arm(PlayerStickman? player, Inputs.Input? old, int id, Inputs.KeySet keys, int pad)
+    /// <summary>
+    /// A fresh keyboard source of the arrow's kind for the player, in place of the old one, on the
+    /// player's keys as bound now (and as rebound later); the pick is not stored here.
+    /// </summary>
+    private Inputs.Input? Arm(PlayerStickman? player, Inputs.Input? old, int id, ControlGroup group, int pad)
     {
         if (player is not { IsDestroyed: false }) return old;
         if (ArrowPrefab(id) is not Template<Arrow> template) return old;
         if (old is not null) Destroy(old);
         var input = GetKeyboardInput(template);
+        var keys = Inputs.KeyBindings.KeysOf(group);
         input.Construct(UI, player, keys.Up, keys.Down, keys.Pull, keys.Pull2, keys.Jump);
+        input.FollowBindings(group);
         // The first pad plays player 1, the second player 2, beside their keys.
         input.GamepadSlot = pad;
         player.InitArrow(template);

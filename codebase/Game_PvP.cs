@@ -35,7 +35,6 @@ public sealed class Game_PvP : GameBase
     public Transform? Crown;
     /// <summary>The arenas, used in turn.</summary>
     public List<Template<PvPMode>> Modes = new();
-    public KeySet LeftKeys = VersusData.LeftKeys, RightKeys = VersusData.RightKeys;
 
     private Transform? winnerHead;
     private PlayerStickman? winner;
@@ -90,12 +89,13 @@ public sealed class Game_PvP : GameBase
         return Statics.Mode;
     }
 
-    private void PickArrow1(int id) => input1 = PickArrow(id, UI.ArrowPick1, Player1, UI.InputPanelLeft, LeftKeys, input1, isLeft: true);
+    private void PickArrow1(int id) => input1 = PickArrow(id, UI.ArrowPick1, Player1, UI.InputPanelLeft, input1, isLeft: true);
 
     // The right player's pick is looked up in the right player's own list.
-    private void PickArrow2(int id) => input2 = PickArrow(id, UI.ArrowPick2, Player2, UI.InputPanelRight, RightKeys, input2, isLeft: false);
+    private void PickArrow2(int id) => input2 = PickArrow(id, UI.ArrowPick2, Player2, UI.InputPanelRight, input2, isLeft: false);
 
-    private Inputs.Input? PickArrow(int id, IArrowPick? pick, PlayerStickman player, InputPanel? panel, KeySet keys, Inputs.Input? current, bool isLeft)
+    /// <summary>The side's source on its half and its keys: those of co-op's player 1 (left) or 2 (right), as bound now and as rebound later.</summary>
+    private Inputs.Input? PickArrow(int id, IArrowPick? pick, PlayerStickman player, InputPanel? panel, Inputs.Input? current, bool isLeft)
     {
         if (pick?.ArrowPrefab(id) is not Template<Arrow> template) return current;
         // A locked arrow is played this round but never stored as the side's pick.
@@ -108,8 +108,11 @@ public sealed class Game_PvP : GameBase
         }
         if (current is not null) Destroy(current);
         var source = template.Prototype.BurstFiringMode ? GameObject.AddComponent<VersusBurstInput>() : GameObject.AddComponent<VersusInput>();
+        var group = isLeft ? ControlGroup.Player1 : ControlGroup.Player2;
+        var keys = KeyBindings.KeysOf(group);
         if (panel is not null) source.Construct(UI, player, panel, keys);
         else source.Construct(UI, player, keys.Up, keys.Down, keys.Pull, keys.Pull2, keys.Jump);
+        source.FollowBindings(group);
         // The first pad plays the left archer, the second the right.
         source.GamepadSlot = isLeft ? 0 : 1;
         player.InitArrow(template);

@@ -113,6 +113,35 @@ public static class Prefs
     public static bool IsArrowPickPvEPopupShowed { get => GetBool(StaminaInfoKey, false); set => SetBool(StaminaInfoKey, value); }
     public static bool IsJumpTipShowed { get => GetBool(JumpTipKey, false); set => SetBool(JumpTipKey, value); }
 
+    /// <summary>
+    /// The stored binding of an action of <see cref="Data.ControlsData.Actions"/> (a key or pad
+    /// button code), or null when none is stored; a value stored as anything but an integer reads as
+    /// <see cref="int.MinValue"/>. Range-checking is the bindings' own
+    /// (<c>Inputs.KeyBindings</c>): only they know which codes an action may take.
+    /// </summary>
+    public static int? GetBinding(int action)
+    {
+        var key = BindingKeys[action];
+        return Store.HasKey(key) ? Store.GetInt(key, int.MinValue) : null;
+    }
+
+    public static void SetBinding(int action, int code) => Store.SetInt(BindingKeys[action], code);
+
+    /// <summary>Forgets an action's binding, so it reads as its default.</summary>
+    public static void DeleteBinding(int action) => Store.DeleteKey(BindingKeys[action]);
+
+    /// <summary>Where each action's binding is stored: "binding_" and the action's id, built once.</summary>
+    private static readonly string[] BindingKeys = BuildBindingKeys();
+
+    private static string[] BuildBindingKeys()
+    {
+        var actions = Data.ControlsData.Actions;
+        var keys = new string[actions.Length];
+        for (var i = 0; i < keys.Length; i++)
+            keys[i] = "binding_" + actions[i].Id;
+        return keys;
+    }
+
     /// <summary>Writes the store to disk. A refused write is logged by the store and retried by the next save.</summary>
     public static void Save() => Store.Save();
 

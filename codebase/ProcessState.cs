@@ -32,6 +32,7 @@ public static class ProcessState
         RunResult.ResetToStart();
         UI.ScreenNotices.ResetToStart();
         RunEvents.ResetToStart();
+        Inputs.KeyBindings.ResetToStart();
         SDK.ResetToStart();
         SingletonSlots.ClearAll();
         CameraFit.ForgetInstance();

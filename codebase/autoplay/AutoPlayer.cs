@@ -81,7 +81,7 @@ public sealed class AutoPlayer
     /// </summary>
     public static AutoPlayer ForVersus(bool left, bool right)
     {
-        if (left && right) return new AutoPlayer { Partner = new AutoPlayer { RightSide = true, Keys = VersusData.RightKeys } };
+        if (left && right) return new AutoPlayer { Partner = new AutoPlayer { RightSide = true, Keys = Inputs.KeyBindings.Player2Keys } };
         return new AutoPlayer { RightSide = right && !left };
     }
 
@@ -174,7 +174,7 @@ public sealed class AutoPlayer
         {
             input.PointerPosition = pointer;
             input.SetButton(PointerButton.Left, buttonHeld);
-            if (spaceHeld) input.SetKey(Key.Space, true);
+            if (spaceHeld) input.SetKey(Inputs.KeyBindings.SingleJump, true);
         }
         else
         {

@@ -41,7 +41,8 @@ public sealed class KeyboardHand
     public KeyboardHand(int player)
     {
         this.player = player;
-        keys = player == 2 ? CoopData.Player2Keys : CoopData.Player1Keys;
+        // The keys as the player bound them, which the co-op sources read too.
+        keys = player == 2 ? Inputs.KeyBindings.Player2Keys : Inputs.KeyBindings.Player1Keys;
     }
 
     public int Player => player;

@@ -1,13 +1,13 @@
 using Codebase.Inputs;
-using Engine.Input;
 
 namespace Codebase.Data;
 
-/// <summary>Tuning of the co-op mode: the players' keys and places, the match's first wave and the follow-ups' delays.</summary>
+/// <summary>Tuning of the co-op mode: the players' default keys and places, the match's first wave and the follow-ups' delays.</summary>
 public static class CoopData
 {
-    public static readonly KeySet Player1Keys = new(Key.W, Key.S, Key.A, Key.D, Key.LeftShift);
-    public static readonly KeySet Player2Keys = new(Key.Up, Key.Down, Key.Left, Key.Right, Key.RightShift);
+    /// <summary>The keys before any rebinding (<see cref="ControlsData"/>); the sources play on <see cref="KeyBindings"/>.</summary>
+    public static readonly KeySet Player1Keys = ControlsData.DefaultKeys(ControlGroup.Player1);
+    public static readonly KeySet Player2Keys = ControlsData.DefaultKeys(ControlGroup.Player2);
 
     /// <summary>
     /// The first wave a fresh match fights. The spawner counts a wave up as it begins, so the match

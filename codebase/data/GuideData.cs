@@ -42,7 +42,8 @@ public static class GuideData
     public static readonly Vector2 TouchTextBox = new(420f, 60f);
 
     // ---- the jump tip ----------------------------------------------------------------------------
-    public const string JumpTipText = "Knocked down? Press Space to jump back up";
+    /// <summary>The tip, with the single player's jump key as bound when the scene is built (Space by default).</summary>
+    public const string JumpTipFormat = "Knocked down? Press {0} to jump back up";
     public const float JumpTipTextSize = 40f;
     /// <summary>Below the HUD's top row, in reference pixels from the screen's centre.</summary>
     public static readonly Vector2 JumpTipPosition = new(0f, 250f);

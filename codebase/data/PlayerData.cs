@@ -97,8 +97,9 @@ public static class PlayerData
     /// </summary>
     public const float AimDeadZone = 0.15f;
     /// <summary>
-    /// The gamepad's bindings, the same for every source: the right trigger draws (letting it go
-    /// releases), A jumps; the shoulders and Y switch the slot bar's arrow (see <c>UI.ArrowSlots</c>).
+    /// The gamepad's default bindings, the same for every source: the right trigger draws (letting it
+    /// go releases), A jumps; the shoulders and Y switch the slot bar's arrow (see <c>UI.ArrowSlots</c>).
+    /// All but Y can be rebound on the controls screen (<c>Inputs.KeyBindings</c>).
     /// </summary>
     public const Engine.Input.GamepadButton PadPull = Engine.Input.GamepadButton.RightTrigger;
     public const Engine.Input.GamepadButton PadJump = Engine.Input.GamepadButton.A;

@@ -161,6 +161,20 @@ public static class UiLayoutData
     /// <summary>A row's rank ("#52736"), name and score columns.</summary>
     public const float LeaderboardRankX = 16f, LeaderboardRankWidth = 130f, LeaderboardNameX = 150f, LeaderboardNameWidth = 320f;
     public const float PopupTitleY = -44f;
+    /// <summary>The settings' way to the controls screen, in the title bar opposite the close button, clear of the rows.</summary>
+    public static readonly Vector2 ControlsButtonSize = new(250f, 84f);
+    /// <summary>
+    /// The controls screen: three columns of rows (the single player and the pad, player 1, player 2),
+    /// a group heading over each group's rows, the message line and the two buttons at the foot.
+    /// </summary>
+    public static readonly Vector2 ControlsPopupSize = new(1770f, 960f);
+    public const float ControlsColumnWidth = 550f, ControlsColumnGap = 24f, ControlsTop = -130f;
+    public const float ControlsHeadingHeight = 56f, ControlsRowHeight = 70f, ControlsRowStep = 80f, ControlsGroupGap = 16f;
+    public const float ControlsRowTextSize = 28f, ControlsHeadingSize = 34f;
+    public static readonly Vector2 ControlsKeySize = new(264f, 60f);
+    public const float ControlsMessageY = -770f, ControlsMessageHeight = 56f;
+    public static readonly Vector2 ControlsFootButtonSize = new(420f, 96f);
+    public const float ControlsFootButtonsX = 260f, ControlsFootButtonsY = 34f;
     public const float SettingsRowHeight = 100f;
     public const float LeaderboardRowHeight = 58f;
     public static readonly Vector2 SpinnerSize = new(120f, 120f);

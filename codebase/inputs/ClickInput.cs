@@ -9,7 +9,7 @@ namespace Codebase.Inputs;
 /// <summary>
 /// The normal pointer source. A press on the panel nocks, holding draws (draining stamina) and the
 /// release shoots. The bow aims against the drag: pull the mouse back from where it was pressed and
-/// the arrow points the other way, as a string pulled back does. Space jumps.
+/// the arrow points the other way, as a string pulled back does. The single player's jump key (Space by default) jumps.
 /// </summary>
 public class ClickInput : Input
 {
@@ -20,6 +20,8 @@ public class ClickInput : Input
     {
         base.Construct(ui, player, inputPanel);
         player.SwitchFireMode(false);
+        // The single player's jump key, Space unless rebound on the controls screen.
+        FollowBindings(Data.ControlGroup.SinglePlayer);
         return this;
     }
 
@@ -30,7 +32,7 @@ public class ClickInput : Input
     private protected override Controls ReadControls()
     {
         var panel = inputPanel!;
-        return new Controls(panel.PointerDown, panel.PointerDown, panel.PointerUp, State.GetKeyDown(Key.Space));
+        return new Controls(panel.PointerDown, panel.PointerDown, panel.PointerUp, State.GetKeyDown(jump));
     }
 
     /// <summary>A press, or a held pointer that moved since the last frame.</summary>

@@ -31,6 +31,10 @@ public abstract class Input : Behaviour
     private protected float burstInterval;
     private protected float behindBowY = Data.PlayerData.BehindBowStartY;
     private int gamepadSlot;
+    private GamepadButton padPull = Data.PlayerData.PadPull, padJump = Data.PlayerData.PadJump;
+    /// <summary>Whose bindings the keys follow; null keeps the keys the source was built with.</summary>
+    private Data.ControlGroup? follows;
+    private int bindingsVersion = -1;
     private bool padAims;
     /// <summary>The pad's pull was held at the last frame this source played (not the last frame the state saw).</summary>
     private bool padPullHeld;
@@ -103,8 +107,37 @@ public abstract class Input : Behaviour
     /// <summary>Burst arrows: nock while held, draw at double speed, release by itself at full draw.</summary>
     private protected virtual bool FiresInBursts => false;
 
+    /// <summary>
+    /// The keys follow the player's bindings of <paramref name="group"/> from now on: read at once,
+    /// and again whenever a binding changes (on the controls screen, while this source lives).
+    /// </summary>
+    public void FollowBindings(Data.ControlGroup group)
+    {
+        follows = group;
+        ReadBindings();
+    }
+
+    /// <summary>The pad's buttons always come from the bindings; the keys only for a source that follows them.</summary>
+    private void ReadBindings()
+    {
+        bindingsVersion = KeyBindings.Version;
+        padPull = KeyBindings.PadDraw;
+        padJump = KeyBindings.PadJump;
+        switch (follows)
+        {
+            case Data.ControlGroup.SinglePlayer:
+                jump = KeyBindings.SingleJump;
+                break;
+            case Data.ControlGroup.Player1 or Data.ControlGroup.Player2:
+                var keys = KeyBindings.KeysOf(follows.Value);
+                (up, down, pull, pull2, jump) = (keys.Up, keys.Down, keys.Pull, keys.Pull2, keys.Jump);
+                break;
+        }
+    }
+
     protected sealed override void OnUpdate()
     {
+        if (bindingsVersion != KeyBindings.Version) ReadBindings();
         if (IsStopped) return;
         player.CheckForYDeath();
         AimWithLastUsed();
@@ -153,15 +186,15 @@ public abstract class Input : Behaviour
     private Controls WithPad(in Controls own)
     {
         var input = State;
-        var held = input.GetGamepadButton(gamepadSlot, Data.PlayerData.PadPull);
+        var held = input.GetGamepadButton(gamepadSlot, padPull);
         var letGo = padPullHeld && !held;
         padPullHeld = held;
-        var jump = input.GetGamepadButtonDown(gamepadSlot, Data.PlayerData.PadJump);
+        var padJumped = input.GetGamepadButtonDown(gamepadSlot, padJump);
         return new Controls(
             Held: own.Held || held,
             Pressed: own.Pressed || held,
             LetGo: (own.LetGo && !held) || (letGo && !own.Held),
-            Jump: own.Jump || jump);
+            Jump: own.Jump || padJumped);
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ namespace Codebase.Scenes;
 /// in turn every <see cref="FramesPerScreen"/> frames: home with the shop, the leaderboard, the
 /// settings, the revive offer with lives, with one and without, the skull offer, the low-stamina
 /// popup, the unlocked arrows, a new player's arrow pick with the last run's result and a refused
-/// purchase, then the play screen. Counted in frames, since most popups stop game time.
+/// purchase, the controls screen, then the play screen. Counted in frames, since most popups stop game time.
 /// </summary>
 public static class InterfaceGalleryScene
 {
@@ -121,6 +121,11 @@ public static class InterfaceGalleryScene
                     UI.Stats?.ArrowSlotsButton?.Button?.Click();
                     break;
                 case 10:
+                    // The controls screen over the settings, as the settings' button opens it.
+                    UI.ShowSettings();
+                    UI.PopupAggregator?.ShowControls();
+                    break;
+                case 11:
                     UI.PlayMode();
                     UI.SetScore(12, highScore);
                     UI.AdStaminaButton?.SetActive(true);

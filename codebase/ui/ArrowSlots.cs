@@ -8,8 +8,9 @@ namespace Codebase.UI;
 
 /// <summary>
 /// The single-player slot bar: one to three slots (bought in the shop), each holding an arrow. The
-/// selected slot's arrow is the one the archer nocks; keys 1 to 3, the right mouse button (cycling),
-/// the first gamepad's right shoulder or Y (cycling) and left shoulder (back), a vertical swipe or a
+/// selected slot's arrow is the one the archer nocks; keys 1 to 3, the right mouse button and the
+/// bound switch key (cycling), the first gamepad's bound next button (right shoulder) or Y (cycling)
+/// and its bound previous button (left shoulder, back), a vertical swipe or a
 /// tap on a slot switch it, and every switch publishes the arrow on
 /// <see cref="ArrowSwitchSubject"/>. The slots are radio toggles, so a switch is always "turn that
 /// toggle on" and the toggle's stream does the rest.
@@ -115,13 +116,14 @@ public sealed class ArrowSlots : Behaviour
                 TurnOn(key);
             return;
         }
-        if (Input.GetButtonDown(PointerButton.Right) || Input.GetGamepadButtonDown(Pad, PlayerData.PadNextArrow)
-            || Input.GetGamepadButtonDown(Pad, PlayerData.PadCycleArrow))
+        // The bound keys and buttons are read where they are used: a rebinding applies at once.
+        if (Input.GetButtonDown(PointerButton.Right) || Input.GetKeyDown(Inputs.KeyBindings.SingleSwitchArrow)
+            || Input.GetGamepadButtonDown(Pad, Inputs.KeyBindings.PadNextArrow) || Input.GetGamepadButtonDown(Pad, PlayerData.PadCycleArrow))
         {
             cycledIndex++;
             TurnOn(cycledIndex % slots);
         }
-        else if (Input.GetGamepadButtonDown(Pad, PlayerData.PadPreviousArrow))
+        else if (Input.GetGamepadButtonDown(Pad, Inputs.KeyBindings.PadPreviousArrow))
         {
             cycledIndex = (selectedSlot + slots - 1) % slots;
             TurnOn(cycledIndex);

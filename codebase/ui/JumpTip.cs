@@ -10,7 +10,7 @@ namespace Codebase.UI;
 
 /// <summary>
 /// Once per install, the first time the player lies fallen: a tip that says to jump, with a little
-/// stamina to do it. Space dismisses it for good.
+/// stamina to do it. The single player's jump key (Space unless rebound) dismisses it for good.
 /// </summary>
 public sealed class JumpTip : Behaviour
 {
@@ -45,7 +45,7 @@ public sealed class JumpTip : Behaviour
 
     protected override void OnUpdate()
     {
-        if (isTipShown && Input.GetKeyDown(Key.Space))
+        if (isTipShown && Input.GetKeyDown(Inputs.KeyBindings.SingleJump))
             Deactivate();
     }
 

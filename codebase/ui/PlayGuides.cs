@@ -59,7 +59,9 @@ public static class PlayGuides
         holder.AddComponent<UiRect>().Stretch();
         var root = holder.GetComponent<UiRect>()!;
         var tip = UiKit.Panel(root, "Tip", Place.Centre(GuideData.JumpTipPosition, GuideData.JumpTipSize), blocksPointer: false);
-        var label = UiKit.Label(tip, "Text", Place.Fill(12f), GuideData.JumpTipText, GuideData.JumpTipTextSize);
+        var label = UiKit.Label(tip, "Text", Place.Fill(12f), 
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, GuideData.JumpTipFormat, Inputs.KeyBindings.NameOf(ControlsData.SingleJump)),
+            GuideData.JumpTipTextSize);
         label.RaycastTarget = false;
         tip.GameObject.SetActive(false);
         var jumpTip = holder.AddComponent<JumpTip>();

@@ -118,8 +118,8 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     }
 
     /// <summary>
-    /// Escape never leaves the game (a scene may make it lead home, <see cref="EscapeAction"/>): it closes the open popup (the reset question back to the
-    /// settings), or opens the settings (which stop time) when none is open. On the revive offer
+    /// Escape never leaves the game (a scene may make it lead home, <see cref="EscapeAction"/>): it closes the open popup (the reset question and the
+    /// controls screen back to the settings, a wait for a key on the controls screen cancelled first), or opens the settings (which stop time) when none is open. On the revive offer
     /// it does nothing: that popup's answers spend or lose something.
     /// </summary>
     protected override void OnUpdate()
@@ -146,6 +146,12 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
         if (popups.ResetProgress is { ActiveSelf: true })
         {
             popups.CancelResetProgress();
+            return;
+        }
+        // On the controls screen Escape cancels a wait for a key, else goes back to the settings.
+        if (popups.Controls is { GameObject.ActiveSelf: true } controls)
+        {
+            controls.OnEscape();
             return;
         }
         // The revive offer is never answered by Escape: declining loses the run (and an owned

@@ -140,6 +140,11 @@ public sealed class ProcessStateTests : SdkTest
             // An earlier listener must not hear what is published after the reset.
             return () => { RunEvents.Killed(1, 1); return RunEvents.CurrentWave == 3 || heard > 1; };
         },
+        ["bindings version"] = _ =>
+        {
+            Codebase.Inputs.KeyBindings.ResetToDefaults();
+            return () => Codebase.Inputs.KeyBindings.Version != 0;
+        },
         ["random streams"] = _ =>
         {
             Rng.Seed(7);

@@ -24,6 +24,8 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
     public UiImage? Background;
     public GameObject? ApplesInfo, MatchResult, ResetProgress, ArrowSlots, ArrowPickPvE, LowStamina, SwipeFinger;
     public Settings? Settings;
+    /// <summary>The controls screen, opened over the settings.</summary>
+    public ControlsPopup? Controls;
     public Revive? Revive;
     public SkullOffer? SkullOffer;
     public UnlockedArrowsPopup? UnlockedArrows;
@@ -101,6 +103,7 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
         Settings?.GameObject.SetActive(false);
         Revive?.GameObject.SetActive(false);
         ResetProgress?.SetActive(false);
+        Controls?.GameObject.SetActive(false);
         UnlockedArrows?.GameObject.SetActive(false);
         SkullOffer?.GameObject.SetActive(false);
     }
@@ -121,6 +124,8 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
         // Never the confirm: pressing on would wipe the player's progress.
         if (ResetProgress is { ActiveInHierarchy: true } reset)
             return reset.GetComponent<ResetProgressPopup>()?.CancelButton;
+        if (Controls is { GameObject.ActiveInHierarchy: true } controls)
+            return controls.BackButton;
         return CarryOnIn(ApplesInfo) ?? CarryOnIn(ArrowSlots) ?? CarryOnIn(LowStamina) ?? CarryOnIn(UnlockedArrows?.GameObject)
             ?? CarryOnIn(SkullOffer?.GameObject) ?? CarryOnIn(ArrowPickPvE) ?? CarryOnIn(MatchResult)
             ?? CarryOnIn(Settings?.GameObject);
@@ -157,6 +162,16 @@ public sealed class PopupAggregator : Behaviour, Codebase.Spawn.IApplesInfoPopup
         if (ResetProgress is null)
             return;
         ResetProgress.SetActive(true);
+        if (!IsShowed)
+            StopAndShow();
+    }
+
+    /// <summary>The controls screen over the settings it is opened from; the layer is already up and time already stopped.</summary>
+    public void ShowControls()
+    {
+        if (Controls is null)
+            return;
+        Controls.Open();
         if (!IsShowed)
             StopAndShow();
     }

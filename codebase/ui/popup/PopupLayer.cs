@@ -86,6 +86,7 @@ public static class PopupLayer
             popups.LowStamina = BuildLowStamina(layer, popups, out popups.LowStaminaWidget);
             // Built after the settings so that it draws over them.
             popups.ResetProgress = ResetProgressScreen.Build(layer, popups, b.Game()).GameObject;
+            popups.Controls = ControlsScreen.Build(layer, popups);
             popups.ApplesInfo = BuildInfo(layer, popups, "Apples info", ApplesTitle, ApplesText);
             popups.ArrowSlots = BuildInfo(layer, popups, "Arrow slots info", SlotsTitle, SlotsText);
         });

@@ -9,7 +9,8 @@ namespace Codebase.UI.Popup;
 
 /// <summary>
 /// The settings popup: one row per switch, the blood colours under the blood switch, a close
-/// button, and at the foot the button that asks whether to reset all progress.
+/// button, the way to the controls screen in the title bar, and at the foot the button that asks
+/// whether to reset all progress.
 /// </summary>
 public static class SettingsScreen
 {
@@ -28,6 +29,10 @@ public static class SettingsScreen
     {
         var panel = PopupKit.Frame(layer, "Settings", L.SettingsSize, Title, popups);
         var settings = panel.GameObject.AddComponent<Settings>();
+        // In the title bar, clear of the switches' rows, and there in play as at home.
+        var controls = UiKit.Button(panel, "Controls", Place.TopLeft(new Vector2(20f, -20f), L.ControlsButtonSize),
+            Data.ControlsData.OpenText, L.Neutral, KitIcon.Gear, L.SmallSize);
+        controls.OnClick.Subscribe(popups, static (_, p) => p.ShowControls());
         var y = -130f;
         settings.SoundToggle = Row(panel, SoundText, KitIcon.Speaker, ref y, out _);
         settings.ShakingToggle = Row(panel, ShakingText, KitIcon.Lightning, ref y, out _);

@@ -288,6 +288,29 @@ public sealed class ArrowPickTests : UiTest
     }
 
     [Fact]
+    public void The_bound_switch_key_and_pad_buttons_cycle_the_slots_and_a_rebinding_applies_at_once()
+    {
+        Codebase.Prefs.PickedArrowID = 1;
+        Codebase.Prefs.PickedArrowID_2 = 2;
+        Codebase.Prefs.PickedArrowID_3 = 3;
+        pick.Init(200, subs);
+        InitSlots(3);
+        switches.Clear();
+
+        Press(Key.Tab);
+        Assert.True(Codebase.Inputs.KeyBindings.TryBind(Codebase.Data.ControlsData.SingleSwitchArrow, (int)Key.E, out _));
+        Assert.True(Codebase.Inputs.KeyBindings.TryBind(Codebase.Data.ControlsData.PadPreviousArrow, (int)GamepadButton.X, out _));
+        Press(Key.Tab);
+        Press(Key.E);
+        PressPad(GamepadButton.LeftShoulder);
+        PressPad(GamepadButton.X);
+
+        // Tab to the next; once rebound, Tab and the left shoulder do nothing, E goes on to the last and X back.
+        Assert.Equal([2, 3, 2], switches);
+        Assert.Equal(1, slots.SelectedIndex);
+    }
+
+    [Fact]
     public void Picking_an_arrow_another_slot_holds_moves_only_the_selected_slots_tag()
     {
         Codebase.Prefs.PickedArrowID = 5;

@@ -68,8 +68,9 @@ public sealed class EveryButtonTests : Coop.CoopTest
         {
             show();
             RunFor(0.5f);
-            // The reset question stands over the settings it was asked from.
-            var top = Popups.ResetProgress is { ActiveSelf: true } question ? question : Popups.GameObject;
+            // The reset question and the controls stand over the settings they were opened from.
+            var top = Popups.ResetProgress is { ActiveSelf: true } question ? question
+                : Popups.Controls is { GameObject.ActiveSelf: true } controls ? controls.GameObject : Popups.GameObject;
             AssertEveryButtonTakesItsPress(name, top);
             CloseEveryPopup();
         }
@@ -158,6 +159,11 @@ public sealed class EveryButtonTests : Coop.CoopTest
         {
             Popups.ShowSettings();
             Popups.ShowResetProgress();
+        });
+        yield return ("controls", () =>
+        {
+            Popups.ShowSettings();
+            Popups.ShowControls();
         });
     }
 

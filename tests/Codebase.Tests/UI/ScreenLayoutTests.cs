@@ -87,6 +87,25 @@ public sealed class ScreenLayoutTests : Coop.CoopTest
             ui.ShowSettings();
             popups.ShowResetProgress();
         });
+        Popup("controls", () =>
+        {
+            ui.ShowSettings();
+            popups.ShowControls();
+        });
+        // The longest captions and messages the screen shows: a wait for a pad button, and a refusal.
+        Popup("controls, waiting for a pad button", () =>
+        {
+            ui.ShowSettings();
+            popups.ShowControls();
+            popups.Controls!.BeginCapture(Codebase.Data.ControlsData.PadPreviousArrow);
+        });
+        Popup("controls, a binding refused", () =>
+        {
+            ui.ShowSettings();
+            popups.ShowControls();
+            popups.Controls!.BeginCapture(Codebase.Data.ControlsData.Player2Up + Codebase.Data.ControlsData.Pull2);
+            popups.Controls.Assign((int)Engine.Input.Key.LeftShift);
+        });
         foreach (var lives in new[] { 0, 1, 2, 5 })
         {
             Popup($"revive with {lives} lives", () => ui.ShowRevivePopup(lives));
