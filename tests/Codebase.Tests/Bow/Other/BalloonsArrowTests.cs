@@ -10,22 +10,8 @@ using static Codebase.Tests.Bow.Explosive.ExplosiveShots;
 
 namespace Codebase.Tests.Bow.Other;
 
-public sealed class BalloonsArrowTests : IDisposable
+public sealed class BalloonsArrowTests() : SeededWorldFixture(seed: 9)
 {
-    private readonly StickmanWorld world;
-
-    public BalloonsArrowTests()
-    {
-        world = new StickmanWorld();
-        Rng.Seed(9);
-    }
-
-    public void Dispose()
-    {
-        Rng.Unseed();
-        world.Dispose();
-    }
-
     private BalloonsArrow Stuck(DummyStickman target)
     {
         var arrow = (BalloonsArrow)Shoot(BalloonsArrowTemplate.Default, new Vector2(target.Torso2.Position.X - 3f, target.Torso2.Position.Y), target.Torso2.Position, force: 14f);
