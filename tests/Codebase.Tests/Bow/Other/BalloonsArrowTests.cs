@@ -20,6 +20,14 @@ public sealed class BalloonsArrowTests() : SeededWorldFixture(seed: 9)
         return arrow;
     }
 
+    /// <summary>A balloon arrow stuck in a settled dummy.</summary>
+    private BalloonsArrow StuckInADummy()
+    {
+        var target = world.Dummy(4f, health: 1000f, facingLeft: true);
+        world.Step(10);
+        return Stuck(target);
+    }
+
     [Fact]
     public void A_balloon_arrow_stuck_in_a_stickman_lifts_him_until_it_pops_above_seven_then_drops_dead_and_comes_back_whole()
     {
@@ -115,9 +123,7 @@ public sealed class BalloonsArrowTests() : SeededWorldFixture(seed: 9)
     [Fact]
     public void A_blast_pops_the_balloon_and_a_second_blast_pops_nothing_more()
     {
-        var target = world.Dummy(4f, health: 1000f, facingLeft: true);
-        world.Step(10);
-        var arrow = Stuck(target);
+        var arrow = StuckInADummy();
         world.Step(40);
         Assert.True(arrow.IsLifting);
 
@@ -156,9 +162,7 @@ public sealed class BalloonsArrowTests() : SeededWorldFixture(seed: 9)
     [Fact]
     public void A_broken_hold_stops_the_arrow_dead_and_it_falls_instead_of_lifting()
     {
-        var target = world.Dummy(4f, health: 1000f, facingLeft: true);
-        world.Step(10);
-        var arrow = Stuck(target);
+        var arrow = StuckInADummy();
         world.Step(30);
         arrow.Joint!.BreakForce = -1f;
         world.Step(2);
@@ -172,9 +176,7 @@ public sealed class BalloonsArrowTests() : SeededWorldFixture(seed: 9)
     [Fact]
     public void Shot_by_another_arrow_the_balloon_pops()
     {
-        var target = world.Dummy(4f, health: 1000f, facingLeft: true);
-        world.Step(10);
-        var arrow = Stuck(target);
+        var arrow = StuckInADummy();
         world.Step(50);
         Assert.True(arrow.IsLifting);
         var at = arrow.Balloon.Transform.Position2D;
