@@ -153,11 +153,7 @@ public sealed class Game : GameBase
 
     private void OnBotKilled(int skullsPaid)
     {
-        RunTally.AddKill();
-        RunTally.ReachWave(BotSpawner.SpawnWaveCount);
-        AddScore();
-        RunTally.SetScore(score);
-        AddSkulls(skullsPaid);
+        CountBotKill(skullsPaid, BotSpawner.SpawnWaveCount);
         RunResult.AddSkulls(skullsPaid);
         TrySave();
     }

@@ -176,6 +176,16 @@ public abstract class GameBase : Behaviour
         UI.SetScore(score, highScore);
     }
 
+    /// <summary>A bot killed in wave <paramref name="wave"/>: the run's tally, the score and the skulls it paid.</summary>
+    protected void CountBotKill(int skullsPaid, int wave)
+    {
+        RunTally.AddKill();
+        RunTally.ReachWave(wave);
+        AddScore();
+        RunTally.SetScore(score);
+        AddSkulls(skullsPaid);
+    }
+
     /// <summary>Adds to the balance (negative to spend) and shows it.</summary>
     protected void AddSkulls(int amount)
     {

@@ -251,14 +251,7 @@ public sealed class Game_PvE : GameBase
     }
 
     /// <summary>Nothing is saved per kill here: the frame saves when the match ends or the scene is left.</summary>
-    private void OnBotKilled(int skullsPaid)
-    {
-        RunTally.AddKill();
-        RunTally.ReachWave(BotSpawner.SpawnWaveCount);
-        AddScore();
-        RunTally.SetScore(score);
-        AddSkulls(skullsPaid);
-    }
+    private void OnBotKilled(int skullsPaid) => CountBotKill(skullsPaid, BotSpawner.SpawnWaveCount);
 
     private void CreditKill(StickmanKilled death)
     {

@@ -1,8 +1,4 @@
-using System.Numerics;
 using Codebase.Data;
-using Codebase.Scenes.Templates;
-using Codebase.Spawn;
-using Codebase.Stickman;
 using Codebase.UI;
 using Engine.Core;
 using R3;
@@ -27,24 +23,18 @@ public static class CoopScene
     public static void AddSteps(StagedSteps steps)
     {
         var b = new Parts();
-        GameScene.AddFieldSteps(steps, b);
-        steps.Add(b, static b =>
+        GameScene.AddTwoArcherSteps(steps, b, static b =>
         {
-            using (ConstructionScope.Open())
-            {
-                b.Player1 = Archer(Battlefield.ArcherX);
-                b.Player2 = Archer(Battlefield.ArcherX + CoopData.Player2Ahead);
-                // Each one's arrows pass through the other: the two stand in each other's line of fire.
-                b.Player1.Teammate = b.Player2;
-                b.Player2.Teammate = b.Player1;
-            }
+            b.Player1 = GameScene.Archer(Battlefield.ArcherX, facingLeft: false);
+            b.Player2 = GameScene.Archer(Battlefield.ArcherX + CoopData.Player2Ahead, facingLeft: false);
+            // Each one's arrows pass through the other: the two stand in each other's line of fire.
+            b.Player1.Teammate = b.Player2;
+            b.Player2.Teammate = b.Player1;
         });
         GameScene.AddSpawnerStep(steps, b);
         steps.Add(b, static b =>
         {
-            var gameObject = new GameObject("Game");
-            gameObject.SetActive(false);
-            var game = gameObject.AddComponent<Game_PvE>();
+            var game = GameScene.HeldMode<Game_PvE>();
             game.Player1 = b.Player1;
             game.Player2 = b.Player2;
             game.BotSpawner = b.Spawner;
@@ -55,19 +45,9 @@ public static class CoopScene
         steps.Add(b, static b => Wire(b));
     }
 
-    private static PlayerStickman Archer(float x)
+    private sealed class Parts : GameScene.TwoArcherParts
     {
-        var player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(x, Battlefield.Ground), facingLeft: false);
-        player.CanChangeArrow = true;
-        return player;
-    }
-
-    private sealed class Parts : GameScene.FieldParts
-    {
-        public PlayerStickman Player1 = null!;
-        public PlayerStickman Player2 = null!;
         public Game_PvE Game = null!;
-        public UIAggregator UI = null!;
     }
 
     /// <summary>The interface handed to the mode, each HUD to its archer, the revive popup's buttons, then the mode switched on.</summary>

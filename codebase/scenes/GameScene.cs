@@ -49,21 +49,12 @@ public static class GameScene
         AddFieldSteps(steps, b);
         steps.Add(b, static b =>
         {
-            using (ConstructionScope.Open())
-            {
-                b.Player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(Battlefield.ArcherX, Battlefield.Ground), facingLeft: false);
-                // The archer nocks what the slot bar and the arrow pick hand it; without this every pick
-                // would only switch the bow's mode and the archer would go on shooting the starting arrow.
-                b.Player.CanChangeArrow = true;
-            }
+            using (ConstructionScope.Open()) b.Player = Archer(Battlefield.ArcherX, facingLeft: false);
         });
         AddSpawnerStep(steps, b);
         steps.Add(b, static b =>
         {
-            // Held inactive until the interface is wired: its start is the boot of the mode.
-            var gameObject = new GameObject("Game");
-            gameObject.SetActive(false);
-            var game = gameObject.AddComponent<Game>();
+            var game = HeldMode<Game>();
             game.Player = b.Player;
             game.BotSpawner = b.Spawner;
             b.Game = game;
@@ -99,6 +90,37 @@ public static class GameScene
         }
     }
 
+    /// <summary>
+    /// The opening steps of the two-archer scenes: the field's, then one step that stands both
+    /// archers (and whatever else the scene puts on the field first) inside the construction scope.
+    /// </summary>
+    internal static void AddTwoArcherSteps<TParts>(StagedSteps steps, TParts b, Action<TParts> standArchers) where TParts : TwoArcherParts
+    {
+        AddFieldSteps(steps, b);
+        steps.Add(() =>
+        {
+            using (ConstructionScope.Open()) standArchers(b);
+        });
+    }
+
+    /// <summary>A player's archer on the ledge's ground at <paramref name="x"/>.</summary>
+    internal static PlayerStickman Archer(float x, bool facingLeft)
+    {
+        var player = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(x, Battlefield.Ground), facingLeft);
+        // The archer nocks what the slot bar and the arrow pick hand it; without this every pick
+        // would only switch the bow's mode and the archer would go on shooting the starting arrow.
+        player.CanChangeArrow = true;
+        return player;
+    }
+
+    /// <summary>The scene's mode on its own object, held inactive until the interface is wired: its start is the boot of the mode.</summary>
+    internal static TGame HeldMode<TGame>() where TGame : GameBase, new()
+    {
+        var gameObject = new GameObject("Game");
+        gameObject.SetActive(false);
+        return gameObject.AddComponent<TGame>();
+    }
+
     /// <summary>The bot spawner with its thrower, a step of its own.</summary>
     internal static void AddSpawnerStep(StagedSteps steps, FieldParts b) =>
         steps.Add(b, static b =>
@@ -112,6 +134,13 @@ public static class GameScene
         public CameraFit Fit = null!;
         public Pooling.Warmup.Pass Warmup;
         public BotSpawner Spawner = null!;
+    }
+
+    /// <summary>What the two-archer scenes' steps hand on: the field's, both archers and the interface.</summary>
+    internal class TwoArcherParts : FieldParts
+    {
+        public PlayerStickman Player1 = null!, Player2 = null!;
+        public UIAggregator UI = null!;
     }
 
     /// <summary>What the steps hand on to the later ones.</summary>

@@ -29,26 +29,19 @@ public static class VersusScene
     public static void AddSteps(StagedSteps steps)
     {
         var b = new Parts();
-        GameScene.AddFieldSteps(steps, b);
-        steps.Add(b, static b =>
+        GameScene.AddTwoArcherSteps(steps, b, static b =>
         {
-            using (ConstructionScope.Open())
-            {
-                var look = b.Fit.GameObject.GetComponent<Background>()!;
-                Battlefield.BuildLedge("Right ledge", VersusData.RightLedgeStart, 40f, look);
-                b.Player1 = Archer(-1f);
-                b.Player2 = Archer(1f);
-                var crown = CrownTemplate.Default.Create(new Vector2(0f, VersusData.CrownHeight));
-                crown.GameObject.SetActive(false);
-                b.Crown = crown.Transform;
-            }
+            var look = b.Fit.GameObject.GetComponent<Background>()!;
+            Battlefield.BuildLedge("Right ledge", VersusData.RightLedgeStart, 40f, look);
+            b.Player1 = Archer(-1f);
+            b.Player2 = Archer(1f);
+            var crown = CrownTemplate.Default.Create(new Vector2(0f, VersusData.CrownHeight));
+            crown.GameObject.SetActive(false);
+            b.Crown = crown.Transform;
         });
         steps.Add(b, static b =>
         {
-            // Held inactive until the interface is wired: its start is the boot of the mode.
-            var gameObject = new GameObject("Game");
-            gameObject.SetActive(false);
-            var game = gameObject.AddComponent<Game_PvP>();
+            var game = GameScene.HeldMode<Game_PvP>();
             game.Player1 = b.Player1;
             game.Player2 = b.Player2;
             b.Game = game;
@@ -59,24 +52,16 @@ public static class VersusScene
         steps.Add(b, static b => Wire(b));
     }
 
-    private sealed class Parts : GameScene.FieldParts
+    private sealed class Parts : GameScene.TwoArcherParts
     {
-        public PlayerStickman Player1 = null!, Player2 = null!;
         public Transform Crown = null!;
         public Game_PvP Game = null!;
-        public UIAggregator UI = null!;
         public HUD LeftHud = null!, RightHud = null!;
         public UiText Round = null!;
     }
 
     /// <summary>An archer on the left (<paramref name="side"/> -1, facing right) or on the right (1, facing left).</summary>
-    private static PlayerStickman Archer(float side)
-    {
-        var archer = StickmanTemplate.Create(PlayerStickmanTemplate.Player, new Vector2(-side * Battlefield.ArcherX, Battlefield.Ground), facingLeft: side > 0f);
-        // Each archer nocks what their own picker hands them.
-        archer.CanChangeArrow = true;
-        return archer;
-    }
+    private static PlayerStickman Archer(float side) => GameScene.Archer(-side * Battlefield.ArcherX, facingLeft: side > 0f);
 
     private static void Wire(Parts b)
     {
@@ -99,8 +84,8 @@ public static class VersusScene
             ui.InputPanelRight = right;
             fit.InputPanels = [left, right];
             fit.KeepClear = [.. ui.PlayOverlay];
-            WireHud(b.LeftHud, b.Player1);
-            WireHud(b.RightHud, b.Player2);
+            GameScene.WireHud(b.LeftHud, b.Player1);
+            GameScene.WireHud(b.RightHud, b.Player2);
             game.GameObject.SetActive(true);
         }
     }
@@ -113,12 +98,5 @@ public static class VersusScene
         var rect = panel.GameObject.GetComponent<UiRect>()!;
         rect.SetAnchors(new Vector2(isLeft ? 0f : 0.5f, 0f), new Vector2(isLeft ? 0.5f : 1f, 1f));
         return panel;
-    }
-
-    private static void WireHud(HUD hud, PlayerStickman player)
-    {
-        player.HealthWidget = hud.HealthWidget?.GetComponent<StatWidget>();
-        player.StaminaWidget = hud.StaminaWidget?.GetComponent<StatWidget>();
-        player.HelmetsWidget = hud.HelmetWidget?.GetComponent<HelmetsWidget>();
     }
 }

@@ -33,10 +33,7 @@ public static class CoopInterface
     public static UIAggregator BuildScreens(Game_PvE game)
     {
         using var scope = ConstructionScope.Open();
-        var rootObject = new GameObject("Interface");
-        rootObject.AddComponent<Canvas>();
-        var ui = rootObject.AddComponent<UIAggregator>();
-        var root = rootObject.GetComponent<UiRect>()!;
+        var (ui, root) = FrameInterface.NewRoot();
 
         PlayHud.BuildTopBar(ui, root, game);
         ui.PlayOverlay.Add(PlayHud.RectOf(ui.MenuButton!));

@@ -31,6 +31,14 @@ public static class FrameInterface
         return ui;
     }
 
+    /// <summary>An interface's root: the canvas object with its aggregator, and the rect everything is laid out in.</summary>
+    internal static (UIAggregator Ui, UiRect Root) NewRoot()
+    {
+        var rootObject = new GameObject("Interface");
+        rootObject.AddComponent<Canvas>();
+        return (rootObject.AddComponent<UIAggregator>(), rootObject.GetComponent<UiRect>()!);
+    }
+
     /// <summary>
     /// The first half of <see cref="Build"/>, for a build spread over frames (behind a cover, since
     /// the half-built interface is live): the root with the play HUD, the home menu and the shop.
@@ -39,10 +47,7 @@ public static class FrameInterface
     public static UIAggregator BuildScreens(GameBase game)
     {
         using var scope = ConstructionScope.Open();
-        var rootObject = new GameObject("Interface");
-        rootObject.AddComponent<Canvas>();
-        var ui = rootObject.AddComponent<UIAggregator>();
-        var root = rootObject.GetComponent<UiRect>()!;
+        var (ui, root) = NewRoot();
 
         PlayHud.Build(ui, root, game);
         HomeScreen.Build(ui, root, game);

@@ -21,10 +21,7 @@ public static class VersusScreen
     public static UIAggregator Build(GameBase game, out HUD left, out HUD right, out UiText round)
     {
         using var scope = ConstructionScope.Open();
-        var rootObject = new GameObject("Interface");
-        rootObject.AddComponent<Canvas>();
-        var ui = rootObject.AddComponent<UIAggregator>();
-        var root = rootObject.GetComponent<UiRect>()!;
+        var (ui, root) = FrameInterface.NewRoot();
 
         left = PlayHud.Build(ui, root, game);
         // No skulls in versus: the counter and its reward go before anything shows them.

@@ -139,15 +139,7 @@ public class Arrow : Behaviour
     public float HitVolume => Velocity.LengthSquared() / 200f;
 
     /// <summary>The arrow's forward direction in the world: its local x axis, mirroring included.</summary>
-    public Vector2 Forward
-    {
-        get
-        {
-            var d = Transform.TransformDirection(Vector2.UnitX);
-            var length = d.Length();
-            return length > 1e-6f ? d / length : Transform.Right;
-        }
-    }
+    public Vector2 Forward => this.WorldForward();
 
     protected override void OnCreated()
     {

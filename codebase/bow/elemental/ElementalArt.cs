@@ -58,14 +58,8 @@ public static class ElementalArt
         Shape.Circle(new Vector2(-0.74f, 0.04f), 0.025f, Color.White));
 
     /// <summary>A drawing on the arrow at its own origin.</summary>
-    public static SpriteRenderer Drawing(GameObject root, string name, VectorSprite sprite, Vector2 local, int order = ExtraOrder)
-    {
-        var go = Child(root, name, local);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingOrder = order;
-        return r;
-    }
+    public static SpriteRenderer Drawing(GameObject root, string name, VectorSprite sprite, Vector2 local, int order = ExtraOrder) =>
+        ArrowBuilder.Drawing(root, name, sprite, local, order);
 
     /// <summary>The flame a fire arrow carries behind its head, lit as the arrow shows.</summary>
     public static ParticleSystem Flames(GameObject root)
@@ -98,11 +92,5 @@ public static class ElementalArt
         return ps;
     }
 
-    private static GameObject Child(GameObject root, string name, Vector2 local)
-    {
-        var go = new GameObject(name) { Layer = root.Layer };
-        go.Transform.SetParent(root.Transform, keepWorld: false);
-        go.Transform.LocalPosition = new Vector3(local, 0f);
-        return go;
-    }
+    private static GameObject Child(GameObject root, string name, Vector2 local) => ArrowBuilder.Child(root, name, local);
 }

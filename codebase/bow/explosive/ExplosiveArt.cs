@@ -50,21 +50,9 @@ internal static class ExplosiveArt
         Shape.Polygon(Nose, new Vector2(-radius, radius), new Vector2(radius * 1.6f, 0f), new Vector2(-radius, -radius)),
         Shape.Circle(Vector2.Zero, radius, Nose));
 
-    public static GameObject Child(GameObject parent, string name, Vector2 local)
-    {
-        var go = new GameObject(name) { Layer = parent.Layer };
-        go.Transform.SetParent(parent.Transform, keepWorld: false);
-        go.Transform.LocalPosition = new Vector3(local, 0f);
-        return go;
-    }
+    public static GameObject Child(GameObject parent, string name, Vector2 local) => ArrowBuilder.Child(parent, name, local);
 
-    public static SpriteRenderer Draw(GameObject go, VectorSprite sprite, int order)
-    {
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingOrder = order;
-        return r;
-    }
+    public static SpriteRenderer Draw(GameObject go, VectorSprite sprite, int order) => ArrowBuilder.Draw(go, sprite, order);
 
     /// <summary>A small flame that burns at the end of a wick while it is lit.</summary>
     public static ParticleSystem WickFlame(GameObject at)

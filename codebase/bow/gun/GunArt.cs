@@ -77,21 +77,9 @@ public static class GunArt
         return new VectorSprite("Shotgun", Vector2.Zero, shapes.ToArray());
     }
 
-    public static GameObject Child(GameObject parent, string name, Vector2 local)
-    {
-        var go = new GameObject(name) { Layer = parent.Layer };
-        go.Transform.SetParent(parent.Transform, keepWorld: false);
-        go.Transform.LocalPosition = new Vector3(local, 0f);
-        return go;
-    }
+    public static GameObject Child(GameObject parent, string name, Vector2 local) => ArrowBuilder.Child(parent, name, local);
 
-    public static SpriteRenderer Draw(GameObject go, VectorSprite sprite, int order)
-    {
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingOrder = order;
-        return r;
-    }
+    public static SpriteRenderer Draw(GameObject go, VectorSprite sprite, int order) => ArrowBuilder.Draw(go, sprite, order);
 
     /// <summary>The muzzle flash: a quick yellow-white burst forward.</summary>
     public static ParticleSystem MuzzleFlash(GameObject at)

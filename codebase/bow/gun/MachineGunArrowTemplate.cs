@@ -1,5 +1,4 @@
 using Codebase.Art;
-using Codebase.Bow;
 using Codebase.Bow.Arrows;
 using Codebase.Data;
 using Engine.Core;
@@ -39,15 +38,16 @@ public static class MachineGunArrowTemplate
         ForBots = false,
     };
 
-    public static readonly Template<Arrow> Default = ArrowBuilder.Template<GunArrow>(Kind, static (root, gun) =>
+    public static readonly GunLoadout Gun = new()
     {
-        GunArt.Draw(GunArt.Child(root, "Machine gun", System.Numerics.Vector2.Zero), GunArt.MachineGun, GunArt.WeaponOrder);
-        gun.Particles = GunArt.MuzzleFlash(GunArt.Child(root, "Muzzle", GunArt.MachineGunMuzzle));
-        gun.BuletCount = Bullets;
-        gun.DeltaTime = Gap;
-        gun.RecoilForce = Recoil;
-        gun.BulletDamageFactor = BulletDamageFactor;
-        gun.ShootOnStuck = false;
-        gun.BulletPoolTemplate = GunPools.BulletPoolTemplate;
-    });
+        Name = "Machine gun",
+        Sprite = GunArt.MachineGun,
+        Muzzle = GunArt.MachineGunMuzzle,
+        Shots = Bullets,
+        Gap = Gap,
+        Recoil = Recoil,
+        BulletDamageFactor = BulletDamageFactor,
+    };
+
+    public static readonly Template<Arrow> Default = Gun.Template(Kind);
 }

@@ -1,5 +1,4 @@
 using Codebase.Art;
-using Codebase.Bow;
 using Codebase.Bow.Arrows;
 using Codebase.Data;
 using Engine.Core;
@@ -37,15 +36,17 @@ public static class PistolArrowTemplate
         ForBots = false,
     };
 
-    public static readonly Template<Arrow> Default = ArrowBuilder.Template<GunArrow>(Kind, static (root, gun) =>
+    public static readonly GunLoadout Gun = new()
     {
-        GunArt.Draw(GunArt.Child(root, "Pistol", System.Numerics.Vector2.Zero), GunArt.Pistol, GunArt.WeaponOrder);
-        gun.Particles = GunArt.MuzzleFlash(GunArt.Child(root, "Muzzle", GunArt.PistolMuzzle));
-        gun.BuletCount = Bullets;
-        gun.DeltaTime = Gap;
-        gun.RecoilForce = Recoil;
-        gun.BulletDamageFactor = BulletDamageFactor;
-        gun.ShootOnStuck = true;
-        gun.BulletPoolTemplate = GunPools.BulletPoolTemplate;
-    });
+        Name = "Pistol",
+        Sprite = GunArt.Pistol,
+        Muzzle = GunArt.PistolMuzzle,
+        Shots = Bullets,
+        Gap = Gap,
+        Recoil = Recoil,
+        BulletDamageFactor = BulletDamageFactor,
+        ShootOnStuck = true,
+    };
+
+    public static readonly Template<Arrow> Default = Gun.Template(Kind);
 }

@@ -1,5 +1,4 @@
 using Codebase.Art;
-using Codebase.Bow;
 using Codebase.Bow.Arrows;
 using Codebase.Data;
 using Engine.Core;
@@ -38,16 +37,18 @@ public static class ShotgunArrowTemplate
         ForBots = false,
     };
 
-    public static readonly Template<Arrow> Default = ArrowBuilder.Template<GunArrow>(Kind, static (root, gun) =>
+    public static readonly GunLoadout Gun = new()
     {
-        GunArt.Draw(GunArt.Child(root, "Shotgun", System.Numerics.Vector2.Zero), GunArt.Shotgun, GunArt.WeaponOrder);
-        gun.Particles = GunArt.MuzzleFlash(GunArt.Child(root, "Muzzle", GunArt.PistolMuzzle));
-        gun.BuletCount = Shots;
-        gun.DeltaTime = Gap;
-        gun.RecoilForce = Recoil;
-        gun.BulletDamageFactor = BulletDamageFactor;
-        gun.IsDoubleMuzzle = true;
-        gun.ShootOnStuck = true;
-        gun.BulletPoolTemplate = GunPools.BulletPoolTemplate;
-    });
+        Name = "Shotgun",
+        Sprite = GunArt.Shotgun,
+        Muzzle = GunArt.PistolMuzzle,
+        Shots = Shots,
+        Gap = Gap,
+        Recoil = Recoil,
+        BulletDamageFactor = BulletDamageFactor,
+        ShootOnStuck = true,
+        IsDoubleMuzzle = true,
+    };
+
+    public static readonly Template<Arrow> Default = Gun.Template(Kind);
 }

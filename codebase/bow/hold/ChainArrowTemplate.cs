@@ -84,30 +84,11 @@ public static class ChainArrowTemplate
     });
 
     /// <summary>A chain body across the shaft at <paramref name="centre"/>, its own x pointing away from the shaft.</summary>
-    private static Rigidbody Body(GameObject root, string name, Vector2 centre, float sign, float mass)
-    {
-        var go = HoldArt.Child(root, name, centre);
-        go.Transform.LocalRotation = 90f * sign;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.Mass = mass;
-        rb.GravityScale = Kind.GravityScale;
-        rb.AngularDrag = 0.2f;
-        return rb;
-    }
+    private static Rigidbody Body(GameObject root, string name, Vector2 centre, float sign, float mass) =>
+        HoldParts.Body(root, name, centre, 90f * sign, mass, Kind.GravityScale, angularDrag: 0.2f);
 
-    private static HingeJoint Hinge(Rigidbody body, Rigidbody to, Vector2 anchor, Vector2 connectedAnchor)
-    {
-        var joint = body.GameObject.AddComponent<HingeJoint>();
-        joint.ConnectedBody = to;
-        joint.AutoConfigureConnectedAnchor = false;
-        joint.Anchor = anchor;
-        joint.ConnectedAnchor = connectedAnchor;
-        joint.UseLimits = true;
-        joint.LowerAngle = -TightLimit;
-        joint.UpperAngle = TightLimit;
-        joint.BreakForce = LinkBreakForce;
-        return joint;
-    }
+    private static HingeJoint Hinge(Rigidbody body, Rigidbody to, Vector2 anchor, Vector2 connectedAnchor) =>
+        HoldParts.Hinge(body, to, anchor, connectedAnchor, LinkBreakForce, TightLimit);
 
     private static T Apply<T>(this T value, Action<T> set)
     {

@@ -73,20 +73,8 @@ public static class HoldArt
         Shape.Capsule(new Vector2(-0.56f, -0.2f), new Vector2(-0.46f, -0.2f), 0.06f, Sprites.Steel));
 
     /// <summary>A drawing on <paramref name="root"/> at <paramref name="local"/>.</summary>
-    public static SpriteRenderer Drawing(GameObject root, string name, VectorSprite sprite, Vector2 local, int order = ExtraOrder)
-    {
-        var go = Child(root, name, local);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingOrder = order;
-        return r;
-    }
+    public static SpriteRenderer Drawing(GameObject root, string name, VectorSprite sprite, Vector2 local, int order = ExtraOrder) =>
+        ArrowBuilder.Drawing(root, name, sprite, local, order);
 
-    internal static GameObject Child(GameObject parent, string name, Vector2 local)
-    {
-        var go = new GameObject(name) { Layer = parent.Layer };
-        go.Transform.SetParent(parent.Transform, keepWorld: false);
-        go.Transform.LocalPosition = new Vector3(local, 0f);
-        return go;
-    }
+    internal static GameObject Child(GameObject parent, string name, Vector2 local) => ArrowBuilder.Child(parent, name, local);
 }

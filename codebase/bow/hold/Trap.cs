@@ -1,5 +1,6 @@
 using System.Numerics;
 using Codebase.Bow.Arrows;
+using Codebase.Extensions;
 using Codebase.Misc;
 using Codebase.Pooling;
 using Codebase.Stickman;
@@ -68,15 +69,7 @@ public sealed class Trap : Behaviour
     public float AngularVelocity => MathF.Abs(Rigidbody.AngularVelocity);
 
     /// <summary>The jaw's forward direction in the world.</summary>
-    public Vector2 Forward
-    {
-        get
-        {
-            var d = Transform.TransformDirection(Vector2.UnitX);
-            var length = d.Length();
-            return length > 1e-6f ? d / length : Transform.Right;
-        }
-    }
+    public Vector2 Forward => this.WorldForward();
 
     protected override void OnCreated()
     {

@@ -12,7 +12,7 @@ namespace Codebase.Bow;
 /// close on; the first jaw to touch anything leaves its partner unable to hold (it still bites).
 /// Both let go when the arrow retires.
 /// </summary>
-public class TrapArrow : Arrow
+public class TrapArrow : TouchTriggeredArrow
 {
     public Trap Trap1 = null!;
     public Trap Trap2 = null!;
@@ -76,23 +76,7 @@ public class TrapArrow : Arrow
         Trap2.Rigidbody.AddTorque(Torque);
     }
 
-    protected override void HitToApple(IArrowThreadable threaded)
-    {
-        base.HitToApple(threaded);
-        Trigger();
-    }
-
-    protected override void HitToArrow(Arrow other, float vSqr)
-    {
-        base.HitToArrow(other, vSqr);
-        Trigger();
-    }
-
-    protected override void StuckTo(Rigidbody? rb)
-    {
-        base.StuckTo(rb);
-        Trigger();
-    }
+    protected override void Touched() => Trigger();
 
     /// <summary>Both jaws let go before the arrow is put back as built.</summary>
     protected override void Destroy()

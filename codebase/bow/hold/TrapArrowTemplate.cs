@@ -55,24 +55,15 @@ public static class TrapArrowTemplate
     private static Trap Jaw(GameObject root, Arrow arrow, string name, float side, VectorSprite art)
     {
         var hinge = new Vector2(-HingeAt, side * HingeOffset);
-        var go = HoldArt.Child(root, name, hinge);
-        go.Transform.LocalRotation = side * OpenAngle;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.Mass = JawMass;
-        rb.GravityScale = Kind.GravityScale;
-        rb.AngularDrag = 0.05f;
+        var rb = HoldParts.Body(root, name, hinge, side * OpenAngle, JawMass, Kind.GravityScale, angularDrag: 0.05f);
+        var go = rb.GameObject;
         var collider = go.AddComponent<CapsuleCollider>();
         collider.Direction = CapsuleDirection.Horizontal;
         collider.Size = new Vector2(JawLength, JawWidth);
         collider.Offset = new Vector2(JawLength / 2f, 0f);
         collider.Friction = 0.6f;
 
-        var joint = go.AddComponent<HingeJoint>();
-        joint.ConnectedBody = arrow.Rigidbody;
-        joint.AutoConfigureConnectedAnchor = false;
-        joint.Anchor = Vector2.Zero;
-        joint.ConnectedAnchor = hinge;
-        joint.BreakForce = HingeBreakForce;
+        var joint = HoldParts.Hinge(rb, arrow.Rigidbody, Vector2.Zero, hinge, HingeBreakForce);
 
         var trail = go.AddComponent<TrailRenderer>();
         trail.Time = 0.12f;

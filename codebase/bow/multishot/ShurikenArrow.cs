@@ -14,7 +14,7 @@ namespace Codebase.Bow;
 /// apple, a bomb, another arrow, a blast) throws them forward in three pairs, a frame apart, each pair
 /// fanned wider than the one before. Glancing off armour throws nothing.
 /// </summary>
-public class ShurikenArrow : Arrow
+public class ShurikenArrow : TouchTriggeredArrow
 {
     public Shuriken[] ShurikenPair1 = [];
     public Shuriken[] ShurikenPair2 = [];
@@ -95,23 +95,7 @@ public class ShurikenArrow : Arrow
         Throw();
     }
 
-    protected override void HitToApple(IArrowThreadable threaded)
-    {
-        base.HitToApple(threaded);
-        Throw();
-    }
-
-    protected override void HitToArrow(Arrow other, float vSqr)
-    {
-        base.HitToArrow(other, vSqr);
-        Throw();
-    }
-
-    protected override void StuckTo(Rigidbody? rb)
-    {
-        base.StuckTo(rb);
-        Throw();
-    }
+    protected override void Touched() => Throw();
 
     public override void BombImpact(Vector2 force)
     {

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Codebase.Art;
-using Codebase.Bow;
 using Codebase.Bow.Arrows;
 using Codebase.Data;
-using Engine.Audio;
 using Engine.Core;
-using Engine.Physics;
 
 namespace Codebase.Scenes.Templates;
 
@@ -39,19 +36,15 @@ public static class ChainsawArrowTemplate
         ForBots = false,
     };
 
+    private static readonly SawBlade Blade = new(SawRadius, SawCentre, OtherArt.MotorSaw1, Vector2.Zero, DamageValue, ForcePush);
+
     public static readonly Template<Arrow> Default = ArrowBuilder.Template<Arrow>(Kind, Extend);
 
     private static void Extend(GameObject root, Arrow arrow)
     {
-        var saw = SawArrows.Fit(root, arrow, SawRadius, SawCentre);
-        var drawing = OtherArt.Child(saw.GameObject, "Saw", Vector2.Zero);
-        var renderer = OtherArt.Draw(drawing, OtherArt.MotorSaw1);
-        saw.SpriteRenderer = renderer;
-        saw.SpriteRenderers = [renderer];
+        var saw = SawArrows.Fit(root, arrow, Blade);
         saw.Sprite1 = OtherArt.MotorSaw1;
         saw.Sprite2 = OtherArt.MotorSaw2;
         saw.Sprite3 = OtherArt.MotorSaw3;
-        saw.DamageValue = DamageValue;
-        saw.ForcePush = ForcePush;
     }
 }

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Codebase.Art;
-using Codebase.Bow;
 using Codebase.Bow.Arrows;
 using Codebase.Data;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Physics;
 
 namespace Codebase.Scenes.Templates;
 
@@ -36,18 +34,15 @@ public static class CircularSawArrowTemplate
         ForBots = false,
     };
 
+    // The disc's trigger is the disc itself, drawn about its own centre.
+    private static readonly SawBlade Blade = new(OtherArt.DiscRadius, OtherArt.DiscCentre, OtherArt.CircularSaw, OtherArt.DiscCentre, DamageValue, ForcePush);
+
     public static readonly Template<Arrow> Default = ArrowBuilder.Template<Arrow>(Kind, Extend);
 
     private static void Extend(GameObject root, Arrow arrow)
     {
-        var saw = SawArrows.Fit(root, arrow, OtherArt.DiscRadius, OtherArt.DiscCentre);
+        var saw = SawArrows.Fit(root, arrow, Blade);
         saw.IsCircular = true;
-        var drawing = OtherArt.Child(saw.GameObject, "Saw", OtherArt.DiscCentre);
-        var renderer = OtherArt.Draw(drawing, OtherArt.CircularSaw);
-        saw.SpriteRenderer = renderer;
-        saw.SpriteRenderers = [renderer];
-        saw.DamageValue = DamageValue;
-        saw.ForcePush = ForcePush;
         saw.SpinSpeed = SpinSpeed;
         var audio = saw.GameObject.AddComponent<AudioSource>();
         audio.Loop = true;

@@ -108,19 +108,7 @@ public static class OtherArt
     }
 
     /// <summary>A child of <paramref name="parent"/> at <paramref name="local"/>, on its layer.</summary>
-    public static GameObject Child(GameObject parent, string name, Vector2 local)
-    {
-        var go = new GameObject(name) { Layer = parent.Layer };
-        go.Transform.SetParent(parent.Transform, keepWorld: false);
-        go.Transform.LocalPosition = new Vector3(local, 0f);
-        return go;
-    }
+    public static GameObject Child(GameObject parent, string name, Vector2 local) => ArrowBuilder.Child(parent, name, local);
 
-    public static SpriteRenderer Draw(GameObject go, VectorSprite sprite, int order = SawOrder)
-    {
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingOrder = order;
-        return r;
-    }
+    public static SpriteRenderer Draw(GameObject go, VectorSprite sprite, int order = SawOrder) => ArrowBuilder.Draw(go, sprite, order);
 }

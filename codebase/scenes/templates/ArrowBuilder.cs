@@ -75,13 +75,13 @@ public static class ArrowBuilder
         shaft.Offset = kind.ShaftOffset;
         shaft.Friction = 0.3f;
 
-        Renderer(Child(root, "Shaft", Vector2.Zero), art.Shaft, ShaftOrder);
+        Draw(Child(root, "Shaft", Vector2.Zero), art.Shaft, ShaftOrder);
 
         var headObject = Child(root, "Head", Vector2.Zero);
         var trigger = headObject.AddComponent<CircleCollider>();
         trigger.Radius = kind.HeadRadius;
         trigger.IsTrigger = true;
-        var headArt = Renderer(headObject, art.Head, HeadOrder);
+        var headArt = Draw(headObject, art.Head, HeadOrder);
 
         var hinge = root.AddComponent<HingeJoint>();
         hinge.BreakForce = kind.JointBreakForce;
@@ -110,7 +110,7 @@ public static class ArrowBuilder
         fcollider.Size = kind.FletchingSize;
         var weld = feathers.AddComponent<FixedJoint>();
         weld.ConnectedBody = rb;
-        var featherSprite = Renderer(Child(feathers, "Feathers", new Vector2(-fletchingX, 0f)), art.Feathers, FletchingOrder);
+        var featherSprite = Draw(Child(feathers, "Feathers", new Vector2(-fletchingX, 0f)), art.Feathers, FletchingOrder);
         featherSprite.Color = kind.FletchingColor;
 
         var fire = Child(feathers, "Fire", Vector2.Zero);
@@ -140,7 +140,8 @@ public static class ArrowBuilder
         return root;
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector2 local)
+    /// <summary>A part of an arrow's (or bow's) tree: a child of <paramref name="parent"/> at <paramref name="local"/>, on its layer.</summary>
+    public static GameObject Child(GameObject parent, string name, Vector2 local)
     {
         var go = new GameObject(name) { Layer = parent.Layer };
         go.Transform.SetParent(parent.Transform, keepWorld: false);
@@ -148,11 +149,16 @@ public static class ArrowBuilder
         return go;
     }
 
-    private static SpriteRenderer Renderer(GameObject go, VectorSprite sprite, int order)
+    /// <summary>Draws <paramref name="sprite"/> on <paramref name="go"/> at <paramref name="order"/>.</summary>
+    public static SpriteRenderer Draw(GameObject go, VectorSprite sprite, int order)
     {
         var r = go.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.SortingOrder = order;
         return r;
     }
+
+    /// <summary>A drawing of its own on <paramref name="root"/> at <paramref name="local"/>.</summary>
+    public static SpriteRenderer Drawing(GameObject root, string name, VectorSprite sprite, Vector2 local, int order) =>
+        Draw(Child(root, name, local), sprite, order);
 }

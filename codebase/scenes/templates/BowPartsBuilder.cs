@@ -74,11 +74,5 @@ public static class BowPartsBuilder
         bowString.SquareFillScale = MathF.Abs(bowString.PullDistance);
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector2 local)
-    {
-        var go = new GameObject(name) { Layer = parent.Layer };
-        go.Transform.SetParent(parent.Transform, keepWorld: false);
-        go.Transform.LocalPosition = new Vector3(local, 0f);
-        return go;
-    }
+    private static GameObject Child(GameObject parent, string name, Vector2 local) => ArrowBuilder.Child(parent, name, local);
 }

@@ -9,13 +9,9 @@ namespace Codebase.Tests.Bow;
 /// A pooled arrow of a special kind, once warm, flies, does what it does and retires without
 /// allocating: what a flight needs (listeners, clocks, joints, shapes) is kept and reset for reuse.
 /// </summary>
-public sealed class ArrowKindAllocationTests : IDisposable
+public sealed class ArrowKindAllocationTests : RangeFixture
 {
     private const int WarmFlights = 3, MeasuredFlights = 3;
-
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
 
     [Theory]
     [InlineData(1)]  // burst

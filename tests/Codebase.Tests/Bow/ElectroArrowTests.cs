@@ -6,12 +6,8 @@ using Engine.Core;
 
 namespace Codebase.Tests.Bow;
 
-public sealed class ElectroArrowTests : IDisposable
+public sealed class ElectroArrowTests : RangeFixture
 {
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
-
     private static Template<Arrow> Lasting(float intensity) => ArrowBuilder.Template<ElectroArrow>(
         ElectroArrowTemplate.Kind with { JointBreakForce = 1e7f }, (_, a) => a.Intensity = intensity);
 

@@ -11,12 +11,8 @@ using R3;
 
 namespace Codebase.Tests.Bow;
 
-public sealed class FireArrowTests : IDisposable
+public sealed class FireArrowTests : RangeFixture
 {
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
-
     // A hold that does not wear out in a test's time, so only the rule under test ends a burn.
     private static readonly Template<Arrow> Lasting =
         ArrowBuilder.Template<FireArrow>(FireArrowTemplate.Kind with { JointBreakForce = 1e7f });

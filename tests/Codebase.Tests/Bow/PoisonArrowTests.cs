@@ -10,12 +10,8 @@ using R3;
 
 namespace Codebase.Tests.Bow;
 
-public sealed class PoisonArrowTests : IDisposable
+public sealed class PoisonArrowTests : RangeFixture
 {
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
-
     // Poison ticks of one arrow in a body over a stretch of time: the first at once, then one a second.
     private static (List<StickmanHurt> Hurts, DummyStickman Target) Poisoned(ElementalRange r, int arrows, double seconds, Template<Arrow>? template = null)
     {

@@ -8,12 +8,8 @@ using R3;
 
 namespace Codebase.Tests.Bow;
 
-public sealed class VampireArrowTests : IDisposable
+public sealed class VampireArrowTests : RangeFixture
 {
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
-
     private static readonly Template<Arrow> Lasting =
         ArrowBuilder.Template<VampireArrow>(VampireArrowTemplate.Kind with { JointBreakForce = 1e7f }, static (root, arrow) =>
             arrow.Blood = ElementalArt.Drawing(root, "Blood", ElementalArt.BloodStreak, new Vector2(VampireArrowTemplate.BloodStart, 0f)));

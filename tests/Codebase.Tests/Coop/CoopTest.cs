@@ -11,8 +11,6 @@ namespace Codebase.Tests.Coop;
 /// </summary>
 public abstract class CoopTest : SinglePlayerTest
 {
-    private bool booted;
-
     protected CoopTest()
     {
         CoopScene.Register();
@@ -29,14 +27,7 @@ public abstract class CoopTest : SinglePlayerTest
     /// <summary>Loads scene 2 and runs frames until its mode has started up.</summary>
     protected Game_PvE LoadCoop()
     {
-        if (!booted)
-        {
-            booted = true;
-            Boot();
-            RunFor(2f);
-        }
-        Loop.SceneManager.LoadNow(CoopScene.BuildIndex);
-        RunUntil(() => Coop is { IsBooted: true });
+        LoadScene(CoopScene.BuildIndex, () => Coop is { IsBooted: true });
         return Coop;
     }
 

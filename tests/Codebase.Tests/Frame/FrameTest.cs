@@ -2,7 +2,6 @@ using Codebase.Data;
 using Codebase.Tests.Sdk;
 using Codebase.UI;
 using Engine.Core;
-using Engine.Services;
 using R3;
 
 namespace Codebase.Tests.Frame;
@@ -15,10 +14,7 @@ public abstract class FrameTest : SdkTest
 {
     protected FrameTest()
     {
-        Config.RemoteConfigDelaySeconds = 0;
-        Config.AdLoadSeconds = 0;
-        Config.AdWatchSeconds = 1;
-        WriteFile(Analytics.RemoteConfigFileName, """{"cdFirstInterLoad": "1", "cdFirstRwLoad": "1"}""");
+        AdsAtOnce();
         Boot();
         // The SDK must finish starting up in its demo scene, or it would go on to load a scene of its own.
         RunFor(1f);

@@ -2,34 +2,17 @@ using Codebase.Scenes;
 using Codebase.Tests.Sdk;
 using Codebase.UI.Popup;
 using Engine.Core;
-using Engine.Services;
 using Engine.UI;
 using SinglePlayer = Codebase.Game;
 
 namespace Codebase.Tests.Game;
 
 /// <summary>
-/// The game's scene 1 with its real mode, interface, archer and spawner, over a publisher SDK booted
-/// in a demo scene with ads that load at once and watch in a second. A test sets the stored values
-/// and the ad switches it wants, then loads the scene; the SDK boots on the first load. Play is
-/// seeded, and the two info popups that stop the game by themselves (apples, low stamina) count as
-/// seen, so only what a test does opens a popup.
+/// The game's scene 1 with its real mode, interface, archer and spawner (see <see cref="GameSceneTest"/>).
+/// A test sets the stored values and the ad switches it wants, then loads the scene.
 /// </summary>
-public abstract class SinglePlayerTest : SdkTest
+public abstract class SinglePlayerTest : GameSceneTest
 {
-    private bool booted;
-
-    protected SinglePlayerTest()
-    {
-        Config.RemoteConfigDelaySeconds = 0;
-        Config.AdLoadSeconds = 0;
-        Config.AdWatchSeconds = 1;
-        WriteFile(Analytics.RemoteConfigFileName, """{"cdFirstInterLoad": "1", "cdFirstRwLoad": "1"}""");
-        GameScene.Register();
-        Rng.Seed(5);
-        Codebase.Prefs.IsAppleInfoPopupShowed = true;
-        Codebase.Prefs.IsStaminaInfoPopupShowed = true;
-    }
 
     protected SinglePlayer Game => Loop.FindObjectOfType<SinglePlayer>()!;
 
@@ -42,15 +25,7 @@ public abstract class SinglePlayerTest : SdkTest
     /// <summary>Loads scene 1 and runs frames until its mode has started up.</summary>
     protected SinglePlayer LoadGame()
     {
-        if (!booted)
-        {
-            booted = true;
-            Boot();
-            // Past the start-up, as a real launch is by the time scene 1 shows.
-            RunFor(2f);
-        }
-        Loop.SceneManager.LoadNow(GameScene.BuildIndex);
-        RunUntil(() => Game.IsBooted);
+        LoadScene(GameScene.BuildIndex, () => Game.IsBooted);
         return Game;
     }
 
@@ -89,12 +64,6 @@ public abstract class SinglePlayerTest : SdkTest
     {
         RunUntil(() => old.IsDestroyed && Game is { } fresh && fresh.IsBooted, maxSeconds);
         return Game;
-    }
-
-    protected void RunForGameSeconds(float seconds)
-    {
-        var until = Time.GameTime + seconds;
-        RunUntil(() => Time.GameTime >= until, seconds * 4f + 1f);
     }
 
     protected static void Press(GameObject? button)

@@ -11,22 +11,8 @@ using static Codebase.Tests.Bow.ArrowTestProps;
 
 namespace Codebase.Tests.Pooling;
 
-public class ArrowPoolTests : IDisposable
+public class ArrowPoolTests() : SeededWorldFixture(seed: 3)
 {
-    private readonly StickmanWorld world;
-
-    public ArrowPoolTests()
-    {
-        world = new StickmanWorld();
-        Rng.Seed(3);
-    }
-
-    public void Dispose()
-    {
-        Rng.Unseed();
-        world.Dispose();
-    }
-
     /// <summary>A dummy's arrow, released and stuck into a target beside it (hinge and spring in use,
     /// feathers burning, an ignored pair with the target), with a subscriber on every subject.</summary>
     private (Arrow Arrow, Codebase.Stickman.DummyStickman Shooter, List<string> Heard) StuckArrow()

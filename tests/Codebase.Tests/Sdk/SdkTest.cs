@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Services;
 using Tovix.CoreModule;
 using TestSupport;
 
@@ -30,6 +31,15 @@ public abstract class SdkTest : ServicesFixture
         Loop.SceneManager.LoadNow(DemoSceneIndex);
         SDK.Init(host!, null);
         return host!;
+    }
+
+    /// <summary>Remote config and ads with no wait: the config comes at once, an ad loads at once and is watched in a second.</summary>
+    protected void AdsAtOnce()
+    {
+        Config.RemoteConfigDelaySeconds = 0;
+        Config.AdLoadSeconds = 0;
+        Config.AdWatchSeconds = 1;
+        WriteFile(Analytics.RemoteConfigFileName, """{"cdFirstInterLoad": "1", "cdFirstRwLoad": "1"}""");
     }
 
     /// <summary>Runs frames until real time reaches <paramref name="realTime"/> seconds since the loop started.</summary>

@@ -19,6 +19,17 @@ public class WaveSceneTests : IDisposable
         Rng.Unseed();
     }
 
+    /// <summary>A fresh process with play seeded, the wave yard loaded and its first frame run.</summary>
+    private static GameLoop LoadSeededYard()
+    {
+        var loop = ProcessState.ResetAll();
+        Rng.Seed(6);
+        WaveScene.Register();
+        loop.SceneManager.LoadNow(WaveScene.BuildIndex);
+        loop.RunFrame(1f / 60f);
+        return loop;
+    }
+
     private static T Find<T>(GameLoop loop) where T : class
     {
         var list = new List<T>();
@@ -29,11 +40,7 @@ public class WaveSceneTests : IDisposable
     [Fact]
     public void A_few_waves_have_bots_shooting_at_the_target_dying_and_collapsing_while_the_thrower_throws()
     {
-        var loop = ProcessState.ResetAll();
-        Rng.Seed(6);
-        WaveScene.Register();
-        loop.SceneManager.LoadNow(WaveScene.BuildIndex);
-        loop.RunFrame(1f / 60f);
+        var loop = LoadSeededYard();
 
         var spawner = Find<BotSpawner>(loop);
         var thrower = Find<Thrower>(loop);
@@ -79,11 +86,7 @@ public class WaveSceneTests : IDisposable
     [Fact]
     public void Past_its_last_wave_the_yard_starts_over_and_what_piled_up_goes_with_the_old_scene()
     {
-        var loop = ProcessState.ResetAll();
-        Rng.Seed(6);
-        WaveScene.Register();
-        loop.SceneManager.LoadNow(WaveScene.BuildIndex);
-        loop.RunFrame(1f / 60f);
+        var loop = LoadSeededYard();
         var drill = Find<WaveDrill>(loop);
         drill.RestartAfterWave = 2;
         var firstSpawner = Find<BotSpawner>(loop);

@@ -50,6 +50,16 @@ public sealed class ArrowPickTests : UiTest
             pick.InitPick(count);
     }
 
+    /// <summary>The pick with three bought slots holding the given arrows.</summary>
+    private void InitThreeSlots(int first, int second, int third)
+    {
+        Codebase.Prefs.PickedArrowID = first;
+        Codebase.Prefs.PickedArrowID_2 = second;
+        Codebase.Prefs.PickedArrowID_3 = third;
+        pick.Init(200, subs);
+        InitSlots(3);
+    }
+
     private void Press(Key? key = null, bool right = false)
     {
         var input = Loop.Input;
@@ -236,11 +246,7 @@ public sealed class ArrowPickTests : UiTest
     [Fact]
     public void Keys_and_the_right_button_switch_between_bought_slots()
     {
-        Codebase.Prefs.PickedArrowID = 1;
-        Codebase.Prefs.PickedArrowID_2 = 2;
-        Codebase.Prefs.PickedArrowID_3 = 3;
-        pick.Init(200, subs);
-        InitSlots(3);
+        InitThreeSlots(1, 2, 3);
         switches.Clear();
 
         Press(Key.Digit3);
@@ -268,11 +274,7 @@ public sealed class ArrowPickTests : UiTest
     [Fact]
     public void The_first_pads_shoulders_and_y_switch_between_bought_slots_and_another_pad_does_not()
     {
-        Codebase.Prefs.PickedArrowID = 1;
-        Codebase.Prefs.PickedArrowID_2 = 2;
-        Codebase.Prefs.PickedArrowID_3 = 3;
-        pick.Init(200, subs);
-        InitSlots(3);
+        InitThreeSlots(1, 2, 3);
         switches.Clear();
 
         PressPad(GamepadButton.RightShoulder);
@@ -313,11 +315,7 @@ public sealed class ArrowPickTests : UiTest
     [Fact]
     public void Picking_an_arrow_another_slot_holds_moves_only_the_selected_slots_tag()
     {
-        Codebase.Prefs.PickedArrowID = 5;
-        Codebase.Prefs.PickedArrowID_2 = 6;
-        Codebase.Prefs.PickedArrowID_3 = 7;
-        pick.Init(200, subs);
-        InitSlots(3);
+        InitThreeSlots(5, 6, 7);
         Assert.Equal("1", Button(5).TagText!.Text);
 
         slots.Slots[2]!.IsOn = true;

@@ -9,22 +9,8 @@ using static Codebase.Tests.Bow.Explosive.ExplosiveShots;
 
 namespace Codebase.Tests.Bow.Explosive;
 
-public sealed class DropBombsTests : IDisposable
+public sealed class DropBombsTests() : SeededWorldFixture(seed: 9)
 {
-    private readonly StickmanWorld world;
-
-    public DropBombsTests()
-    {
-        world = new StickmanWorld();
-        Rng.Seed(9);
-    }
-
-    public void Dispose()
-    {
-        Rng.Unseed();
-        world.Dispose();
-    }
-
     [Fact]
     public void Bombs_released_in_the_frame_of_the_nock_drop_a_tenth_after_release_with_gaps_shrinking_from_0_28_to_0_20()
     {

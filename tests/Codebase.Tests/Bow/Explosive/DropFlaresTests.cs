@@ -9,22 +9,8 @@ using static Codebase.Tests.Bow.Explosive.ExplosiveShots;
 
 namespace Codebase.Tests.Bow.Explosive;
 
-public sealed class DropFlaresTests : IDisposable
+public sealed class DropFlaresTests() : SeededWorldFixture(seed: 17)
 {
-    private readonly StickmanWorld world;
-
-    public DropFlaresTests()
-    {
-        world = new StickmanWorld();
-        Rng.Seed(17);
-    }
-
-    public void Dispose()
-    {
-        Rng.Unseed();
-        world.Dispose();
-    }
-
     private static List<Firework> FlaresOut()
     {
         var list = new List<Firework>();

@@ -8,22 +8,8 @@ using static Codebase.Tests.Bow.Explosive.ExplosiveShots;
 
 namespace Codebase.Tests.Bow.Explosive;
 
-public sealed class FirecrackersTests : IDisposable
+public sealed class FirecrackersTests() : SeededWorldFixture(seed: 13)
 {
-    private readonly StickmanWorld world;
-
-    public FirecrackersTests()
-    {
-        world = new StickmanWorld();
-        Rng.Seed(13);
-    }
-
-    public void Dispose()
-    {
-        Rng.Unseed();
-        world.Dispose();
-    }
-
     [Theory]
     [InlineData(6, new[] { 0, 0, 1, 1, 2, 2 })]
     [InlineData(5, new[] { 0, 0, 1, 1, 2 })] // the odd last one pops alone

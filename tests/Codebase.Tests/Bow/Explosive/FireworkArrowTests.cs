@@ -9,22 +9,8 @@ using static Codebase.Tests.Bow.Explosive.ExplosiveShots;
 
 namespace Codebase.Tests.Bow.Explosive;
 
-public sealed class FireworkArrowTests : IDisposable
+public sealed class FireworkArrowTests() : SeededWorldFixture(seed: 3)
 {
-    private readonly StickmanWorld world;
-
-    public FireworkArrowTests()
-    {
-        world = new StickmanWorld();
-        Rng.Seed(3);
-    }
-
-    public void Dispose()
-    {
-        Rng.Unseed();
-        world.Dispose();
-    }
-
     private static int BurstsOut()
     {
         var n = 0;

@@ -11,22 +11,9 @@ using static Codebase.Tests.Bow.Explosive.ExplosiveShots;
 
 namespace Codebase.Tests.Bow.Explosive;
 
-public sealed class RocketArrowTests : IDisposable
+public sealed class RocketArrowTests() : SeededWorldFixture(seed: 5)
 {
     private const float Dt = StickmanWorld.Dt;
-    private readonly StickmanWorld world;
-
-    public RocketArrowTests()
-    {
-        world = new StickmanWorld();
-        Rng.Seed(5);
-    }
-
-    public void Dispose()
-    {
-        Rng.Unseed();
-        world.Dispose();
-    }
 
     private static RocketArrow Rocket(Vector2 from, float force) =>
         (RocketArrow)Shoot(RocketArrowTemplate.Default, from, from + new Vector2(10f, 0f), force);

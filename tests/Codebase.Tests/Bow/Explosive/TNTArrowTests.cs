@@ -10,22 +10,8 @@ using static Codebase.Tests.Bow.Explosive.ExplosiveShots;
 
 namespace Codebase.Tests.Bow.Explosive;
 
-public sealed class TNTArrowTests : IDisposable
+public sealed class TNTArrowTests() : SeededWorldFixture(seed: 11)
 {
-    private readonly StickmanWorld world;
-
-    public TNTArrowTests()
-    {
-        world = new StickmanWorld();
-        Rng.Seed(11);
-    }
-
-    public void Dispose()
-    {
-        Rng.Unseed();
-        world.Dispose();
-    }
-
     [Fact]
     public void A_wick_of_two_seconds_creeps_and_turns_evenly_then_publishes_its_end_once()
     {

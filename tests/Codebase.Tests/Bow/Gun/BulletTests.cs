@@ -10,12 +10,8 @@ using static Codebase.Tests.Bow.Gun.GunRange;
 
 namespace Codebase.Tests.Bow.Gun;
 
-public sealed class BulletTests : IDisposable
+public sealed class BulletTests : RangeFixture
 {
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
-
     [Fact]
     public void A_bullet_goes_through_a_stickman_hurting_more_than_one_part()
     {

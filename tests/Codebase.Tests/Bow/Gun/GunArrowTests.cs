@@ -9,12 +9,8 @@ using static Codebase.Tests.Bow.Gun.GunRange;
 
 namespace Codebase.Tests.Bow.Gun;
 
-public sealed class GunArrowTests : IDisposable
+public sealed class GunArrowTests : RangeFixture
 {
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
-
     [Fact]
     public void A_pistol_stuck_in_a_stickman_empties_its_magazine_into_it_and_comes_back_loaded_next_flight()
     {

@@ -8,12 +8,8 @@ using static Codebase.Tests.Bow.Gun.GunRange;
 
 namespace Codebase.Tests.Bow.Gun;
 
-public sealed class LasersTests : IDisposable
+public sealed class LasersTests : RangeFixture
 {
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
-
     [Fact]
     public void Released_at_a_stickman_the_beams_sweep_through_it_for_their_time_then_go_out_and_come_back_next_flight()
     {

@@ -8,12 +8,8 @@ using Engine.Physics;
 
 namespace Codebase.Tests.Bow.Hold;
 
-public sealed class ChainArrowTests : IDisposable
+public sealed class ChainArrowTests : RangeFixture
 {
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
-
     private static float Spread(ChainArrow arrow) => Vector2.Distance(arrow.Balls[0].Position, arrow.Balls[1].Position);
 
     [Theory]

@@ -8,12 +8,8 @@ using Engine.Core;
 
 namespace Codebase.Tests.Bow.Hold;
 
-public sealed class HookArrowTests : IDisposable
+public sealed class HookArrowTests : RangeFixture
 {
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
-
     private const float Dt = Codebase.Tests.Stickman.StickmanWorld.Dt;
 
     /// <summary>An archer on the left whose bow carries the rope, as every stickman's does.</summary>

@@ -7,12 +7,8 @@ using Engine.Physics;
 
 namespace Codebase.Tests.Bow.Hold;
 
-public sealed class MagnetTests : IDisposable
+public sealed class MagnetTests : RangeFixture
 {
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
-
     /// <summary>A loose piece of armour floating at <paramref name="at"/>.</summary>
     private static Rigidbody Armour(Vector2 at)
     {

@@ -7,12 +7,8 @@ using Engine.Core;
 
 namespace Codebase.Tests.Bow.Hold;
 
-public sealed class TrapArrowTests : IDisposable
+public sealed class TrapArrowTests : RangeFixture
 {
-    private readonly ElementalRange range = new();
-
-    public void Dispose() => range.Dispose();
-
     /// <summary>A released trap arrow brought to rest high above the ground, its jaws still open.</summary>
     private TrapArrow Still()
     {

@@ -10,28 +10,22 @@ using static Codebase.Tests.Bow.Explosive.ExplosiveShots;
 
 namespace Codebase.Tests.Bow.Other;
 
-public sealed class BalloonsArrowTests : IDisposable
+public sealed class BalloonsArrowTests() : SeededWorldFixture(seed: 9)
 {
-    private readonly StickmanWorld world;
-
-    public BalloonsArrowTests()
-    {
-        world = new StickmanWorld();
-        Rng.Seed(9);
-    }
-
-    public void Dispose()
-    {
-        Rng.Unseed();
-        world.Dispose();
-    }
-
     private BalloonsArrow Stuck(DummyStickman target)
     {
         var arrow = (BalloonsArrow)Shoot(BalloonsArrowTemplate.Default, new Vector2(target.Torso2.Position.X - 3f, target.Torso2.Position.Y), target.Torso2.Position, force: 14f);
         for (var i = 0; i < 50 && !arrow.IsStuck; i++) world.Step();
         Assert.True(arrow.IsStuck, "the arrow reached its target");
         return arrow;
+    }
+
+    /// <summary>A balloon arrow stuck in a settled dummy.</summary>
+    private BalloonsArrow StuckInADummy()
+    {
+        var target = world.Dummy(4f, health: 1000f, facingLeft: true);
+        world.Step(10);
+        return Stuck(target);
     }
 
     [Fact]
@@ -129,9 +123,7 @@ public sealed class BalloonsArrowTests : IDisposable
     [Fact]
     public void A_blast_pops_the_balloon_and_a_second_blast_pops_nothing_more()
     {
-        var target = world.Dummy(4f, health: 1000f, facingLeft: true);
-        world.Step(10);
-        var arrow = Stuck(target);
+        var arrow = StuckInADummy();
         world.Step(40);
         Assert.True(arrow.IsLifting);
 
@@ -170,9 +162,7 @@ public sealed class BalloonsArrowTests : IDisposable
     [Fact]
     public void A_broken_hold_stops_the_arrow_dead_and_it_falls_instead_of_lifting()
     {
-        var target = world.Dummy(4f, health: 1000f, facingLeft: true);
-        world.Step(10);
-        var arrow = Stuck(target);
+        var arrow = StuckInADummy();
         world.Step(30);
         arrow.Joint!.BreakForce = -1f;
         world.Step(2);
@@ -186,9 +176,7 @@ public sealed class BalloonsArrowTests : IDisposable
     [Fact]
     public void Shot_by_another_arrow_the_balloon_pops()
     {
-        var target = world.Dummy(4f, health: 1000f, facingLeft: true);
-        world.Step(10);
-        var arrow = Stuck(target);
+        var arrow = StuckInADummy();
         world.Step(50);
         Assert.True(arrow.IsLifting);
         var at = arrow.Balloon.Transform.Position2D;

@@ -12,22 +12,8 @@ using static Codebase.Tests.Bow.Explosive.ExplosiveShots;
 
 namespace Codebase.Tests.Bow.Other;
 
-public sealed class ChainsawArrowTests : IDisposable
+public sealed class ChainsawArrowTests() : SeededWorldFixture(seed: 5)
 {
-    private readonly StickmanWorld world;
-
-    public ChainsawArrowTests()
-    {
-        world = new StickmanWorld();
-        Rng.Seed(5);
-    }
-
-    public void Dispose()
-    {
-        Rng.Unseed();
-        world.Dispose();
-    }
-
     // A saw that floats where it is put: no fall, no drag, no push of its own, so each step's speed is the saw's doing alone.
     private static readonly Template<Arrow> Floating = ArrowBuilder.Template<Arrow>(
         ChainsawArrowTemplate.Kind with { GravityScale = 0f, FletchingDrag = 0f, AngularDrag = 0f },

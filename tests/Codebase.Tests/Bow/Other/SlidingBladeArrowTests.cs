@@ -10,22 +10,8 @@ using static Codebase.Tests.Bow.Explosive.ExplosiveShots;
 
 namespace Codebase.Tests.Bow.Other;
 
-public sealed class SlidingBladeArrowTests : IDisposable
+public sealed class SlidingBladeArrowTests() : SeededWorldFixture(seed: 4)
 {
-    private readonly StickmanWorld world;
-
-    public SlidingBladeArrowTests()
-    {
-        world = new StickmanWorld();
-        Rng.Seed(4);
-    }
-
-    public void Dispose()
-    {
-        Rng.Unseed();
-        world.Dispose();
-    }
-
     [Fact]
     public void The_blade_snaps_out_past_the_tip_at_release_the_arrow_strikes_at_its_heavier_factor_and_the_blade_lies_back_for_the_next_nock()
     {
