@@ -88,7 +88,7 @@ public static class SettingsScreen
         settings.FullscreenToggle = SwitchRow(display, FullscreenText, KitIcon.Plus, ref y, out _);
         settings.WindowSizeChoice = ChoiceRow(display, WindowSizeText, WindowSizeNames, ref y);
         settings.VSyncToggle = SwitchRow(display, VSyncText, KitIcon.Check, ref y, out _);
-        settings.MsaaChoice = ChoiceRow(display, MsaaText, MsaaNames, ref y);
+        settings.MsaaChoice = ChoiceRow(display, MsaaText, MsaaNames, ref y, L.SmallSize);
         settings.FrameCapChoice = ChoiceRow(display, FrameCapText, FrameCapNames, ref y);
         settings.InterfaceScaleChoice = ChoiceRow(display, InterfaceScaleText, InterfaceScaleNames, ref y);
 
@@ -110,9 +110,9 @@ public static class SettingsScreen
         return r;
     }
 
-    private static void RowLabel(UiRect row, string text, float x, float width)
+    private static void RowLabel(UiRect row, string text, float x, float width, float textSize = L.BodySize)
     {
-        var label = UiKit.Label(row, "Label", Place.Left(new Vector2(x, 0f), new Vector2(width, 64f)), text, L.BodySize, L.Ink, UiTextAlignment.MiddleLeft);
+        var label = UiKit.Label(row, "Label", Place.Left(new Vector2(x, 0f), new Vector2(width, 64f)), text, textSize, L.Ink, UiTextAlignment.MiddleLeft);
         label.Rect.Pivot = new Vector2(0f, 0.5f);
     }
 
@@ -129,10 +129,10 @@ public static class SettingsScreen
     {
         var r = RowPlate(page, text, ref y);
         RowLabel(r, text, 24f, 360f);
-        var value = UiKit.Label(r, "Value", Place.Right(new Vector2(-24f - L.SliderValueWidth * 0.5f, 0f), new Vector2(L.SliderValueWidth, 64f)),
+        var value = UiKit.Label(r, "Value", Place.Right(new Vector2(-24f, 0f), new Vector2(L.SliderValueWidth, 64f)),
             "100 %", L.BodySize, L.Ink, UiTextAlignment.MiddleRight);
         // The pointer's area is taller than the drawn track, so it is easy to catch.
-        var area = Place.Right(new Vector2(-48f - L.SliderValueWidth - L.SliderTrackSize.X * 0.5f, 0f), new Vector2(L.SliderTrackSize.X + L.SliderHandle, 64f)).Create(r, "Slider");
+        var area = Place.Right(new Vector2(-48f - L.SliderValueWidth, 0f), new Vector2(L.SliderTrackSize.X + L.SliderHandle, 64f)).Create(r, "Slider");
         UiBuild.Image(area, Color.Clear).RaycastTarget = true;
         var track = Place.Centre(Vector2.Zero, L.SliderTrackSize).Create(area, "Track");
         UiBuild.Image(track, L.SwitchTrack, UiShape.RoundedRect, L.SliderTrackSize.Y * 0.5f).RaycastTarget = false;
@@ -149,15 +149,16 @@ public static class SettingsScreen
         return slider;
     }
 
-    private static ChoiceStepper ChoiceRow(UiRect page, string text, string[] names, ref float y)
+    private static ChoiceStepper ChoiceRow(UiRect page, string text, string[] names, ref float y, float textSize = L.BodySize)
     {
         var r = RowPlate(page, text, ref y);
-        RowLabel(r, text, 24f, 460f);
+        RowLabel(r, text, 24f, 470f, textSize);
+        // Right to left: next, the value, previous (a right-anchored place gives the right edge).
         var b = L.StepperButtonSize;
-        var next = UiKit.IconButton(r, "Next", Place.Right(new Vector2(-24f - b.X * 0.5f, 0f), b), KitIcon.Next, L.Neutral);
-        var valueX = -24f - b.X - 8f - L.StepperValueWidth * 0.5f;
-        var value = UiKit.Label(r, "Value", Place.Right(new Vector2(valueX, 0f), new Vector2(L.StepperValueWidth, 64f)), names[0], L.BodySize, L.Ink);
-        var previous = UiKit.IconButton(r, "Previous", Place.Right(new Vector2(valueX - L.StepperValueWidth * 0.5f - 8f - b.X * 0.5f, 0f), b), KitIcon.Previous, L.Neutral);
+        var next = UiKit.IconButton(r, "Next", Place.Right(new Vector2(-24f, 0f), b), KitIcon.Next, L.Neutral);
+        var valueRight = -24f - b.X - 8f;
+        var value = UiKit.Label(r, "Value", Place.Right(new Vector2(valueRight, 0f), new Vector2(L.StepperValueWidth, 64f)), names[0], L.BodySize, L.Ink);
+        var previous = UiKit.IconButton(r, "Previous", Place.Right(new Vector2(valueRight - L.StepperValueWidth - 8f, 0f), b), KitIcon.Previous, L.Neutral);
         var choice = r.GameObject.AddComponent<ChoiceStepper>();
         choice.Previous = previous;
         choice.Next = next;
