@@ -8,7 +8,8 @@ namespace Codebase.Misc;
 /// <summary>
 /// Keeps bright flashes (an explosion's, a firework's, a muzzle's) gentle while the player asks for
 /// reduced flashes: at most <see cref="S.MaxFlashesPerSecond"/> flashes start in any second, and
-/// each one is kept to <see cref="S.MaxFlashScreenShare"/> of the view. It gates the flash systems'
+/// each one is kept to <see cref="S.MaxFlashScreenShare"/> of the view, and none starts while
+/// another still shines. It gates the flash systems'
 /// bursts, so a refused flash never reaches a drawn frame. Cosmetic only: nothing in play reads it.
 /// </summary>
 public sealed class FlashGuard : IBurstGate
@@ -19,6 +20,8 @@ public sealed class FlashGuard : IBurstGate
     private static readonly double[] admittedAt = new double[S.MaxFlashesPerSecond];
     private static int next;
     private static int admitted;
+    // The flash let out last: while it still shines no other starts, so flashes never add up.
+    private static ParticleSystem? lit;
 
     /// <summary>Whether flashes are being reduced; the settings set it from the stored choice.</summary>
     public static bool IsReducing { get; set; }
@@ -37,6 +40,9 @@ public sealed class FlashGuard : IBurstGate
         var now = GameLoop.Current.Clock.RealTimeD;
         if (admitted == admittedAt.Length && now - admittedAt[next] < 1.0)
             return false;
+        if (lit is { IsDestroyed: false, ParticleCount: > 0 } && !ReferenceEquals(lit, system))
+            return false;
+        lit = system;
         admittedAt[next] = now;
         next = (next + 1) % admittedAt.Length;
         if (admitted < admittedAt.Length) admitted++;
@@ -71,7 +77,8 @@ public sealed class FlashGuard : IBurstGate
         var scale = WorldScale(system);
         if (scale <= 0f) return;
         // The largest diameter, in the system's own units, at which `count` discs stay inside the share.
-        var allowed = 2f * MathF.Sqrt(S.MaxFlashScreenShare * ViewArea(camera) / (MathF.PI * count)) / scale;
+        // A little under the share, so rounding can never tip a capped flash over it.
+        var allowed = 2f * MathF.Sqrt(0.95f * S.MaxFlashScreenShare * ViewArea(camera) / (MathF.PI * count)) / scale;
         var size = system.StartSize;
         if (size.Max > allowed)
             system.StartSize = new MinMax(MathF.Min(size.Min, allowed), allowed);
@@ -95,6 +102,7 @@ public sealed class FlashGuard : IBurstGate
         IsReducing = false;
         next = 0;
         admitted = 0;
+        lit = null;
         Array.Clear(admittedAt);
     }
 }
