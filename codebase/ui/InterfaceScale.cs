@@ -19,6 +19,27 @@ public static class InterfaceScale
 
     /// <summary>Back to 100 %, as at program start.</summary>
     internal static void ResetToStart() => factor = 1f;
+
+    /// <summary>
+    /// Makes every part of a whole screen (the direct children of <paramref name="root"/> built so
+    /// far) follow the interface size, shrinking only. The parts of a screen sit side by side over
+    /// the whole window, so one that grew would run into its neighbours; shrunk about its own
+    /// anchor corner, a part stays inside the place it had and clear of every other. Stretched
+    /// parts (touch areas) and parts that follow the world keep their size.
+    /// </summary>
+    public static void ScaleScreenParts(UiRect root)
+    {
+        var t = root.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            var rect = go.GetComponent<UiRect>();
+            if (rect is null || rect.AnchorMin != rect.AnchorMax || go.GetComponent<ScaledToInterface>() is not null
+                || go.GetComponent<AnchoredPositionFormWorldSpace>() is not null)
+                continue;
+            go.AddComponent<ScaledToInterface>().GrowsPastLayout = false;
+        }
+    }
 }
 
 /// <summary>
@@ -31,6 +52,9 @@ public sealed class ScaledToInterface : Behaviour
 {
     /// <summary>Reference pixels kept free between the scaled element and its parent's edge.</summary>
     public float Margin = 16f;
+
+    /// <summary>Whether the element may grow past its laid-out size (popups) or only shrink (screen parts).</summary>
+    public bool GrowsPastLayout = true;
 
     private UiRect? rect;
 
@@ -48,6 +72,8 @@ public sealed class ScaledToInterface : Behaviour
             var wanted = InterfaceScale.Factor;
             if (rect is null || wanted <= 1f)
                 return wanted;
+            if (!GrowsPastLayout)
+                return 1f;
             var parent = rect.ParentRect();
             if (parent is null)
                 return wanted;
