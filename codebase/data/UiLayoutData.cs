@@ -87,6 +87,9 @@ public static class UiLayoutData
     public const float StatShakeDistance = 30f;
     public const float StatShakeSeconds = 0.3f;
     public static readonly Vector2 AdOfferSize = new(300f, 100f);
+    /// <summary>The "Wave N" sign: under the ad offers, over the middle of the field.</summary>
+    public static readonly Vector2 WaveBannerBox = new(420f, 100f);
+    public const float WaveBannerY = -260f;
 
     /// <summary>The player's bars stand at the top, right of the skull counter, so the ground stays clear.</summary>
     public static readonly Vector2 PlayerHudPlace = new(330f, -22f);
