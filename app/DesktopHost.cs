@@ -113,6 +113,8 @@ public sealed class DesktopHost
     {
         var loop = GameLoop.Current;
         input.Feed(loop.Input);
+        // The stored window choices, for scenes that have no settings popup to read them.
+        Codebase.DisplaySettings.Load();
         loop.SceneManager.LoadNow(startScene);
 
         var automated = options.Frames is not null;

@@ -107,6 +107,8 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
     {
         _canPlaySfx = Prefs.IsSoundEnabled;
         effectsVolume = Prefs.EffectsVolume / 100f;
+        // Every scene with sound has a player, settings popup or not.
+        AudioOutput.MasterVolume = Prefs.MasterVolume / 100f;
     }
 
     /// <summary>Switches every effect on or off; the settings call it with the player's sound switch.</summary>
