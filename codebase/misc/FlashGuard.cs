@@ -14,7 +14,10 @@ namespace Codebase.Misc;
 /// </summary>
 public sealed class FlashGuard : IBurstGate
 {
-    public static readonly FlashGuard Instance = new();
+    // The flash's own size, so it comes back whole when the player stops reducing flashes.
+    private readonly MinMax ownSize;
+
+    private FlashGuard(MinMax ownSize) => this.ownSize = ownSize;
 
     // Real (unscaled) times of the last admitted flashes, oldest at `next` once the ring is full.
     private static readonly double[] admittedAt = new double[S.MaxFlashesPerSecond];
@@ -29,14 +32,17 @@ public sealed class FlashGuard : IBurstGate
     /// <summary>Makes <paramref name="flash"/> one of the guarded flashes.</summary>
     public static ParticleSystem Guard(ParticleSystem flash)
     {
-        flash.BurstGate = Instance;
+        flash.BurstGate = new FlashGuard(flash.StartSize);
         return flash;
     }
 
     public bool AllowBurst(ParticleSystem system, int count)
     {
         if (!IsReducing)
+        {
+            system.StartSize = ownSize;
             return true;
+        }
         var now = GameLoop.Current.Clock.RealTimeD;
         if (admitted == admittedAt.Length && now - admittedAt[next] < 1.0)
             return false;
@@ -46,6 +52,7 @@ public sealed class FlashGuard : IBurstGate
         admittedAt[next] = now;
         next = (next + 1) % admittedAt.Length;
         if (admitted < admittedAt.Length) admitted++;
+        system.StartSize = ownSize;
         CapSize(system, count);
         return true;
     }

@@ -35,7 +35,9 @@ public sealed class FlashGuardTests : IDisposable
     /// Ten explosions a second for two seconds at <paramref name="scale"/>; returns the most flash
     /// onsets seen in any one-second window and the largest share of the view lit in one frame.
     /// </summary>
-    private (int MostInASecond, float LargestShare) Barrage(float scale)
+    private (int MostInASecond, float LargestShare) Barrage(float scale) => Barrage(Explosions(scale));
+
+    private static List<(Explosion Blast, ParticleSystem Flash)> Explosions(float scale)
     {
         var explosions = new List<(Explosion Blast, ParticleSystem Flash)>();
         for (var i = 0; i < 20; i++)
@@ -45,6 +47,11 @@ public sealed class FlashGuardTests : IDisposable
             var flash = e.GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true).Single(p => p.GameObject.Name == "Flash");
             explosions.Add((e, flash));
         }
+        return explosions;
+    }
+
+    private (int MostInASecond, float LargestShare) Barrage(List<(Explosion Blast, ParticleSystem Flash)> explosions)
+    {
         var onsets = new List<float>();
         var previous = new int[explosions.Count];
         var largest = 0f;
@@ -91,5 +98,20 @@ public sealed class FlashGuardTests : IDisposable
         var (most, largest) = Barrage(scale);
         Assert.InRange(most, 1, 3);
         Assert.True(largest <= 0.25f, $"a frame's flashes cover {largest:P0} of the view");
+    }
+
+    [Fact]
+    public void Flashes_come_back_whole_once_they_are_no_longer_reduced()
+    {
+        // The same twenty explosions, first reduced, then as they are.
+        var explosions = Explosions(1f);
+        FlashGuard.IsReducing = true;
+        var (_, reduced) = Barrage(explosions);
+        loop.RunFor(1f, Dt);
+        FlashGuard.IsReducing = false;
+        var (most, whole) = Barrage(explosions);
+        Assert.True(most >= 9 && whole > reduced * 2f, $"{most} flashes covering {whole:P0} after {reduced:P0}");
+        var own = ExplosionTemplate.Default.Prototype.GetComponentsInChildren<ParticleSystem>(includeInactive: true).Single(p => p.GameObject.Name == "Flash").StartSize;
+        Assert.All(explosions, e => Assert.Equal(own, e.Flash.StartSize));
     }
 }
