@@ -22,13 +22,12 @@ public static class InterfaceScale
 
     /// <summary>
     /// Makes every part of a whole screen (the direct children of <paramref name="root"/> built so
-    /// far) follow the interface size, shrinking only. The parts of a screen sit side by side over
-    /// the whole window, so one that grew would run into its neighbours; shrunk about its own
-    /// anchor corner, a part stays inside the place it had and clear of every other. Stretched
-    /// parts (touch areas) and parts that follow the world keep their size.
+    /// far) follow the interface size through one <see cref="ScreenPartsScaler"/>. Stretched parts
+    /// (touch areas) and parts that follow the world keep their size.
     /// </summary>
-    public static void ScaleScreenParts(UiRect root)
+    public static ScreenPartsScaler ScaleScreenParts(UiRect root)
     {
+        var parts = new List<UiRect>();
         var t = root.Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
@@ -37,8 +36,11 @@ public static class InterfaceScale
             if (rect is null || rect.AnchorMin != rect.AnchorMax || go.GetComponent<ScaledToInterface>() is not null
                 || go.GetComponent<AnchoredPositionFormWorldSpace>() is not null)
                 continue;
-            go.AddComponent<ScaledToInterface>().GrowsPastLayout = false;
+            parts.Add(rect);
         }
+        var scaler = root.GameObject.GetComponent<ScreenPartsScaler>() ?? root.GameObject.AddComponent<ScreenPartsScaler>();
+        scaler.SetParts(parts);
+        return scaler;
     }
 }
 
@@ -97,5 +99,111 @@ public sealed class ScaledToInterface : Behaviour
         var t = Transform;
         if (t.LocalScale.X != s || t.LocalScale.Y != s)
             t.LocalScale = new Vector3(s, s, 1f);
+    }
+}
+
+/// <summary>
+/// Scales the parts of a whole screen together, each about its own pivot (its anchor corner).
+/// Shrinking never makes two parts meet, as each stays inside the place it had. Growing is held
+/// to the largest common scale, up to the wanted one, at which no two showing parts that stood
+/// apart at full size meet and none leaves the screen: the parts sit side by side over the whole
+/// window, so on a small window they grow only as far as the room between them allows.
+/// </summary>
+public sealed class ScreenPartsScaler : Behaviour
+{
+    private UiRect[] parts = [];
+    private UiRect? root;
+    // Each showing part's laid-out rectangle and pivot point in the root, at full size; reused.
+    private Vector2[] mins = [], maxs = [], pivots = [];
+
+    /// <summary>The scale the parts have now.</summary>
+    public float Current { get; private set; } = 1f;
+
+    public IReadOnlyList<UiRect> Parts => parts;
+
+    internal void SetParts(List<UiRect> list)
+    {
+        parts = list.ToArray();
+        mins = new Vector2[parts.Length];
+        maxs = new Vector2[parts.Length];
+        pivots = new Vector2[parts.Length];
+    }
+
+    protected override void OnCreated() => root = GameObject.GetComponent<UiRect>();
+
+    protected override void OnLateUpdate()
+    {
+        var s = Fit(InterfaceScale.Factor);
+        Current = s;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (part.IsDestroyed) continue;
+            var t = part.Transform;
+            if (t.LocalScale.X != s || t.LocalScale.Y != s)
+                t.LocalScale = new Vector3(s, s, 1f);
+        }
+    }
+
+    private float Fit(float wanted)
+    {
+        if (wanted <= 1f || root is null)
+            return wanted;
+        var room = root.GetSize();
+        var low = -root.Pivot * room;
+        var high = low + room;
+        var n = 0;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (part.IsDestroyed || !part.GameObject.ActiveInHierarchy) continue;
+            part.GetRectInParent(room, root.Pivot, out var min, out var max);
+            mins[n] = min;
+            maxs[n] = max;
+            pivots[n] = min + part.Pivot * (max - min);
+            n++;
+        }
+        var g = wanted;
+        for (var a = 0; a < n; a++)
+        {
+            // Kept on screen, if it was on screen at full size.
+            if (mins[a].X >= low.X && maxs[a].X <= high.X && mins[a].Y >= low.Y && maxs[a].Y <= high.Y)
+            {
+                g = MathF.Min(g, Limit(pivots[a].X - low.X, pivots[a].X - mins[a].X));
+                g = MathF.Min(g, Limit(high.X - pivots[a].X, maxs[a].X - pivots[a].X));
+                g = MathF.Min(g, Limit(pivots[a].Y - low.Y, pivots[a].Y - mins[a].Y));
+                g = MathF.Min(g, Limit(high.Y - pivots[a].Y, maxs[a].Y - pivots[a].Y));
+            }
+            for (var b = a + 1; b < n; b++)
+                g = MathF.Min(g, PairLimit(a, b));
+        }
+        return MathF.Max(1f, g);
+    }
+
+    // How far `extent` may grow before it passes `room`.
+    private static float Limit(float room, float extent) => extent > 0f ? room / extent : float.MaxValue;
+
+    /// <summary>The largest scale at which parts a and b, apart at full size, are still apart along some axis.</summary>
+    private float PairLimit(int a, int b)
+    {
+        var best = 0f;
+        var apart = false;
+        // For each side on which one stands clear of the other at full size, the scale at which
+        // their facing edges, each growing away from its own pivot, would meet.
+        if (maxs[a].X <= mins[b].X) { apart = true; best = MathF.Max(best, Meet(pivots[a].X, maxs[a].X, pivots[b].X, mins[b].X)); }
+        if (maxs[b].X <= mins[a].X) { apart = true; best = MathF.Max(best, Meet(pivots[b].X, maxs[b].X, pivots[a].X, mins[a].X)); }
+        if (maxs[a].Y <= mins[b].Y) { apart = true; best = MathF.Max(best, Meet(pivots[a].Y, maxs[a].Y, pivots[b].Y, mins[b].Y)); }
+        if (maxs[b].Y <= mins[a].Y) { apart = true; best = MathF.Max(best, Meet(pivots[b].Y, maxs[b].Y, pivots[a].Y, mins[a].Y)); }
+        return apart ? best : float.MaxValue;
+    }
+
+    /// <summary>
+    /// The scale g at which the low part's high edge (pivot pl, edge el) meets the high part's low
+    /// edge (pivot ph, edge eh): pl + g (el - pl) = ph + g (eh - ph).
+    /// </summary>
+    private static float Meet(float pl, float el, float ph, float eh)
+    {
+        var closing = (el - pl) - (eh - ph);
+        return closing > 0f ? (ph - pl) / closing : float.MaxValue;
     }
 }

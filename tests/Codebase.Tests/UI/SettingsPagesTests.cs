@@ -121,6 +121,10 @@ public sealed class SettingsPagesTests : FrameTest
         // The settings popup is one of the parts that follow the interface size.
         Assert.Equal(0.75f, settings.GameObject.GetComponent<ScaledToInterface>()!.Current);
         Assert.Equal(0.75f, settings.Transform.LocalScale.X);
+        // So are the screens' own parts.
+        var screen = CurrentMode.UI.GameObject.GetComponent<ScreenPartsScaler>()!;
+        Assert.NotEmpty(screen.Parts);
+        Assert.All(screen.Parts, p => Assert.Equal(0.75f, p.Transform.LocalScale.X));
     }
 
     [Fact]
