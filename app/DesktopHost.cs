@@ -31,6 +31,8 @@ public sealed class DesktopHost
     private readonly ReplaySession? replay;
     private readonly AutoPlayer? autoPlayer;
     private bool isFullscreen;
+    private bool isVSync;
+    private int appliedDisplayRevision = -1;
     private int windowedWidth;
     private int windowedHeight;
 
@@ -111,6 +113,8 @@ public sealed class DesktopHost
     {
         var loop = GameLoop.Current;
         input.Feed(loop.Input);
+        // The stored window choices, for scenes that have no settings popup to read them.
+        Codebase.DisplaySettings.Load();
         loop.SceneManager.LoadNow(startScene);
 
         var automated = options.Frames is not null;
@@ -126,6 +130,7 @@ public sealed class DesktopHost
             HandleHostKeys(out var screenshotWanted, out var profileToggled);
             if (profileToggled) ToggleProfiler(ref lastLog);
             FollowFocus();
+            ApplyDisplaySettings();
             // The auto-player takes the mouse's place: everything it does arrives as input.
             if (autoPlayer is not null)
             {
@@ -184,7 +189,7 @@ public sealed class DesktopHost
             if (last) return ok ? 0 : 1;
             // The frame cap: the host waits out the rest of the frame itself, so that the time spent
             // presenting is measured apart from the time spent idle.
-            if (!automated) frameStart = WaitForNextFrame(frameStart, rate, input);
+            if (!automated) frameStart = WaitForNextFrame(frameStart, Codebase.DisplaySettings.FrameCap, input);
         }
         return 0;
     }
@@ -196,6 +201,8 @@ public sealed class DesktopHost
 
     private static long WaitForNextFrame(long frameStart, int rate, InputFeed input)
     {
+        // No cap: the next frame starts at once (vertical sync, if on, still paces the present).
+        if (rate <= 0) return System.Diagnostics.Stopwatch.GetTimestamp();
         var frequency = System.Diagnostics.Stopwatch.Frequency;
         var target = frameStart + frequency / rate;
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -242,7 +249,10 @@ public sealed class DesktopHost
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (input.HostKeyPressed(InputFeed.HostKey.F11)
             || (alt && (input.HostKeyPressed(InputFeed.HostKey.Enter) || input.HostKeyPressed(InputFeed.HostKey.KpEnter))))
+        {
             ToggleFullscreen();
+            Codebase.DisplaySettings.NoteFullscreen(isFullscreen);
+        }
         screenshot = input.HostKeyPressed(InputFeed.HostKey.F12);
     }
 
@@ -257,6 +267,36 @@ public sealed class DesktopHost
         }
         Raylib.ToggleBorderlessWindowed();
         isFullscreen = !isFullscreen;
+    }
+
+    /// <summary>
+    /// The settings' window choices, applied as soon as they change. An automated run keeps the
+    /// window it was given, so its frames stay the same whatever the stored choices.
+    /// </summary>
+    private void ApplyDisplaySettings()
+    {
+        var revision = Codebase.DisplaySettings.Revision;
+        if (revision == appliedDisplayRevision) return;
+        var first = appliedDisplayRevision < 0;
+        appliedDisplayRevision = revision;
+        if (options.Frames is not null) return;
+        // At start the window's own memory and the command line decide its mode and size, and the
+        // settings learn the mode the window really has.
+        if (first) Codebase.DisplaySettings.NoteFullscreen(isFullscreen);
+        if (!first && Codebase.DisplaySettings.Fullscreen != isFullscreen) ToggleFullscreen();
+        if (Codebase.DisplaySettings.VSync != isVSync)
+        {
+            isVSync = Codebase.DisplaySettings.VSync;
+            if (isVSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (!first && Codebase.DisplaySettings.SizeChosen)
+        {
+            var w = Codebase.DisplaySettings.WindowWidth;
+            var h = Codebase.DisplaySettings.WindowHeight;
+            if (isFullscreen) (windowedWidth, windowedHeight) = (w, h);
+            else Raylib.SetWindowSize(w, h);
+        }
     }
 
     private void RememberWindow()

@@ -149,6 +149,10 @@ public sealed class CameraFit : Behaviour
     public void ZoomOut(int count, float duration)
     {
         var camera = Camera.Transform;
+        // Reduced motion: the same zoom, but slow and eased at both ends so the view never jolts.
+        var calm = Prefs.IsReduceMotion;
+        if (calm) duration *= Data.SettingsData.ReducedMotionZoomStretch;
+        var ease = calm ? Ease.InOutSine : Tweens.DefaultEase;
         // A move by so much rather than to a place, so it adds to the fit's own moves and to a zoom
         // already under way.
         var moved = 0f;
@@ -156,8 +160,8 @@ public sealed class CameraFit : Behaviour
         {
             Shift(new Vector2(x - moved, 0f));
             moved = x;
-        }, UnitDelta * count * ZoomMoveShare, duration).SetTarget(camera.GameObject);
-        Tweens.To(() => UnitsSize, setUnitSize ??= SetUnitSize, UnitsSize + UnitDelta * count, duration).SetTarget(this);
+        }, UnitDelta * count * ZoomMoveShare, duration).SetEase(ease).SetTarget(camera.GameObject);
+        Tweens.To(() => UnitsSize, setUnitSize ??= SetUnitSize, UnitsSize + UnitDelta * count, duration).SetEase(ease).SetTarget(this);
         if (HUDs is null)
             return;
         var shrink = MathF.Pow(HudShrinkPerStep, count);
@@ -199,7 +203,7 @@ public sealed class CameraFit : Behaviour
 
     private void Shake(Vector2 shakeStrength)
     {
-        if (!Prefs.IsShakingEnabled)
+        if (!Prefs.IsShakingEnabled || Prefs.IsReduceMotion)
             return;
         // A running zoom move jumps to its end first, so the shake returns the camera to where the
         // zoom was going instead of fighting it.

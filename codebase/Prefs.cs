@@ -45,6 +45,16 @@ public static class Prefs
     // so showing either one marks both as shown.
     private const string StaminaInfoKey = "stamina_info";
     private const string JumpTipKey = "jump_tip";
+    private const string MasterVolumeKey = "master_volume";
+    private const string EffectsVolumeKey = "effects_volume";
+    private const string FullscreenKey = "fullscreen";
+    private const string WindowSizeKey = "window_size";
+    private const string VSyncKey = "vsync";
+    private const string MsaaKey = "msaa";
+    private const string FrameCapKey = "frame_cap";
+    private const string InterfaceScaleKey = "interface_scale";
+    private const string ReduceFlashesKey = "reduce_flashes";
+    private const string ReduceMotionKey = "reduce_motion";
 
     // Looked up on every access so a test (or the host's --data-dir) can swap the store underneath.
     private static SettingsStore Store => SettingsStore.Current;
@@ -97,6 +107,29 @@ public static class Prefs
     /// <summary>The arc shown ahead of the bow while the player draws.</summary>
     public static bool IsAimGuideEnabled { get => GetBool(AimGuideKey, true); set => SetBool(AimGuideKey, value); }
     public static int BloodColor { get => GetInt(BloodColorKey, 1); set => SetInt(BloodColorKey, value); }
+
+    /// <summary>Loudness of everything, in percent.</summary>
+    public static int MasterVolume { get => GetRanged(MasterVolumeKey, 100, 0, 100); set => SetInt(MasterVolumeKey, value); }
+    /// <summary>Loudness of the sound effects, in percent, under the master volume.</summary>
+    public static int EffectsVolume { get => GetRanged(EffectsVolumeKey, 100, 0, 100); set => SetInt(EffectsVolumeKey, value); }
+    public static bool IsFullscreen { get => GetBool(FullscreenKey, false); set => SetBool(FullscreenKey, value); }
+    /// <summary>Index into <see cref="Data.SettingsData.WindowSizes"/>.</summary>
+    public static int WindowSizePreset { get => GetRanged(WindowSizeKey, 0, 0, Data.SettingsData.WindowSizes.Length - 1); set => SetInt(WindowSizeKey, value); }
+    public static bool IsVSyncEnabled { get => GetBool(VSyncKey, false); set => SetBool(VSyncKey, value); }
+    /// <summary>Anti-aliasing samples, 0 (off) or 4; read when the window is created.</summary>
+    public static int Msaa { get => GetOneOf(MsaaKey, 0, Data.SettingsData.MsaaChoices); set => SetInt(MsaaKey, value); }
+    /// <summary>Frames a second the window waits for; 0 draws as fast as it can.</summary>
+    public static int FrameCap { get => GetOneOf(FrameCapKey, 60, Data.SettingsData.FrameCaps); set => SetInt(FrameCapKey, value); }
+    /// <summary>The interface's size in percent of its own layout.</summary>
+    public static int InterfaceScale
+    {
+        get => GetRanged(InterfaceScaleKey, 100, Data.SettingsData.MinInterfaceScale, Data.SettingsData.MaxInterfaceScale);
+        set => SetInt(InterfaceScaleKey, value);
+    }
+    /// <summary>Explosions, fireworks and hit flashes kept small and rare.</summary>
+    public static bool IsReduceFlashes { get => GetBool(ReduceFlashesKey, false); set => SetBool(ReduceFlashesKey, value); }
+    /// <summary>No camera shake, and the camera's zooms eased in and out slowly.</summary>
+    public static bool IsReduceMotion { get => GetBool(ReduceMotionKey, false); set => SetBool(ReduceMotionKey, value); }
 
     public static int PickedArrowID { get => GetInt(PickedArrowKey, 0); set => SetInt(PickedArrowKey, value); }
     public static int PickedArrowID_2 { get => GetInt(PickedArrow2Key, 0); set => SetInt(PickedArrow2Key, value); }
@@ -188,6 +221,32 @@ public static class Prefs
         Log.Warning($"The stored \"{key}\" is {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside 0 to 1; it reads as {fixedValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
         Store.SetFloat(key, fixedValue);
         return fixedValue;
+    }
+
+    /// <summary>
+    /// A whole number from <paramref name="min"/> to <paramref name="max"/>: anything outside reads
+    /// as the default, with one warning and the in-memory correction of <see cref="GetCount"/>. A
+    /// damaged value costs only itself.
+    /// </summary>
+    private static int GetRanged(string key, int defaultValue, int min, int max)
+    {
+        var value = Store.GetInt(key, defaultValue);
+        if (value >= min && value <= max)
+            return value;
+        Log.Warning($"The stored \"{key}\" is {value}, outside {min} to {max}; it reads as {defaultValue}.");
+        Store.SetInt(key, defaultValue);
+        return defaultValue;
+    }
+
+    /// <summary>One of <paramref name="allowed"/>, else the default, corrected as <see cref="GetRanged"/>.</summary>
+    private static int GetOneOf(string key, int defaultValue, int[] allowed)
+    {
+        var value = Store.GetInt(key, defaultValue);
+        if (Array.IndexOf(allowed, value) >= 0)
+            return value;
+        Log.Warning($"The stored \"{key}\" is {value}, not one of {string.Join(", ", allowed)}; it reads as {defaultValue}.");
+        Store.SetInt(key, defaultValue);
+        return defaultValue;
     }
 
     private static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -31,6 +31,9 @@ public static class ProcessState
         Balance.PlayerTally.ResetToStart();
         RunResult.ResetToStart();
         UI.ScreenNotices.ResetToStart();
+        UI.InterfaceScale.ResetToStart();
+        DisplaySettings.ResetToStart();
+        Misc.FlashGuard.ResetToStart();
         RunEvents.ResetToStart();
         Inputs.KeyBindings.ResetToStart();
         SDK.ResetToStart();

@@ -38,6 +38,8 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
     private AudioClip? ropeYank, trapSnap, magnetHum;
 
     private bool _canPlaySfx = true;
+    // The player's effects volume, 0..1, applied to every play on top of the play's own volume.
+    private float effectsVolume = 1f;
 
     public AudioClip Click { get => click ??= GameSounds.Click; set => click = value; }
     public AudioClip Explosion { get => explosion ??= GameSounds.Explosion; set => explosion = value; }
@@ -73,6 +75,13 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
 
     public bool CanPlaySfx => _canPlaySfx;
 
+    /// <summary>The effects volume, 0..1; the settings set it from the stored percent.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>A sound player on a new object, with its six sources on children named after them.</summary>
     public static SoundPlayer Create(string name = "Sound player")
     {
@@ -94,7 +103,13 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
         return child.AddComponent<AudioSource>();
     }
 
-    protected override void OnAwake() => _canPlaySfx = Prefs.IsSoundEnabled;
+    protected override void OnAwake()
+    {
+        _canPlaySfx = Prefs.IsSoundEnabled;
+        effectsVolume = Prefs.EffectsVolume / 100f;
+        // Every scene with sound has a player, settings popup or not.
+        AudioOutput.MasterVolume = Prefs.MasterVolume / 100f;
+    }
 
     /// <summary>Switches every effect on or off; the settings call it with the player's sound switch.</summary>
     public void EnableSound(bool value) => _canPlaySfx = value;
@@ -145,7 +160,7 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
     private void PlaySfx(AudioClip clip)
     {
         if (_canPlaySfx)
-            SfxSource100?.PlayOneShot(clip);
+            SfxSource100?.PlayOneShot(clip, effectsVolume);
     }
 
     private void PlaySfxVolumable(AudioClip clip, float volume)
@@ -159,6 +174,6 @@ public sealed class SoundPlayer : Singleton<SoundPlayer>
         if (!_canPlaySfx || source is null)
             return;
         source.Volume = volume;
-        source.PlayOneShot(clip);
+        source.PlayOneShot(clip, effectsVolume);
     }
 }

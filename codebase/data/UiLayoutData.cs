@@ -87,6 +87,9 @@ public static class UiLayoutData
     public const float StatShakeDistance = 30f;
     public const float StatShakeSeconds = 0.3f;
     public static readonly Vector2 AdOfferSize = new(300f, 100f);
+    /// <summary>The "Wave N" sign: under the ad offers, over the middle of the field.</summary>
+    public static readonly Vector2 WaveBannerBox = new(420f, 100f);
+    public const float WaveBannerY = -260f;
 
     /// <summary>The player's bars stand at the top, right of the skull counter, so the ground stays clear.</summary>
     public static readonly Vector2 PlayerHudPlace = new(330f, -22f);
@@ -143,11 +146,30 @@ public static class UiLayoutData
     /// <summary>Wide enough for the info popups' longest line at <see cref="InfoSize"/>.</summary>
     public static readonly Vector2 SmallPopupSize = new(940f, 480f);
     public const float InfoSize = 34f;
-    /// <summary>Tall enough for the seven rows and, at the foot, the reset button.</summary>
-    public static readonly Vector2 SettingsSize = new(900f, 980f);
+    /// <summary>
+    /// Tall enough for the title, the page tabs, the longest page's rows (the first page keeps one
+    /// row free for one more entry) and, at the foot, the reset button; small enough to grow with
+    /// the interface scale on a 16:9 window.
+    /// </summary>
+    public static readonly Vector2 SettingsSize = new(1000f, 890f);
+    /// <summary>The page tabs under the title: their row's top and each tab's size.</summary>
+    public const float SettingsTabsTop = -112f;
+    public static readonly Vector2 SettingsTabSize = new(210f, 72f);
+    public const float SettingsTabPitch = 226f;
+    /// <summary>Where the pages' rows begin, and how many rows the tallest page holds.</summary>
+    public const float SettingsPageTop = -200f;
+    public const int SettingsPageRows = 7;
+    /// <summary>A choice's "previous" and "next" buttons and the value between them.</summary>
+    public static readonly Vector2 StepperButtonSize = new(64f, 60f);
+    public const float StepperValueWidth = 220f;
+    /// <summary>A volume slider's track and handle.</summary>
+    public static readonly Vector2 SliderTrackSize = new(330f, 16f);
+    public const float SliderHandle = 44f;
+    public const float SliderValueWidth = 120f;
+    public static readonly Color SliderFill = new(0.98f, 0.62f, 0.15f);
     /// <summary>The settings popup's reset button: smaller than the popups' main buttons, since it is not the thing a player came for.</summary>
-    public static readonly Vector2 ResetButtonSize = new(360f, 84f);
-    public const float ResetButtonBottom = 36f;
+    public static readonly Vector2 ResetButtonSize = new(360f, 72f);
+    public const float ResetButtonBottom = 24f;
     /// <summary>The reset question: its size, the text's place and the two buttons either side of the middle.</summary>
     public static readonly Vector2 ResetPopupSize = new(1120f, 520f);
     public const float ResetQuestionY = 30f;
@@ -175,7 +197,7 @@ public static class UiLayoutData
     public const float ControlsMessageY = -770f, ControlsMessageHeight = 56f;
     public static readonly Vector2 ControlsFootButtonSize = new(420f, 96f);
     public const float ControlsFootButtonsX = 260f, ControlsFootButtonsY = 34f;
-    public const float SettingsRowHeight = 100f;
+    public const float SettingsRowHeight = 84f;
     public const float LeaderboardRowHeight = 58f;
     public static readonly Vector2 SpinnerSize = new(120f, 120f);
 

@@ -10,7 +10,7 @@ namespace Codebase.Scenes;
 /// in turn every <see cref="FramesPerScreen"/> frames: home with the shop, the leaderboard, the
 /// settings, the revive offer with lives, with one and without, the skull offer, the low-stamina
 /// popup, the unlocked arrows, a new player's arrow pick with the last run's result and a refused
-/// purchase, the controls screen, then the play screen. Counted in frames, since most popups stop game time.
+/// purchase, the controls screen, the settings' display page, the reset question, then the play screen. Counted in frames, since most popups stop game time.
 /// </summary>
 public static class InterfaceGalleryScene
 {
@@ -126,6 +126,15 @@ public static class InterfaceGalleryScene
                     UI.PopupAggregator?.ShowControls();
                     break;
                 case 11:
+                    // The settings' window page, then the reset question over the settings.
+                    UI.ShowSettings();
+                    UI.PopupAggregator?.Settings?.ShowPage(2);
+                    break;
+                case 12:
+                    UI.ShowSettings();
+                    UI.PopupAggregator?.ShowResetProgress();
+                    break;
+                case 13:
                     UI.PlayMode();
                     UI.SetScore(12, highScore);
                     UI.AdStaminaButton?.SetActive(true);

@@ -47,7 +47,12 @@ public static class VersusScene
             b.Game = game;
             b.UI = VersusScreen.Build(game, out b.LeftHud, out b.RightHud, out b.Round);
         });
-        steps.Add(b, static b => VersusScreen.BuildPicks(b.UI));
+        steps.Add(b, static b =>
+        {
+            VersusScreen.BuildPicks(b.UI);
+            // Before the popup layer joins the root: popups follow the interface size on their own.
+            UI.InterfaceScale.ScaleScreenParts(b.UI.GameObject.GetComponent<Engine.UI.UiRect>()!);
+        });
         FrameInterface.AddPopupSteps(steps, () => b.UI, () => b.Game);
         steps.Add(b, static b => Wire(b));
     }

@@ -546,6 +546,14 @@ public sealed class PlayerStickman : Stickman, Codebase.UI.IPlayerView
 
     // ---- apples --------------------------------------------------------------------------------
 
+    /// <summary>A hit also punches the health bar, so being hurt is seen as well as heard and felt in the number.</summary>
+    public override HitResult TakeHit(in Hit hit)
+    {
+        var result = base.TakeHit(hit);
+        if (result.Outcome == HitOutcome.Hurt && HealthWidget is IStaminaWidget bar) bar.Shake();
+        return result;
+    }
+
     protected override void OnArrowNocked(Bow.Arrows.Arrow arrow)
     {
         if (Teammate is { IsDestroyed: false } mate) mate.IgnoreCollision(arrow.CollidersToPlayerIgnore);

@@ -57,7 +57,10 @@ public static class CoopInterface
         steps.Add(ui, static ui =>
         {
             var built = ui();
-            using (ConstructionScope.Open()) BuildPick(built, built.GameObject.GetComponent<UiRect>()!);
+            var root = built.GameObject.GetComponent<UiRect>()!;
+            using (ConstructionScope.Open()) BuildPick(built, root);
+            // Before the popup layer joins the root: popups follow the interface size on their own.
+            InterfaceScale.ScaleScreenParts(root);
         });
         PopupLayer.AddSteps(steps, ui, game);
         steps.Add(() =>

@@ -79,6 +79,8 @@ public static class FrameInterface
             {
                 ArrowPickScreen.Build(ui(), root);
                 ui().Leaderboard = LeaderboardScreen.Build(root);
+                // Before the popup layer joins the root: popups follow the size on their own.
+                InterfaceScale.ScaleScreenParts(root);
             }
         });
         AddPopupSteps(steps, ui, game);

@@ -25,9 +25,23 @@ public static class PlayHud
         ui.PlayOverlay.Add(RectOf(ui.AdLifeButton));
         ui.PlayOverlay.Add(RectOf(ui.AdStaminaButton));
 
+        ui.WaveBanner = BuildWaveBanner(root);
+
         var hud = BuildPlayerHud(root);
         ui.PlayOverlay.Add(RectOf(hud.GameObject));
         return hud;
+    }
+
+    /// <summary>The "Wave N" sign under the ad offers, hidden until a wave starts.</summary>
+    private static WaveBanner BuildWaveBanner(UiRect root)
+    {
+        var plate = UiKit.Panel(root, "Wave banner", Place.TopCentre(new Vector2(0f, L.WaveBannerY), L.WaveBannerBox), L.Plate, blocksPointer: false);
+        var text = UiKit.Label(plate, "Text", Place.Fill(), "Wave", L.HeadingSize, L.Ink);
+        text.RaycastTarget = false;
+        var banner = plate.GameObject.AddComponent<WaveBanner>();
+        banner.Text = text;
+        banner.Group = plate.GameObject.AddComponent<UiGroup>();
+        return banner;
     }
 
     /// <summary>What every mode's play screen has along its top: score, skulls and their reward, the settings and the menu button.</summary>

@@ -50,6 +50,8 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
 
     public GameObject? MenuButton, ContinueButton;
     public GameObject? AdLifeButton, AdStaminaButton;
+    /// <summary>"Wave N" as each wave starts (single player; the two-player modes show their wave themselves).</summary>
+    public WaveBanner? WaveBanner;
 
     /// <summary>Skull balance.</summary>
     public UiText? SkullsText;
@@ -240,6 +242,7 @@ public sealed class UIAggregator : Behaviour, Codebase.Inputs.IGameplayOverlay
     public void PlayMode()
     {
         DestroyMenu();
+        if (WaveBanner is { } banner) banner.InPlay = true;
         // Skulls for an ad are a choice between runs: in play one ad would outweigh a run of kills.
         RewardButton?.GameObject.SetActive(false);
         if (SettingButton is { } button)

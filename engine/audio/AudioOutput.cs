@@ -14,6 +14,18 @@ public static class AudioOutput
 
     public static bool IsAvailable => backend.Available;
 
+    private static float masterVolume = 1f;
+
+    /// <summary>The player's master volume, 0..1: every play and repeating voice is scaled by it on its way to the backend.</summary>
+    public static float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = Clamp(value);
+    }
+
+    /// <summary>A source's volume as the backend is to get it.</summary>
+    internal static float Scaled(float volume) => Clamp(volume) * masterVolume;
+
     /// <summary>Installs the device; null goes back to silence.</summary>
     public static void SetBackend(IAudioBackend? newBackend) => backend = newBackend ?? SilentAudioBackend.Instance;
 
@@ -21,10 +33,12 @@ public static class AudioOutput
     public static void Play(AudioClip? clip, float volume)
     {
         if (clip is null || !(volume > 0f)) return;
+        var scaled = Math.Min(volume, 1f) * masterVolume;
+        if (!(scaled > 0f)) return;
         var current = backend;
         try
         {
-            current.Play(clip, Math.Min(volume, 1f));
+            current.Play(clip, scaled);
         }
         catch (Exception e)
         {
@@ -39,7 +53,7 @@ public static class AudioOutput
         var current = backend;
         try
         {
-            return current.StartLoop(clip, Clamp(volume));
+            return current.StartLoop(clip, Scaled(volume));
         }
         catch (Exception e)
         {

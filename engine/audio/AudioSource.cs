@@ -21,7 +21,7 @@ public sealed class AudioSource : Component
         set
         {
             volume = AudioOutput.Clamp(value);
-            voice?.SetVolume(Effective);
+            voice?.SetVolume(AudioOutput.Scaled(Effective));
         }
     }
 
@@ -31,7 +31,7 @@ public sealed class AudioSource : Component
         set
         {
             mute = value;
-            voice?.SetVolume(Effective);
+            voice?.SetVolume(AudioOutput.Scaled(Effective));
         }
     }
 

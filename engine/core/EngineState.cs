@@ -38,6 +38,7 @@ public static class EngineState
         AppServicesService.ForgetCrashLog();
         AdMediation.Presenter = null;
         UiFollow.WorldToScreen = null;
+        Audio.AudioOutput.MasterVolume = 1f;
         Rng.Unseed();
         Physics.PhysicsWorld.ContactReserve = Physics.PhysicsWorld.DefaultContactReserve;
         Physics.PhysicsWorld.ProxyReserve = Physics.PhysicsWorld.ReservedProxies;

@@ -68,6 +68,9 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Bursts of each cycle. Entries are values: read one, change it, write it back.</summary>
     public List<Burst> Bursts { get; } = new();
 
+    /// <summary>Asked before each burst comes out; a refused burst is skipped. Null lets every burst out.</summary>
+    public IBurstGate? BurstGate { get; set; }
+
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
 
     /// <summary>Multiplies the start size over a particle's life (time 0 at birth, 1 at death).</summary>
@@ -293,7 +296,8 @@ public sealed class ParticleSystem : Renderer
             {
                 var at = burst.Time + burstCycles[b] * interval;
                 if (at > t1 || at > duration || (!inclusiveEnd && at >= duration)) break;
-                for (var k = 0; k < burst.Count; k++) EmitOne(to);
+                if (BurstGate is null || BurstGate.AllowBurst(this, burst.Count))
+                    for (var k = 0; k < burst.Count; k++) EmitOne(to);
                 burstCycles[b]++;
             }
         }
@@ -363,4 +367,10 @@ public sealed class ParticleSystem : Renderer
         for (var i = 0; i < familyScratch.Count; i++) action(familyScratch[i]);
         familyScratch.Clear();
     }
+}
+
+/// <summary>Decides whether a particle system's burst may come out (and may retune the system first).</summary>
+public interface IBurstGate
+{
+    bool AllowBurst(ParticleSystem system, int count);
 }

@@ -120,6 +120,7 @@ public static class FireworkTemplate
         flash.Shape = EmitterShape.Circle;
         flash.ShapeRadius = 0f;
         flash.SortingOrder = 41;
+        FlashGuard.Guard(flash);
 
         var blastObject = new GameObject("Blast");
         blastObject.Transform.SetParent(go.Transform, keepWorld: false);

@@ -49,6 +49,7 @@ public static class ExplosionTemplate
         flash.StartColor = new Color(1f, 0.95f, 0.75f, 0.8f);
         flash.ColorOverLifetime = new Gradient(new GradientKey(0f, Color.White), new GradientKey(1f, Color.White.WithAlpha(0f)));
         flash.SortingOrder = 39;
+        FlashGuard.Guard(flash);
         flashObject.Transform.LocalPosition = Vector3.Zero;
 
         var explosion = go.AddComponent<Explosion>();

@@ -22,6 +22,8 @@ public enum KitIcon
     Helmet,
     Trophy,
     Speaker,
+    Previous,
+    Next,
 }
 
 /// <summary>
@@ -65,6 +67,8 @@ public static class KitIcons
         KitIcon.Plus => UiIcon.Plus,
         KitIcon.Menu => UiIcon.Menu,
         KitIcon.Speaker => UiIcon.Speaker,
+        KitIcon.Previous => UiIcon.ChevronLeft,
+        KitIcon.Next => UiIcon.ChevronRight,
         _ => UiIcon.None,
     };
 

@@ -12,6 +12,7 @@ public static class PopupKit
     public static UiRect Frame(UiRect layer, string name, Vector2 size, string title, PopupAggregator? closeWith = null)
     {
         var panel = UiKit.Panel(layer, name, Place.Centre(Vector2.Zero, size));
+        panel.GameObject.AddComponent<ScaledToInterface>();
         UiKit.Label(panel, "Title", Place.Row(L.PopupTitleY + 34f, 90f), title, L.HeadingSize);
         if (closeWith is not null)
         {

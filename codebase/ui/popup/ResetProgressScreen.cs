@@ -25,6 +25,7 @@ public static class ResetProgressScreen
         var popup = cover.GameObject.AddComponent<ResetProgressPopup>();
 
         var panel = UiKit.Panel(cover, "Panel", Place.Centre(Vector2.Zero, L.ResetPopupSize));
+        panel.GameObject.AddComponent<ScaledToInterface>();
         UiKit.Label(panel, "Title", Place.Row(L.PopupTitleY + 34f, 90f), Title, L.HeadingSize);
         UiKit.Label(panel, "Question", Place.Centre(0f, L.ResetQuestionY, L.ResetPopupSize.X - 80f, 180f), Question, L.SmallSize, L.InkDim);
 

@@ -43,4 +43,39 @@ public sealed class PrefsRangeTests : IDisposable
         Assert.Equal(chance, SettingsStore.Open(temp.Folder).GetFloat("angel_apple_probability", 0f));
         Assert.Equal(skulls, SettingsStore.Open(temp.Folder).GetInt("skulls"));
     }
+
+    [Theory]
+    // a damaged setting, what it reads as, and a good neighbour that must keep its value
+    [InlineData("master_volume", 101, 100)]
+    [InlineData("master_volume", -1, 100)]
+    [InlineData("effects_volume", 900, 100)]
+    [InlineData("window_size", 9, 0)]
+    [InlineData("window_size", -1, 0)]
+    [InlineData("msaa", 8, 0)]
+    [InlineData("frame_cap", 59, 60)]
+    [InlineData("interface_scale", 74, 100)]
+    [InlineData("interface_scale", 201, 100)]
+    public void A_damaged_setting_reads_as_its_default_with_one_warning_and_costs_only_itself(string key, int stored, int reads)
+    {
+        var neighbour = key == "effects_volume" ? "master_volume" : "effects_volume";
+        File.WriteAllText(Path.Combine(temp.Folder, SettingsStore.FileName), "{\"ints\":{\"" + key + "\":" + stored + ",\"" + neighbour + "\":40}}");
+        SettingsStore.UseFolder(temp.Folder);
+        using var log = new WarningLog();
+
+        for (var read = 0; read < 3; read++)
+            Assert.Equal(reads, Read(key));
+        Assert.Equal(40, Read(neighbour));
+        Assert.Contains($"\"{key}\"", Assert.Single(log.Warnings), StringComparison.Ordinal);
+    }
+
+    private static int Read(string key) => key switch
+    {
+        "master_volume" => Prefs.MasterVolume,
+        "effects_volume" => Prefs.EffectsVolume,
+        "window_size" => Prefs.WindowSizePreset,
+        "msaa" => Prefs.Msaa,
+        "frame_cap" => Prefs.FrameCap,
+        "interface_scale" => Prefs.InterfaceScale,
+        _ => throw new ArgumentException(key),
+    };
 }

@@ -50,6 +50,16 @@ public sealed class PrefsTests : IDisposable
         { "IsStaminaInfoPopupShowed", "stamina_info", false, true },
         { "IsArrowPickPvEPopupShowed", "stamina_info", false, true },
         { "IsJumpTipShowed", "jump_tip", false, true },
+        { "MasterVolume", "master_volume", 100, 35 },
+        { "EffectsVolume", "effects_volume", 100, 60 },
+        { "IsFullscreen", "fullscreen", false, true },
+        { "WindowSizePreset", "window_size", 0, 2 },
+        { "IsVSyncEnabled", "vsync", false, true },
+        { "Msaa", "msaa", 0, 4 },
+        { "FrameCap", "frame_cap", 60, 120 },
+        { "InterfaceScale", "interface_scale", 100, 175 },
+        { "IsReduceFlashes", "reduce_flashes", false, true },
+        { "IsReduceMotion", "reduce_motion", false, true },
     };
 
     [Theory]

@@ -154,6 +154,35 @@ public sealed class CameraFitTests : IDisposable
     }
 
     [Fact]
+    public void Reduced_motion_keeps_the_camera_from_shaking_and_eases_a_zoom_in_and_out_over_longer()
+    {
+        Prefs.IsReduceMotion = true;
+        var fit = CreateFit();
+        var camera = fit.Camera.Transform;
+        loop.RunFrame(Frame);
+        fit.StrongShake();
+        for (var i = 0; i < 15; i++)
+        {
+            loop.RunFrame(Frame);
+            Assert.Equal((0f, 0f, 0f), (camera.Position.X, camera.Position.Y, camera.Rotation));
+        }
+
+        // One step over a second: the calm zoom takes three, starting and ending gently.
+        fit.ZoomOut(1f);
+        var sizes = new List<float>();
+        for (var t = 0f; t < 3.05f; t += Frame)
+        {
+            loop.RunFrame(Frame);
+            sizes.Add(fit.UnitsSize);
+        }
+        var steps = sizes.Zip(sizes.Skip(1), (a, b) => b - a).ToArray();
+        Assert.InRange(sizes[(int)(1f / Frame)], 10.05f, 10.2f);
+        Assert.Equal(10.5f, sizes[^1], 4);
+        var fastest = steps.Max();
+        Assert.True(steps[0] < fastest * 0.2f && steps[^3] < fastest * 0.2f, "the zoom starts or ends abruptly");
+    }
+
+    [Fact]
     public void A_later_shake_allocates_nothing_and_still_shakes_at_its_own_strength()
     {
         Prefs.IsShakingEnabled = true;

@@ -87,6 +87,41 @@ public sealed class ResetProgressPopupTests : FrameTest
         Assert.Equal(SDK.TimeScale, Time.TimeScale);
     }
 
+    [Fact]
+    public void The_question_names_what_is_lost_and_after_the_reset_the_backup_keeps_the_old_progress_until_the_next_save()
+    {
+        AskWithProgress();
+        foreach (var lost in new[] { "skulls", "upgrades", "high score", "unlocked arrows", "setting", "cannot be undone" })
+            Assert.Contains(lost, ResetProgressScreen.Question.Replace('\n', ' '), StringComparison.OrdinalIgnoreCase);
+        var shown = Popups.ResetProgress!.GetComponentsInChildren<UiText>(includeInactive: true);
+        Assert.Contains(shown, t => t.Text == ResetProgressScreen.Question && t.GameObject.ActiveInHierarchy);
+
+        // Confirmed with the ordinary pointer, on the button as the window shows it.
+        new PointerDriver(Loop, Frame).Click(Question.ConfirmButton!.GameObject);
+        Loop.RunFrames(3, Frame);
+        SettingsStore.FinishBackgroundSaves();
+
+        var file = Path.Combine(Folder, SettingsStore.FileName);
+        var backup = BackupOf(file);
+        Assert.Equal((900, 40), (backup.GetInt("skulls"), backup.GetInt("highscore")));
+        Assert.Equal((0, 0), (OnDisk().GetInt("skulls"), OnDisk().GetInt("highscore")));
+
+        // The next save moves the backup on to the reset state.
+        Prefs.Skulls = 3;
+        Prefs.Save();
+        SettingsStore.FinishBackgroundSaves();
+        Assert.Equal((0, 0), (BackupOf(file).GetInt("skulls"), BackupOf(file).GetInt("highscore")));
+    }
+
+    /// <summary>The backup beside the settings file, opened as a store of its own.</summary>
+    private SettingsStore BackupOf(string file)
+    {
+        var copy = Path.Combine(Folder, "backup-read");
+        Directory.CreateDirectory(copy);
+        File.Copy(FileStore.BackupPath(file), Path.Combine(copy, SettingsStore.FileName), overwrite: true);
+        return SettingsStore.Open(copy);
+    }
+
     public enum Answer { CancelButton, Escape, CarryOn }
 
     [Theory]

@@ -18,11 +18,15 @@ public sealed class ScreenLayoutTests : Coop.CoopTest
     private const float Tolerance = 1f;
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(960, 540)]
-    public void No_text_crosses_another_or_leaves_its_plate_on_any_screen(int width, int height)
+    [InlineData(1280, 720, 100)]
+    [InlineData(960, 540, 100)]
+    // The interface size at its two ends.
+    [InlineData(1280, 720, 75)]
+    [InlineData(1280, 720, 200)]
+    public void No_text_crosses_another_or_leaves_its_plate_on_any_screen(int width, int height, int interfaceScale)
     {
         Loop.Input.ScreenSize = new Vector2(width, height);
+        Codebase.Prefs.InterfaceScale = interfaceScale;
         // Three slots bought, the burst arrow still locked: its score to reach shows.
         Codebase.Prefs.ArrowSlotsUpgrade = 2;
         Codebase.Prefs.Skulls = 123456;
@@ -82,6 +86,12 @@ public sealed class ScreenLayoutTests : Coop.CoopTest
         }
 
         Popup("settings", ui.ShowSettings);
+        for (var page = 1; page < popups.Settings!.Pages.Length; page++)
+            Popup($"settings, page {page + 1}", () =>
+            {
+                ui.ShowSettings();
+                popups.Settings!.ShowPage(page);
+            });
         Popup("reset progress", () =>
         {
             ui.ShowSettings();
@@ -143,7 +153,7 @@ public sealed class ScreenLayoutTests : Coop.CoopTest
         }
         Popup("settings in play", ui.ShowSettings);
 
-        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        Assert.True(faults.Count == 0, $"{width}x{height} at {interfaceScale} %:\n" + string.Join("\n", faults.Distinct()));
     }
 
     [Fact]
@@ -187,11 +197,14 @@ public sealed class ScreenLayoutTests : Coop.CoopTest
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(960, 540)]
-    public void No_text_crosses_another_or_leaves_its_plate_on_any_co_op_screen(int width, int height)
+    [InlineData(1280, 720, 100)]
+    [InlineData(960, 540, 100)]
+    [InlineData(1280, 720, 75)]
+    [InlineData(1280, 720, 200)]
+    public void No_text_crosses_another_or_leaves_its_plate_on_any_co_op_screen(int width, int height, int interfaceScale)
     {
         Loop.Input.ScreenSize = new Vector2(width, height);
+        Codebase.Prefs.InterfaceScale = interfaceScale;
         Codebase.Prefs.Highscore = 20;
         Codebase.Prefs.Skulls = 123456;
         Codebase.Prefs.LivesUpgrade = 3;
@@ -235,7 +248,7 @@ public sealed class ScreenLayoutTests : Coop.CoopTest
         Popup("co-op revive, one player", () => game.RevivePopup());
         Popup("co-op settings in play", ui.ShowSettings);
 
-        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        Assert.True(faults.Count == 0, $"{width}x{height} at {interfaceScale} %:\n" + string.Join("\n", faults.Distinct()));
     }
 
     /// <summary>What is wrong with the texts on screen now: crossings and texts out of their plates.</summary>

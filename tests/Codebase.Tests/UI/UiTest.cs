@@ -16,6 +16,8 @@ public abstract class UiTest : IDisposable
     protected UiTest()
     {
         Loop.Input.ScreenSize = new Vector2(1920, 1080);
+        // A loop reset alone keeps the game's statics: an interface size left by an earlier test would scale these popups.
+        Codebase.UI.InterfaceScale.ResetToStart();
         Root = new GameObject("Canvas").AddComponent<Canvas>().Rect;
     }
 
@@ -29,5 +31,9 @@ public abstract class UiTest : IDisposable
 
     protected T Add<T>(string name) where T : Component, new() => Node(name).GameObject.AddComponent<T>();
 
-    public void Dispose() => store.Dispose();
+    public void Dispose()
+    {
+        Codebase.UI.InterfaceScale.ResetToStart();
+        store.Dispose();
+    }
 }
