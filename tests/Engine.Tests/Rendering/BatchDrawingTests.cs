@@ -301,5 +301,34 @@ public class BatchDrawingTests : LoopTest
         builder.Build(Loop, 640, 360, batch);
         Assert.Equal(0, batch.VertexCount);
         Assert.Equal(WorldBatchBuilder.NoCameraColor, builder.ClearColor);
+        Assert.True(builder.NeedsClear);
+    }
+
+    [Theory]
+    [InlineData("no background", 0f, 0f, true)]
+    [InlineData("opaque sky", 1f, 1f, false)]
+    [InlineData("see-through top", 0.5f, 1f, true)]
+    [InlineData("see-through bottom", 1f, 0.9f, true)]
+    public void The_window_is_cleared_only_where_no_opaque_sky_covers_it_whole(string sky, float topAlpha, float bottomAlpha, bool cleared)
+    {
+        Loop.Input.ScreenSize = new Vector2(640, 360);
+        GameObject.Create("camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
+        if (sky != "no background")
+        {
+            var background = GameObject.Create("background", Vector3.Zero).AddComponent<Background>();
+            background.SkyTop = background.SkyTop with { A = topAlpha };
+            background.SkyBottom = background.SkyBottom with { A = bottomAlpha };
+        }
+        Loop.RunFrame(Frame);
+
+        var builder = new WorldBatchBuilder();
+        var batch = new VertexBatch();
+        builder.Build(Loop, 640, 360, batch);
+        Assert.Equal(cleared, builder.NeedsClear);
+        if (sky == "no background") return;
+        // The sky is the batch's first quad and spans the window exactly, so nothing older shows.
+        var corners = batch.Positions[..4];
+        Assert.Equal(new Vector2(0f, 0f), new Vector2(corners[0].X, corners[0].Y));
+        Assert.Equal(new Vector2(640f, 360f), new Vector2(corners[2].X, corners[2].Y));
     }
 }
