@@ -45,6 +45,13 @@ public static class Prefs
     // so showing either one marks both as shown.
     private const string StaminaInfoKey = "stamina_info";
     private const string JumpTipKey = "jump_tip";
+    private const string MsaaKey = "msaa";
+
+    /// <summary>No multisampling: the soft-edge shader alone smooths the edges (the default).</summary>
+    public const int MsaaOff = 0;
+
+    /// <summary>4x multisampling, for real graphics cards; software GL pays dearly for it.</summary>
+    public const int Msaa4x = 4;
 
     // Looked up on every access so a test (or the host's --data-dir) can swap the store underneath.
     private static SettingsStore Store => SettingsStore.Current;
@@ -113,6 +120,22 @@ public static class Prefs
     public static bool IsArrowPickPvEPopupShowed { get => GetBool(StaminaInfoKey, false); set => SetBool(StaminaInfoKey, value); }
     public static bool IsJumpTipShowed { get => GetBool(JumpTipKey, false); set => SetBool(JumpTipKey, value); }
 
+    /// <summary>
+    /// Samples per pixel the window asks for when it opens: <see cref="MsaaOff"/> or <see cref="Msaa4x"/>.
+    /// The window cannot change it once open, so a new value applies from the next launch. Any other
+    /// stored number reads as off with one warning; only this setting is lost to it.
+    /// </summary>
+    public static int Msaa
+    {
+        get => GetChoice(MsaaKey, MsaaOff, MsaaOff, Msaa4x);
+        set
+        {
+            if (value is not (MsaaOff or Msaa4x))
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"multisampling is {MsaaOff} or {Msaa4x} samples");
+            SetInt(MsaaKey, value);
+        }
+    }
+
     /// <summary>Writes the store to disk. A refused write is logged by the store and retried by the next save.</summary>
     public static void Save() => Store.Save();
 
@@ -159,6 +182,20 @@ public static class Prefs
         Log.Warning($"The stored \"{key}\" is {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside 0 to 1; it reads as {fixedValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
         Store.SetFloat(key, fixedValue);
         return fixedValue;
+    }
+
+    /// <summary>
+    /// One of two allowed numbers. Anything else reads as <paramref name="defaultValue"/> with one
+    /// warning and the same in-memory correction as <see cref="GetCount"/>.
+    /// </summary>
+    private static int GetChoice(string key, int defaultValue, int first, int second)
+    {
+        var value = Store.GetInt(key, defaultValue);
+        if (value == first || value == second)
+            return value;
+        Log.Warning($"The stored \"{key}\" is {value}, not {first} or {second}; it reads as {defaultValue}.");
+        Store.SetInt(key, defaultValue);
+        return defaultValue;
     }
 
     private static void SetInt(string key, int value) => Store.SetInt(key, value);

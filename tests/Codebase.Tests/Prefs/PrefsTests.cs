@@ -50,6 +50,7 @@ public sealed class PrefsTests : IDisposable
         { "IsStaminaInfoPopupShowed", "stamina_info", false, true },
         { "IsArrowPickPvEPopupShowed", "stamina_info", false, true },
         { "IsJumpTipShowed", "jump_tip", false, true },
+        { "Msaa", "msaa", 0, 4 },
     };
 
     [Theory]
