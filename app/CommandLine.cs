@@ -50,6 +50,11 @@ public sealed record HostOptions
     public bool Shop { get; init; }
     /// <summary>The arrow kind to start with, lent for this run and never stored; null plays the stored picks.</summary>
     public int? Arrow { get; init; }
+    /// <summary>Multisampling for this run's window, 0 or 4 samples; null uses the stored setting.</summary>
+    public int? Msaa { get; init; }
+
+    /// <summary>The samples the window opens with: the command line's for this run, else <paramref name="stored"/>.</summary>
+    public int MsaaOr(int stored) => Msaa ?? stored;
 
     /// <summary>
     /// The switches that shape play, as a replay file keeps them: the scene, the data folder and the
@@ -95,7 +100,7 @@ public sealed record CommandLineResult(HostOptions? Options, string? Error, bool
 public static class CommandLine
 {
     public const string Usage =
-        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay [--autoplay-players 1|2|both]] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--arrow ID] [--profile] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
+        "usage: longdraw [--windowed | --fullscreen] [--size WxH] [--data-dir DIR] [--seed N] [--mute] [--scene N] [--frames N [--screenshot FILE]] [--headless (--frames N | --replay FILE) [--report FILE]] [--autoplay [--autoplay-players 1|2|both]] [--record FILE | --replay FILE] [--services NAME=VALUE,...] [--arrow ID] [--msaa 0|4] [--profile] [--runs N [--runs-per-player M] [--shop] | --play-runs M [--shop]]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -258,6 +263,14 @@ public static class CommandLine
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || !Codebase.Data.ArrowCatalogue.IsBuilt(id))
                         return Fail($"--arrow wants the ID of a built arrow kind ({Codebase.Data.ArrowCatalogue.BuiltIds()}), not '{v}'");
                     o = o with { Arrow = id };
+                    break;
+                }
+                case "--msaa":
+                {
+                    var v = Value();
+                    if (error is not null) return Fail(error);
+                    if (v is not ("0" or "4")) return Fail($"--msaa wants 0 (soft edges only) or 4 (4x multisampling), not '{v}'");
+                    o = o with { Msaa = v == "4" ? 4 : 0 };
                     break;
                 }
                 case "--services":

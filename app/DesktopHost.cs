@@ -71,7 +71,11 @@ public sealed class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // The soft-edge shader smooths the edges by itself; multisampling on top only pays on a real
+        // card (software GL does it sample by sample). Raylib takes it only as the window opens.
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.MsaaOr(Codebase.Prefs.Msaa) == Codebase.Prefs.Msaa4x) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Longdraw");
         if (!Raylib.IsWindowReady())
         {

@@ -56,6 +56,12 @@ public static class Prefs
     private const string ReduceFlashesKey = "reduce_flashes";
     private const string ReduceMotionKey = "reduce_motion";
 
+    /// <summary>No multisampling: the soft-edge shader alone smooths the edges (the default).</summary>
+    public const int MsaaOff = 0;
+
+    /// <summary>4x multisampling, for real graphics cards; software GL pays dearly for it.</summary>
+    public const int Msaa4x = 4;
+
     // Looked up on every access so a test (or the host's --data-dir) can swap the store underneath.
     private static SettingsStore Store => SettingsStore.Current;
 
@@ -117,7 +123,20 @@ public static class Prefs
     public static int WindowSizePreset { get => GetRanged(WindowSizeKey, 0, 0, Data.SettingsData.WindowSizes.Length - 1); set => SetInt(WindowSizeKey, value); }
     public static bool IsVSyncEnabled { get => GetBool(VSyncKey, false); set => SetBool(VSyncKey, value); }
     /// <summary>Anti-aliasing samples, 0 (off) or 4; read when the window is created.</summary>
-    public static int Msaa { get => GetOneOf(MsaaKey, 0, Data.SettingsData.MsaaChoices); set => SetInt(MsaaKey, value); }
+    /// <summary>
+    /// Samples per pixel the window asks for when it opens: <see cref="MsaaOff"/> or <see cref="Msaa4x"/>.
+    /// The window cannot change it once open, so a new value applies from the next launch.
+    /// </summary>
+    public static int Msaa
+    {
+        get => GetOneOf(MsaaKey, MsaaOff, Data.SettingsData.MsaaChoices);
+        set
+        {
+            if (value is not (MsaaOff or Msaa4x))
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"multisampling is {MsaaOff} or {Msaa4x} samples");
+            SetInt(MsaaKey, value);
+        }
+    }
     /// <summary>Frames a second the window waits for; 0 draws as fast as it can.</summary>
     public static int FrameCap { get => GetOneOf(FrameCapKey, 60, Data.SettingsData.FrameCaps); set => SetInt(FrameCapKey, value); }
     /// <summary>The interface's size in percent of its own layout.</summary>

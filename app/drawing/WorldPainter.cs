@@ -21,7 +21,7 @@ internal sealed class WorldPainter
     {
         batch.Clear();
         builder.Build(loop, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), batch);
-        Raylib.ClearBackground(Palette.ToRaylib(builder.ClearColor));
+        if (builder.NeedsClear) Raylib.ClearBackground(Palette.ToRaylib(builder.ClearColor));
         submitter.Flush(batch);
     }
 }

@@ -237,10 +237,8 @@ public static class UiPainter
     internal static void DrawClosedFan(in UiLayout layout, Vector2 centre, ReadOnlySpan<Vector2> rim, Raylib_cs.Color color)
     {
         var n = rim.Length;
-        screen[0] = layout.ToScreen(centre);
-        for (var i = 0; i < n; i++) screen[i + 1] = layout.ToScreen(rim[i]);
-        screen[n + 1] = screen[1];
-        SubmitFan(n + 2, color);
+        for (var i = 0; i < n; i++) screen[i] = layout.ToScreen(rim[i]);
+        BatchGeometry.Fan(batch, layout.ToScreen(centre), screen.AsSpan(0, n), ToBatch(color));
     }
 
     /// <summary>Draws a fan given in local space: the centre first, then the rim in order (not closed).</summary>
@@ -272,7 +270,7 @@ public static class UiPainter
         }
         while (n > 1 && Vector2.DistanceSquared(ring[n - 1], ring[0]) < 1e-6f) n--;
         // Wide strokes round their sharp corners, as a disc at each end of separate pieces would.
-        BatchGeometry.HardRing(batch, ring.AsSpan(0, n), radius, ToBatch(color), roundCorners: radius > 1f);
+        BatchGeometry.SoftRing(batch, ring.AsSpan(0, n), SoftRadius(radius), ToBatch(color));
     }
 
     // ---- texts ------------------------------------------------------------------------------
@@ -400,8 +398,9 @@ public static class UiPainter
         var d = b - a;
         var len = d.Length();
         if (len <= 0f || width <= 0f) return;
-        var side = new Vector2(-d.Y, d.X) * (width * 0.5f / len);
-        BatchGeometry.Quad(batch, a + side, a - side, b - side, b + side, ToBatch(color));
+        var side = new Vector2(-d.Y, d.X) * (SoftRadius(width * 0.5f) / len);
+        Span<Vector2> corners = [a + side, a - side, b - side, b + side];
+        BatchGeometry.Fan(batch, (a + b) * 0.5f, corners, ToBatch(color));
     }
 
     /// <summary>
@@ -409,11 +408,15 @@ public static class UiPainter
     /// joints: one mitred strip with a disc at each end.
     /// </summary>
     internal static void Polyline(ReadOnlySpan<Vector2> points, float width, Raylib_cs.Color color) =>
-        BatchGeometry.HardPolyline(batch, points, width * 0.5f, ToBatch(color), round: true);
+        BatchGeometry.SoftPolyline(batch, points, SoftRadius(width * 0.5f), ToBatch(color));
 
     /// <summary>A filled disc of <paramref name="radius"/> pixels.</summary>
     internal static void Disc(Vector2 centre, float radius, Raylib_cs.Color color) =>
-        BatchGeometry.HardDisc(batch, centre, radius, ToBatch(color));
+        BatchGeometry.SoftDisc(batch, centre, SoftRadius(radius), ToBatch(color));
+
+    // A soft edge fades over the pixel outside the outline, which looks half a pixel wider than a hard
+    // one: strokes and discs give that half pixel back; a hairline keeps a visible core.
+    private static float SoftRadius(float radius) => MathF.Max(0.25f, radius - BatchGeometry.Fringe * 0.5f);
 
     private static Rgba8 ToBatch(Raylib_cs.Color c) => new(c.R, c.G, c.B, c.A);
 

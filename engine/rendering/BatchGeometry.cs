@@ -17,6 +17,9 @@ public static class BatchGeometry
     /// <summary>The largest outline a fan takes; longer ones are cut.</summary>
     public const int MaxOutline = 1024;
 
+    /// <summary>The most points a soft ring or polyline takes; longer ones are cut.</summary>
+    public const int MaxStrip = 512;
+
     /// <summary>A fan around <paramref name="center"/> over a closed convex outline, with a soft edge.</summary>
     public static void Fan(VertexBatch batch, Vector2 center, ReadOnlySpan<Vector2> outline, Rgba8 color)
     {
@@ -131,6 +134,81 @@ public static class BatchGeometry
             Quad(batch, ring[i] + start, ring[i] - start, ring[j] - end, ring[j] + end, color);
             if (sharp && roundCorners) HardDisc(batch, ring[i], radius, color);
         }
+    }
+
+    /// <summary>
+    /// A closed stroke reaching <paramref name="radius"/> either side of <paramref name="ring"/>
+    /// (consecutive points apart), mitred at its joints and soft along both sides: one band that starts
+    /// and ends half-way along the closing edge, so its seam falls on a straight stretch.
+    /// </summary>
+    public static void SoftRing(VertexBatch batch, ReadOnlySpan<Vector2> ring, float radius, Rgba8 color) =>
+        SoftStrip(batch, ring, radius, color, closed: true);
+
+    /// <summary>An open stroke as <see cref="SoftRing"/>, with a soft disc over each end and each sharp corner.</summary>
+    public static void SoftPolyline(VertexBatch batch, ReadOnlySpan<Vector2> points, float radius, Rgba8 color)
+    {
+        SoftStrip(batch, points, radius, color, closed: false);
+        if (points.Length < 2 || !(radius > 0f) || color.A == 0) return;
+        SoftDisc(batch, points[0], radius, color);
+        SoftDisc(batch, points[^1], radius, color);
+        for (var i = 1; i < points.Length - 1; i++)
+            if (Vector2.Dot(LeftNormal(points[i - 1], points[i]), LeftNormal(points[i], points[i + 1])) < SmoothJoint)
+                SoftDisc(batch, points[i], radius, color);
+    }
+
+    /// <summary>A disc with a soft edge, its sides as few as keep the flats within a quarter pixel of the circle.</summary>
+    public static void SoftDisc(VertexBatch batch, Vector2 center, float radius, Rgba8 color)
+    {
+        if (!(radius > 0f) || color.A == 0) return;
+        var sides = Math.Clamp(Segments(radius, 360f), MinDiscSides, MaxDiscSides);
+        var unit = unitCircles[sides];
+        Span<Vector2> rim = stackalloc Vector2[MaxDiscSides];
+        for (var i = 0; i < sides; i++) rim[i] = center + unit[i] * radius;
+        Fan(batch, center, rim[..sides], color);
+    }
+
+    private static void SoftStrip(VertexBatch batch, ReadOnlySpan<Vector2> points, float radius, Rgba8 color, bool closed)
+    {
+        var n = Math.Min(points.Length, MaxStrip);
+        if (n < 2 || !(radius > 0f) || color.A == 0) return;
+        // A closed ring is opened at the middle of its closing edge, which is walked twice.
+        var rows = closed ? n + 2 : n;
+        Span<Vector2> inner = stackalloc Vector2[MaxStrip + 2];
+        Span<Vector2> outer = stackalloc Vector2[MaxStrip + 2];
+        for (var k = 0; k < rows; k++)
+        {
+            Vector2 p, before, after;
+            if (closed && (k == 0 || k == rows - 1))
+            {
+                p = (points[n - 1] + points[0]) * 0.5f;
+                before = after = LeftNormal(points[n - 1], points[0]);
+            }
+            else
+            {
+                var i = closed ? k - 1 : k;
+                p = points[i];
+                before = closed || i > 0 ? LeftNormal(points[i == 0 ? n - 1 : i - 1], p) : Vector2.Zero;
+                after = closed || i < n - 1 ? LeftNormal(p, points[i + 1 == n ? 0 : i + 1]) : Vector2.Zero;
+            }
+            if (before == Vector2.Zero) before = after;
+            if (after == Vector2.Zero) after = before;
+            var offset = MiterOffset(before, after, radius);
+            inner[k] = p - offset;
+            outer[k] = p + offset;
+        }
+        Band(batch, inner[..rows], outer[..rows], color);
+    }
+
+    // Half a stroke's width at a joint of pieces with normals a and b: mitred, held to the longest
+    // mitre a soft edge allows (sharper corners are covered by the caller's discs).
+    private static Vector2 MiterOffset(Vector2 a, Vector2 b, float radius)
+    {
+        var sum = a + b;
+        var len = sum.Length();
+        if (len < 1e-6f) return a * radius;
+        var bisector = sum / len;
+        var cos = Vector2.Dot(bisector, b);
+        return bisector * (radius * (cos * SoftEdges.MaxMiter >= 1f ? 1f / cos : SoftEdges.MaxMiter));
     }
 
     /// <summary>A hard-edged disc, its sides as few as keep the flats within a quarter pixel of the circle.</summary>

@@ -42,6 +42,14 @@ public sealed class WorldBatchBuilder
     /// <summary>The colour to clear the window with before the batch is drawn.</summary>
     public Color ClearColor { get; private set; }
 
+    /// <summary>
+    /// Whether the window needs clearing to <see cref="ClearColor"/> before the batch: false when the
+    /// batch starts with an opaque sky over the whole window, which hides whatever was there. A full
+    /// clear costs the card as much as a sky (under software GL with multisampling, more than the
+    /// batch's whole world), so it is left out where nothing could show through.
+    /// </summary>
+    public bool NeedsClear { get; private set; } = true;
+
     /// <summary>Renderers skipped in the last build for lying outside the window.</summary>
     public int Culled { get; private set; }
 
@@ -49,6 +57,7 @@ public sealed class WorldBatchBuilder
     public void Build(GameLoop loop, int screenWidth, int screenHeight, VertexBatch batch)
     {
         Culled = 0;
+        NeedsClear = true;
         var registry = loop.GetSystem<RenderRegistry>();
         var camera = registry?.MainCamera;
         if (registry is null || camera is null)
@@ -66,7 +75,10 @@ public sealed class WorldBatchBuilder
         {
             var w = new Vector2(screenWidth, 0f);
             var h = new Vector2(0f, screenHeight);
-            BatchGeometry.GradientQuad(batch, Vector2.Zero, w, Rgba8.From(background.SkyTop), h, w + h, Rgba8.From(background.SkyBottom));
+            var top = Rgba8.From(background.SkyTop);
+            var bottom = Rgba8.From(background.SkyBottom);
+            BatchGeometry.GradientQuad(batch, Vector2.Zero, w, top, h, w + h, bottom);
+            NeedsClear = top.A < byte.MaxValue || bottom.A < byte.MaxValue;
         }
         var groundDrawn = background is not { ShowGround: true };
 

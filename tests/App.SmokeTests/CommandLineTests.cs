@@ -59,6 +59,22 @@ public class CommandLineTests
     }
 
     [Theory]
+    // the switches, then the samples the window opens with when the stored setting is 0 and when it is 4
+    [InlineData(new string[0], 0, 4)]
+    [InlineData(new[] { "--msaa", "0" }, 0, 0)]
+    [InlineData(new[] { "--msaa=4" }, 4, 4)]
+    [InlineData(new[] { "--scene", "6", "--msaa", "4", "--profile" }, 4, 4)]
+    public void Multisampling_on_the_command_line_wins_over_the_stored_setting_for_the_run(string[] args, int storedOff, int storedOn)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(storedOff, r.Options!.MsaaOr(0));
+        Assert.Equal(storedOn, r.Options.MsaaOr(4));
+        // A window setting: a recording does not carry it.
+        Assert.DoesNotContain("--msaa", r.Options.PlaySwitches());
+    }
+
+    [Theory]
     [InlineData(new string[0], false)]
     [InlineData(new[] { "--profile" }, true)]
     [InlineData(new[] { "--windowed", "--profile", "--scene", "9" }, true)]
@@ -120,6 +136,9 @@ public class CommandLineTests
     [InlineData("not '999'", "--arrow", "999")]
     [InlineData("--autoplay-players wants 1, 2 or both", "--autoplay", "--autoplay-players", "middle")]
     [InlineData("--autoplay-players needs a value", "--autoplay", "--autoplay-players")]
+    [InlineData("--msaa wants 0 (soft edges only) or 4 (4x multisampling), not '2'", "--msaa", "2")]
+    [InlineData("--msaa wants 0 (soft edges only) or 4 (4x multisampling), not 'on'", "--msaa=on")]
+    [InlineData("--msaa needs a value", "--msaa")]
     public void Bad_switches_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = CommandLine.Parse(args);

@@ -78,4 +78,30 @@ public sealed class PrefsRangeTests : IDisposable
         "interface_scale" => Prefs.InterfaceScale,
         _ => throw new ArgumentException(key),
     };
+
+    [Theory]
+    // the stored multisampling, what it reads as, whether that takes a warning
+    [InlineData(4, 4, false)]
+    [InlineData(0, 0, false)]
+    [InlineData(2, 0, true)]
+    [InlineData(8, 0, true)]
+    [InlineData(-4, 0, true)]
+    public void A_bad_multisampling_value_reads_as_off_and_costs_no_other_setting(int stored, int reads, bool warns)
+    {
+        File.WriteAllText(Path.Combine(temp.Folder, SettingsStore.FileName),
+            """{"ints":{"msaa":""" + stored + ""","skulls":12,"is_sound_enabled":0}}""");
+        SettingsStore.UseFolder(temp.Folder);
+        using var log = new WarningLog();
+
+        for (var read = 0; read < 3; read++) Assert.Equal(reads, Prefs.Msaa);
+        Assert.Equal(12, Prefs.Skulls);
+        Assert.False(Prefs.IsSoundEnabled);
+        if (warns) Assert.Contains("\"msaa\"", Assert.Single(log.Warnings), StringComparison.Ordinal);
+        else Assert.Empty(log.Warnings);
+
+        // Only the two sample counts can be stored; a caller asking for another is a mistake.
+        Assert.Throws<ArgumentOutOfRangeException>(() => Prefs.Msaa = stored == 4 ? 2 : stored + 1);
+        Prefs.Save();
+        Assert.Equal(reads, SettingsStore.Open(temp.Folder).GetInt("msaa", -1));
+    }
 }

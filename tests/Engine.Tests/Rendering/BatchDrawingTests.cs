@@ -48,7 +48,7 @@ public class BatchDrawingTests : LoopTest
         AssertFade(batch, placement, Probes(centre, radius), p => radius - Vector2.Distance(p, centre), tolerance: 0.3f);
     }
 
-    public static TheoryData<string> SoftPieces => new() { "square fan", "stroke", "arc band", "rect rounded into a disc", "narrow spike" };
+    public static TheoryData<string> SoftPieces => new() { "square fan", "stroke", "arc band", "rect rounded into a disc", "narrow spike", "square ring", "bent polyline" };
 
     [Theory]
     [MemberData(nameof(SoftPieces))]
@@ -102,6 +102,50 @@ public class BatchDrawingTests : LoopTest
                 foreach (var deg in (ReadOnlySpan<float>)[7.3f, 33.1f, 61.7f, 83.9f])
                     foreach (var r in (ReadOnlySpan<float>)[18.6f, 19.3f, 19.75f, 20.3f, 24.9f, 29.6f, 30.3f, 30.7f, 31.4f])
                         points.Add(c + r * new Vector2(MathF.Cos(deg * MathF.PI / 180f), MathF.Sin(deg * MathF.PI / 180f)));
+                break;
+            }
+            case "square ring":
+            {
+                // Three pixels either side of a square's outline, mitred at the corners; the ring is
+                // opened half-way up its closing (left) side, where the probes at y 0.13 sit.
+                var h = 20f;
+                var r = 3f;
+                BatchGeometry.SoftRing(batch, [c + new Vector2(-h, -h), c + new Vector2(h, -h), c + new Vector2(h, h), c + new Vector2(-h, h)], r, white);
+                inside = p =>
+                {
+                    var cheb = MathF.Max(MathF.Abs(p.X - c.X), MathF.Abs(p.Y - c.Y));
+                    return MathF.Min(h + r - cheb, cheb - (h - r));
+                };
+                foreach (var x in (ReadOnlySpan<float>)[-24.4f, -23.6f, -23.3f, -22.7f, -20.1f, -17.3f, -16.6f, -16.2f, -15.7f, 16.4f, 22.9f, 23.55f])
+                    foreach (var y in (ReadOnlySpan<float>)[0.13f, -0.4f, 7.7f, -11.3f])
+                        points.Add(c + new Vector2(x, y));
+                foreach (var d in (ReadOnlySpan<float>)[-23.6f, -22.6f, -17.4f, -16.7f, 16.6f, 17.3f, 22.7f, 23.4f])
+                {
+                    points.Add(c + new Vector2(d, d + 0.07f));
+                    points.Add(c + new Vector2(d, -d + 0.07f));
+                }
+                break;
+            }
+            case "bent polyline":
+            {
+                // Along x and then straight up, two pixels either side: the bend is mitred and the
+                // open ends are rounded by discs (probed only along the straight sides here).
+                var r = 2f;
+                BatchGeometry.SoftPolyline(batch, [c + new Vector2(-30f, 0f), c, c + new Vector2(0f, 30f)], r, white);
+                tolerance = 0.2f;
+                inside = p =>
+                {
+                    var q = p - c;
+                    var alongX = q.X <= 0f ? r - MathF.Abs(q.Y) : r - q.Length();
+                    var alongY = q.Y >= 0f ? r - MathF.Abs(q.X) : r - q.Length();
+                    return MathF.Max(alongX, alongY);
+                };
+                foreach (var x in (ReadOnlySpan<float>)[-21.3f, -9.7f])
+                    foreach (var y in (ReadOnlySpan<float>)[-3.4f, -2.6f, -2.2f, -1.7f, 0.3f, 1.8f, 2.35f, 2.9f, 3.3f])
+                        points.Add(c + new Vector2(x, y));
+                foreach (var y in (ReadOnlySpan<float>)[11.3f, 19.6f])
+                    foreach (var x in (ReadOnlySpan<float>)[-3.4f, -2.6f, -1.7f, 0.3f, 1.8f, 2.35f, 3.3f])
+                        points.Add(c + new Vector2(x, y));
                 break;
             }
             case "narrow spike":
@@ -301,5 +345,34 @@ public class BatchDrawingTests : LoopTest
         builder.Build(Loop, 640, 360, batch);
         Assert.Equal(0, batch.VertexCount);
         Assert.Equal(WorldBatchBuilder.NoCameraColor, builder.ClearColor);
+        Assert.True(builder.NeedsClear);
+    }
+
+    [Theory]
+    [InlineData("no background", 0f, 0f, true)]
+    [InlineData("opaque sky", 1f, 1f, false)]
+    [InlineData("see-through top", 0.5f, 1f, true)]
+    [InlineData("see-through bottom", 1f, 0.9f, true)]
+    public void The_window_is_cleared_only_where_no_opaque_sky_covers_it_whole(string sky, float topAlpha, float bottomAlpha, bool cleared)
+    {
+        Loop.Input.ScreenSize = new Vector2(640, 360);
+        GameObject.Create("camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
+        if (sky != "no background")
+        {
+            var background = GameObject.Create("background", Vector3.Zero).AddComponent<Background>();
+            background.SkyTop = background.SkyTop with { A = topAlpha };
+            background.SkyBottom = background.SkyBottom with { A = bottomAlpha };
+        }
+        Loop.RunFrame(Frame);
+
+        var builder = new WorldBatchBuilder();
+        var batch = new VertexBatch();
+        builder.Build(Loop, 640, 360, batch);
+        Assert.Equal(cleared, builder.NeedsClear);
+        if (sky == "no background") return;
+        // The sky is the batch's first quad and spans the window exactly, so nothing older shows.
+        var corners = batch.Positions[..4];
+        Assert.Equal(new Vector2(0f, 0f), new Vector2(corners[0].X, corners[0].Y));
+        Assert.Equal(new Vector2(640f, 360f), new Vector2(corners[2].X, corners[2].Y));
     }
 }
