@@ -59,6 +59,11 @@ public sealed class GameObject
     internal bool UnderConstruction { get; set; }
     internal IReadOnlyList<Component> ComponentList => components;
 
+    /// <summary>The physics callbacks any of this object's components overrides, as flags the physics
+    /// layer defines; -1 until asked after the component list last changed. Kept here so a step asks
+    /// once per object, not once per component of both objects of every touching pair.</summary>
+    internal int PhysicsListeners = -1;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -90,6 +95,7 @@ public sealed class GameObject
         if (c.GameObject is not null) throw new InvalidOperationException("The component belongs to another object.");
         c.Bind(this);
         components.Add(c);
+        PhysicsListeners = -1;
         c.OnAttached();
         if (ActiveInHierarchy && !UnderConstruction && !IsPrototype)
             Loop.Lifecycle.ActivateComponent(c);
@@ -256,7 +262,11 @@ public sealed class GameObject
     internal bool ComputeActiveInHierarchy() =>
         activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        PhysicsListeners = -1;
+    }
 
     internal void MarkDestroyed()
     {

@@ -59,6 +59,9 @@ public sealed partial class PhysicsWorld
     /// <summary>True while contact, trigger and joint-broken callbacks run.</summary>
     public bool IsDispatching => dispatching;
 
+    /// <summary>Contact and trigger events the last step built and dispatched (for diagnostics and tests).</summary>
+    public int LastStepEventCount { get; private set; }
+
     /// <summary>Pairs of colliders touching now (for diagnostics and tests).</summary>
     public int TouchingPairCount => pairList.Count;
 
@@ -69,8 +72,10 @@ public sealed partial class PhysicsWorld
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
         var ba = fa.Body;
         var bb = fb.Body;
-        Vector2 rel, point, normal = Vector2.Zero;
-        if (contact.Manifold.PointCount > 0)
+        Vector2 rel = Vector2.Zero, point = Vector2.Zero, normal = Vector2.Zero;
+        // The pair is still counted for its exit, but nobody hears where it touched: skip the manifold.
+        if (((Listeners(a) | Listeners(b)) & PhysicsCallbacks.ContactEnter) == 0) { }
+        else if (contact.Manifold.PointCount > 0)
         {
             contact.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
             var p = points[0];
@@ -168,6 +173,7 @@ public sealed partial class PhysicsWorld
             var ha = p.A.Host;
             var hb = p.B.Host;
             if (ha is null || hb is null || (!ha.Awake && !hb.Awake)) continue;
+            if (((Listeners(p.A) | Listeners(p.B)) & (p.Trigger ? PhysicsCallbacks.TriggerStay : PhysicsCallbacks.ContactStay)) == 0) continue;
             AddEvent(p, ContactPhase.Stay, CurrentRelativeVelocity(p.A, p.B), p.B.Transform.Position2D, Vector2.Zero);
         }
     }
@@ -179,12 +185,42 @@ public sealed partial class PhysicsWorld
         return vb - va;
     }
 
-    private void AddEvent(ContactPair p, ContactPhase phase, Vector2 relativeVelocity, Vector2 point, Vector2 normal) =>
+    private static readonly PhysicsCallbacks[] contactKinds = [PhysicsCallbacks.ContactEnter, PhysicsCallbacks.ContactStay, PhysicsCallbacks.ContactExit];
+    private static readonly PhysicsCallbacks[] triggerKinds = [PhysicsCallbacks.TriggerEnter, PhysicsCallbacks.TriggerStay, PhysicsCallbacks.TriggerExit];
+
+    /// <summary>The callbacks the objects that hear of <paramref name="c"/>'s contacts listen to: its own
+    /// object and its body's (see <see cref="SendToOwners"/>), each cached on the object.</summary>
+    private PhysicsCallbacks Listeners(Collider c)
+    {
+        if (c.GameObject is not { } go) return PhysicsCallbacks.None;
+        var kinds = ObjectListeners(go);
+        var rbObject = (c.Owner ?? c.Carrier)?.GameObject;
+        if (rbObject is not null && rbObject != go) kinds |= ObjectListeners(rbObject);
+        return kinds;
+    }
+
+    private PhysicsCallbacks ObjectListeners(GameObject go)
+    {
+        if (go.PhysicsListeners >= 0) return (PhysicsCallbacks)go.PhysicsListeners;
+        var kinds = PhysicsCallbacks.None;
+        var comps = go.ComponentList;
+        for (var i = 0; i < comps.Count; i++) kinds |= ListenedCallbacks(comps[i].GetType());
+        go.PhysicsListeners = (int)kinds;
+        return kinds;
+    }
+
+    /// <summary>Queues an event for the step's dispatch, unless neither side has a handler for it:
+    /// a pile of touching bodies nobody listens to then costs only its bookkeeping.</summary>
+    private void AddEvent(ContactPair p, ContactPhase phase, Vector2 relativeVelocity, Vector2 point, Vector2 normal)
+    {
+        var kind = (p.Trigger ? triggerKinds : contactKinds)[(int)phase];
+        if (((Listeners(p.A) | Listeners(p.B)) & kind) == 0) return;
         events.Add(new ContactEvent
         {
             A = p.A, B = p.B, Phase = phase, Trigger = p.Trigger,
             RelativeVelocity = relativeVelocity, Point = point, Normal = normal,
         });
+    }
 
     private ContactPair NewPair(Collider a, Collider b, long key)
     {
@@ -224,6 +260,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Dispatch()
     {
+        LastStepEventCount = events.Count;
         if (events.Count == 0 && brokenJoints.Count == 0) return;
         dispatching = true;
         try
