@@ -64,6 +64,10 @@ public sealed class GameObject
     /// once per object, not once per component of both objects of every touching pair.</summary>
     internal int PhysicsListeners = -1;
 
+    /// <summary>Counts changes to any object's component list, so a cache of listeners taken over
+    /// many objects (a touching pair's) knows when to look again.</summary>
+    internal static int ListenerEpoch;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -96,6 +100,7 @@ public sealed class GameObject
         c.Bind(this);
         components.Add(c);
         PhysicsListeners = -1;
+        ListenerEpoch++;
         c.OnAttached();
         if (ActiveInHierarchy && !UnderConstruction && !IsPrototype)
             Loop.Lifecycle.ActivateComponent(c);
@@ -266,6 +271,7 @@ public sealed class GameObject
     {
         components.Remove(c);
         PhysicsListeners = -1;
+        ListenerEpoch++;
     }
 
     internal void MarkDestroyed()

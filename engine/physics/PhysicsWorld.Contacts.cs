@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld
         public long EnterStep;
         public bool Trigger;
         public int Index;
+        /// <summary>The callbacks the pair's objects listen to, as of <see cref="ListenersEpoch"/>.</summary>
+        public PhysicsCallbacks Listeners;
+        public int ListenersEpoch = -1;
     }
 
     private struct ContactEvent
@@ -169,11 +172,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < pairList.Count; i++)
         {
             var p = pairList[i];
+            // Most pairs of a big pile have nobody listening: one look at the pair's cache skips them.
+            if ((PairListeners(p) & (p.Trigger ? PhysicsCallbacks.TriggerStay : PhysicsCallbacks.ContactStay)) == 0) continue;
             if (p.Touching == 0 || p.EnterStep == stepIndex) continue;
             var ha = p.A.Host;
             var hb = p.B.Host;
             if (ha is null || hb is null || (!ha.Awake && !hb.Awake)) continue;
-            if (((Listeners(p.A) | Listeners(p.B)) & (p.Trigger ? PhysicsCallbacks.TriggerStay : PhysicsCallbacks.ContactStay)) == 0) continue;
             AddEvent(p, ContactPhase.Stay, CurrentRelativeVelocity(p.A, p.B), p.B.Transform.Position2D, Vector2.Zero);
         }
     }
@@ -199,6 +203,15 @@ public sealed partial class PhysicsWorld
         return kinds;
     }
 
+    /// <summary>Both sides' listeners, kept on the pair until some object's components change.</summary>
+    private PhysicsCallbacks PairListeners(ContactPair p)
+    {
+        if (p.ListenersEpoch == GameObject.ListenerEpoch) return p.Listeners;
+        p.Listeners = Listeners(p.A) | Listeners(p.B);
+        p.ListenersEpoch = GameObject.ListenerEpoch;
+        return p.Listeners;
+    }
+
     private PhysicsCallbacks ObjectListeners(GameObject go)
     {
         if (go.PhysicsListeners >= 0) return (PhysicsCallbacks)go.PhysicsListeners;
@@ -214,7 +227,7 @@ public sealed partial class PhysicsWorld
     private void AddEvent(ContactPair p, ContactPhase phase, Vector2 relativeVelocity, Vector2 point, Vector2 normal)
     {
         var kind = (p.Trigger ? triggerKinds : contactKinds)[(int)phase];
-        if (((Listeners(p.A) | Listeners(p.B)) & kind) == 0) return;
+        if ((PairListeners(p) & kind) == 0) return;
         events.Add(new ContactEvent
         {
             A = p.A, B = p.B, Phase = phase, Trigger = p.Trigger,
@@ -231,6 +244,7 @@ public sealed partial class PhysicsWorld
         p.Touching = 0;
         p.Held = false;
         p.Trigger = a.IsTrigger || b.IsTrigger;
+        p.ListenersEpoch = -1;
         p.Index = pairList.Count;
         pairList.Add(p);
         pairs.Add(key, p);
