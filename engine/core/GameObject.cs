@@ -204,6 +204,21 @@ public sealed class GameObject
         Loop.SceneManager.PersistentScene.AddRoot(go);
     }
 
+    /// <summary>
+    /// A root kept across scene loads (or of any other scene) joins the active scene, and goes with it
+    /// at its unload: for an object a kept holder hands out, which leaves the holder as a root.
+    /// </summary>
+    public void MoveToActiveScene()
+    {
+        if (Transform.Parent is not null)
+            throw new InvalidOperationException($"'{Name}' has a parent; only a root changes scenes.");
+        var active = Loop.SceneManager.ActiveScene;
+        if (Scene == active || IsPrototype) return;
+        Scene?.RemoveRoot(this);
+        SetSceneRecursive(active);
+        active.AddRoot(this);
+    }
+
     // ---- creation helpers -------------------------------------------------------------------
 
     public static GameObject Create(string name, Vector3 position, float rotation = 0f, Transform? parent = null)
