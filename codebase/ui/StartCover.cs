@@ -86,7 +86,13 @@ public sealed class StartCover : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (building is null) GameLoop.Current.SceneManager.SceneLoaded -= OnSceneLoaded;
+        if (building is null)
+        {
+            // Gone before any load (a start scene left some other way): the next load is as asked.
+            var manager = GameLoop.Current.SceneManager;
+            manager.SceneLoaded -= OnSceneLoaded;
+            manager.SpreadNextLoad(0);
+        }
         Release();
     }
 

@@ -294,8 +294,8 @@ public class ArrowPoolTests : IDisposable
         Assert.Equal(PoolData.ArrowsPerTemplate - 1, parked.Count);
         Assert.Same(world.Loop.SceneManager.ActiveScene, loose.GameObject.Scene);
 
-        SceneManager.Register(77, "Next", _ => new GameObject("next scene marker"));
-        world.Loop.SceneManager.LoadNow(77);
+        SceneManager.Register(181, "Next", _ => new GameObject("next scene marker"));
+        world.Loop.SceneManager.LoadNow(181);
         world.Step();
 
         Assert.True(loose.GameObject.IsDestroyed, "a taken arrow belongs to the scene it was taken in");

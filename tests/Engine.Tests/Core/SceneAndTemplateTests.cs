@@ -49,8 +49,8 @@ public class SceneAndTemplateTests : LoopTest
     [Fact]
     public void A_root_handed_out_by_a_kept_holder_joins_the_active_scene_and_goes_with_it()
     {
-        SceneManager.Register(92, "Third", _ => { });
-        Loop.SceneManager.LoadNow(92);
+        SceneManager.Register(193, "Third", _ => { });
+        Loop.SceneManager.LoadNow(193);
         var holder = new GameObject("holder");
         holder.KeepAcrossSceneLoads();
         var lent = new GameObject("lent");
@@ -65,7 +65,7 @@ public class SceneAndTemplateTests : LoopTest
         Assert.Same(Loop.SceneManager.ActiveScene, lent.Scene);
         Assert.Contains(lent, Loop.SceneManager.ActiveScene.Roots);
 
-        Loop.SceneManager.LoadNow(92);
+        Loop.SceneManager.LoadNow(193);
         Assert.True(lent.IsDestroyed);
         Assert.False(stays.IsDestroyed);
     }
