@@ -25,6 +25,9 @@ public static class StartScene
         // The boot waits seconds for the outside services: the code is compiled meanwhile, not in
         // the home scene's build.
         Engine.Diagnostics.CodeWarmup.PrepareInBackground(typeof(StartScene).Assembly);
+        // The loop's physics world (with the room it reserves up front) made now, not in the first
+        // frame of home's build, where it was a third of that frame.
+        _ = Engine.Physics.PhysicsWorld.Current;
         var settings = TovixSettings.Load();
         var sdk = new GameObject("TovixSDK").AddComponent<TovixSDK>();
         sdk.gameData = GameData.From(settings);
