@@ -7,6 +7,7 @@ public static class Program
     {
         ["wave"] = ("the single-player game from wave 10 with the auto-player: frame cost and allocations", WaveRunScenario.Run),
         ["physics"] = ("20 ragdolls and 200 arrows: step time and allocations, through the layer and bare Aether", PhysicsScenario.Run),
+        ["pyramid"] = ("a 100-row pyramid of 5,050 boxes: step time through the layer and bare Aether", PyramidScenario.Run),
         ["stress"] = ("12 stickmen, ~150 arrows, 10 blasts: frame cost, bytes per frame, first volley and blast against later ones", StressScenario.Run),
         ["draw"] = ("the showcase and a stress scene: CPU time to build a frame's world drawing", DrawScenario.Run),
     };

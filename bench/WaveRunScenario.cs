@@ -12,9 +12,10 @@ namespace Bench;
 /// <summary>
 /// The single-player game at wave 10 with the auto-player at the bow: the scene is entered the way
 /// a revive reload enters it (the run record says wave 9 is behind and a kill is scored), so play
-/// starts at once. Headless, seeded, a fixed 1/60 s a frame; prints the frame cost and what the
-/// frames allocate after the warm-up, and the worst frame after the first second against twice the
-/// 99th percentile.
+/// starts at once. Headless, seeded, a fixed 1/60 s a frame; 20 s into the measured frames the player
+/// revives (paid with a life), and the scene reloads in pieces as in play. Prints the frame cost and
+/// what the frames allocate after the warm-up (the revive included) with the largest single frame's
+/// allocation, and the worst frame after the first second against twice the 99th percentile.
 /// </summary>
 /// <remarks>
 /// The run is played twice from the same seed, and the two runs are checked to have played the same
@@ -28,6 +29,8 @@ internal static class WaveRunScenario
     private const int WarmupFrames = 600;
     private const int MeasuredFrames = 3600;
     private const int Runs = 2;
+    /// <summary>Measured frame at which the player revives (paid with a life), reloading the scene as play does.</summary>
+    private const int ReviveAt = 1200;
     private static bool listOver;
     private static long listBytes = -1;
 
@@ -97,6 +100,8 @@ internal static class WaveRunScenario
             profiler.Enabled = true;
             for (var i = 0; i < MeasuredFrames; i++)
             {
+                // The revive's reload counts in the figures: it is part of a run as players play it.
+                if (i == ReviveAt) loop.FindObjectOfType<Game>()?.ReviveWithInterAd();
                 auto.Feed(loop.Input);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
@@ -122,11 +127,13 @@ internal static class WaveRunScenario
     private static void Print(string name, double[] times, long[] bytes, double[] physics)
     {
         var worst = 0;
+        var mostBytes = 0;
         long total = 0;
         for (var i = 0; i < times.Length; i++)
         {
             total += bytes[i];
             if (times[i] > times[worst]) worst = i;
+            if (bytes[i] > bytes[mostBytes]) mostBytes = i;
         }
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
@@ -142,6 +149,7 @@ internal static class WaveRunScenario
             if (listOver) Console.WriteLine($"    frame {WarmupFrames + i}: {times[i]:F3} ms (physics {physics[i]:F3}), {bytes[i] / 1024.0:F1} KB");
         }
         Console.WriteLine($"{name,-42} mean {times.Average(),6:F3} ms   p99 {p99,6:F3} ms   {(double)total / times.Length,7:F0} B/frame");
+        Console.WriteLine($"  largest single-frame allocation {bytes[mostBytes] / 1024.0:F1} KB (frame {WarmupFrames + mostBytes}); the revive at frame {WarmupFrames + ReviveAt}");
         Console.WriteLine($"  worst {times[worst]:F3} ms (frame {WarmupFrames + worst}, {bytes[worst] / 1024.0:F1} KB) vs 2 x p99 {2 * p99:F3} ms: {(times[worst] <= 2 * p99 ? "within" : "OVER")}; frames over: {over}");
     }
 }

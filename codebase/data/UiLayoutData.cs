@@ -21,6 +21,8 @@ public static class UiLayoutData
     public static readonly Color RowFill = new(1f, 1f, 1f, 0.06f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Cover = new(0.06f, 0.07f, 0.1f, 0.96f);
+    /// <summary>Behind the start cover once the start scene's sky has gone: the sky's middle, opaque.</summary>
+    public static readonly Color StartBackdrop = Color.FromBytes(0x99, 0xCE, 0xF0);
 
     public static readonly Color Primary = new(0.98f, 0.62f, 0.15f);
     public static readonly Color Accept = new(0.33f, 0.72f, 0.27f);

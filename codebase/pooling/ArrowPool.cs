@@ -21,7 +21,7 @@ public sealed class ArrowPool : Behaviour
     private static ArrowPool? current;
     private GameLoop? loop;
 
-    /// <summary>The scene's pool, or null when none was made in this frame loop or it went with its scene.</summary>
+    /// <summary>The loop's pool, or null when none was made in this frame loop (it is kept across scene loads).</summary>
     /// <remarks>Kept by hand rather than on a singleton slot: a scene's build defers created callbacks,
     /// and the pool must be the one instance from the moment it is made.</remarks>
     public static ArrowPool? Instance =>
@@ -115,7 +115,11 @@ public sealed class ArrowPool : Behaviour
     private static ArrowPool Get()
     {
         if (Instance is { } pool) return pool;
-        var made = new GameObject("Arrow pool").AddComponent<ArrowPool>();
+        var go = new GameObject("Arrow pool");
+        // Kept across scene loads with its parked arrows under it: a revive's reload took them down
+        // with the scene and built them all again, megabytes over a few frames.
+        go.KeepAcrossSceneLoads();
+        var made = go.AddComponent<ArrowPool>();
         made.loop = GameLoop.Current;
         current = made;
         return made;
@@ -144,6 +148,8 @@ public sealed class ArrowPool : Behaviour
             // Something outside may have destroyed a parked copy (a scene clean-up); skip it.
             if (!arrow.GameObject.IsAlive) continue;
             arrow.Transform.SetParent(parent, keepWorld: false);
+            // Out of the kept pool as a root: it belongs to the scene playing now and goes with it.
+            if (parent is null) arrow.GameObject.MoveToActiveScene();
             // Placed as a new copy would be: a released arrow kept the world scale it flew at, and
             // under a bow that scale would be applied twice (each reuse half the size of the last).
             var built = template.Prototype.Transform;
@@ -173,6 +179,8 @@ public sealed class ArrowPool : Behaviour
         arrow.GameObject.SetActive(false);
         // A copy made without a template (by hand) is only put away.
         if (arrow.Reuse.Template is not { } template) return;
+        // Under the kept pool, so a scene's unload leaves it parked.
+        if (arrow.Transform.Parent != Transform) arrow.Transform.SetParent(Transform, keepWorld: true);
         var list = ListOf(template);
         if (!list.Contains(arrow)) list.Add(arrow);
     }

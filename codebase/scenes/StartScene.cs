@@ -22,6 +22,12 @@ public static class StartScene
 
     public static void Build(Scene scene)
     {
+        // The boot waits seconds for the outside services: the code is compiled meanwhile, not in
+        // the home scene's build.
+        Engine.Diagnostics.CodeWarmup.PrepareInBackground(typeof(StartScene).Assembly);
+        // The loop's physics world (with the room it reserves up front) made now, not in the first
+        // frame of home's build, where it was a third of that frame.
+        _ = Engine.Physics.PhysicsWorld.Current;
         var settings = TovixSettings.Load();
         var sdk = new GameObject("TovixSDK").AddComponent<TovixSDK>();
         sdk.gameData = GameData.From(settings);
@@ -37,13 +43,20 @@ public static class StartScene
         cam.AddComponent<Background>();
 
         var root = new GameObject("Start cover");
-        root.AddComponent<Canvas>();
+        var canvas = root.AddComponent<Canvas>();
         var rect = root.GetComponent<UiRect>()!;
+        // First, so it lies under the title and the bar; shown when the sky goes with this scene.
+        var backdrop = Place.Fill().Create(rect, "Backdrop");
+        UiBuild.Image(backdrop, Data.UiLayoutData.StartBackdrop);
+        backdrop.GameObject.SetActive(false);
         UiKit.Label(rect, "Title", Place.Centre(0f, 120f, 1400f, 220f), HomeScreen.Title, 160f, Data.UiLayoutData.Ink);
         var track = UiBuild.Image(Place.Centre(0f, -80f, 760f, 34f).Create(rect, "Loading bar"), Data.UiLayoutData.BarBack, UiShape.RoundedRect, 17f);
         var fill = UiBuild.Image(Place.Fill(5f).Create(track.Rect, "Fill"), Data.UiLayoutData.Primary, UiShape.RoundedRect, 12f);
         fill.FillAmount = 0f;
         UiKit.Label(rect, "Caption", Place.Centre(0f, -150f, 800f, 60f), FrameInterface.LoadingText, 40f, Data.UiLayoutData.Ink);
-        root.AddComponent<StartCover>().Fill = fill;
+        var cover = root.AddComponent<StartCover>();
+        cover.Fill = fill;
+        cover.Backdrop = backdrop.GameObject;
+        cover.Canvas = canvas;
     }
 }

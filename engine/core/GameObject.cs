@@ -59,6 +59,15 @@ public sealed class GameObject
     internal bool UnderConstruction { get; set; }
     internal IReadOnlyList<Component> ComponentList => components;
 
+    /// <summary>The physics callbacks any of this object's components overrides, as flags the physics
+    /// layer defines; -1 until asked after the component list last changed. Kept here so a step asks
+    /// once per object, not once per component of both objects of every touching pair.</summary>
+    internal int PhysicsListeners = -1;
+
+    /// <summary>Counts changes to any object's component list, so a cache of listeners taken over
+    /// many objects (a touching pair's) knows when to look again.</summary>
+    internal static int ListenerEpoch;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -90,6 +99,8 @@ public sealed class GameObject
         if (c.GameObject is not null) throw new InvalidOperationException("The component belongs to another object.");
         c.Bind(this);
         components.Add(c);
+        PhysicsListeners = -1;
+        ListenerEpoch++;
         c.OnAttached();
         if (ActiveInHierarchy && !UnderConstruction && !IsPrototype)
             Loop.Lifecycle.ActivateComponent(c);
@@ -193,6 +204,21 @@ public sealed class GameObject
         Loop.SceneManager.PersistentScene.AddRoot(go);
     }
 
+    /// <summary>
+    /// A root kept across scene loads (or of any other scene) joins the active scene, and goes with it
+    /// at its unload: for an object a kept holder hands out, which leaves the holder as a root.
+    /// </summary>
+    public void MoveToActiveScene()
+    {
+        if (Transform.Parent is not null)
+            throw new InvalidOperationException($"'{Name}' has a parent; only a root changes scenes.");
+        var active = Loop.SceneManager.ActiveScene;
+        if (Scene == active || IsPrototype) return;
+        Scene?.RemoveRoot(this);
+        SetSceneRecursive(active);
+        active.AddRoot(this);
+    }
+
     // ---- creation helpers -------------------------------------------------------------------
 
     public static GameObject Create(string name, Vector3 position, float rotation = 0f, Transform? parent = null)
@@ -256,7 +282,12 @@ public sealed class GameObject
     internal bool ComputeActiveInHierarchy() =>
         activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        PhysicsListeners = -1;
+        ListenerEpoch++;
+    }
 
     internal void MarkDestroyed()
     {

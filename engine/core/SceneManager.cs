@@ -41,8 +41,24 @@ public sealed class SceneManager
         return -1;
     }
 
-    /// <summary>Loads the scene at the end of this frame. A later request in the same frame wins.</summary>
-    public void Load(int buildIndex) => Load(buildIndex, stepsPerFrame: 0);
+    /// <summary>Loads the scene at the end of this frame. A later request in the same frame wins.
+    /// After <see cref="SpreadNextLoad"/> the build is spread as that asked, once.</summary>
+    public void Load(int buildIndex)
+    {
+        var steps = nextLoadStepsPerFrame;
+        nextLoadStepsPerFrame = 0;
+        Load(buildIndex, steps);
+    }
+
+    private int nextLoadStepsPerFrame;
+
+    /// <summary>
+    /// The next <see cref="Load(int)"/> that does not say how to build spreads the build
+    /// <paramref name="stepsPerFrame"/> steps a frame: for a cover that asks for a load it does not
+    /// make itself (the start scene's, whose publisher code loads the next scene), and keeps the
+    /// half-built scene covered until <see cref="IsBuilding"/> ends.
+    /// </summary>
+    public void SpreadNextLoad(int stepsPerFrame) => nextLoadStepsPerFrame = Math.Max(0, stepsPerFrame);
 
     /// <summary>
     /// Loads the scene at the end of this frame with its build spread over frames: the first

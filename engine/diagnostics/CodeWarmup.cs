@@ -29,9 +29,54 @@ public static class CodeWarmup
     public static int PrepareEngine() =>
         Prepare(typeof(CodeWarmup).Assembly) + Prepare(typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
 
+    /// <summary>
+    /// <see cref="PrepareEngine"/> and <see cref="Prepare"/> of <paramref name="assemblies"/> on a
+    /// worker thread, for a start-up that waits anyway (the start scene's): compiled in a frame of
+    /// the first build, the whole game's code was one frame of over half a second. A later call on
+    /// the game's thread for an assembly already under way returns at once; whatever the worker has
+    /// not reached yet is compiled at its first call, as without it.
+    /// </summary>
+    public static Task PrepareInBackground(params Assembly[] assemblies)
+    {
+        var task = Task.Run(() =>
+        {
+            onWorker = true;
+            try
+            {
+                PrepareEngine();
+                foreach (var a in assemblies) Prepare(a);
+            }
+            catch (Exception e)
+            {
+                // Only time is lost: the code compiles at its first call instead.
+                Engine.Core.Log.Warning($"Compiling the game's code ahead failed: {e.Message}");
+            }
+        });
+        lock (Sync) background = task;
+        return task;
+    }
+
+    /// <summary>The worker's run, if one was started; a call on another thread waits for it.</summary>
+    private static Task? background;
+    [ThreadStatic] private static bool onWorker;
+
+    /// <summary>
+    /// A warm-up on the game's thread (a scene's, behind its cover) waits for the worker, so what it
+    /// promises holds when it returns: every component type's callbacks read, nothing left to read
+    /// by reflection in the first volley. After a start-up wait the worker is long done.
+    /// </summary>
+    private static void AwaitWorker()
+    {
+        if (onWorker) return;
+        Task? task;
+        lock (Sync) task = background;
+        if (task is { IsCompleted: false }) task.Wait();
+    }
+
     /// <summary>Compiles every method of <paramref name="assembly"/> that can be compiled without type arguments; the count compiled.</summary>
     public static int Prepare(Assembly assembly)
     {
+        AwaitWorker();
         lock (Sync)
             if (!Done.Add(assembly)) return 0;
 

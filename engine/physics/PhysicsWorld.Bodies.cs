@@ -82,6 +82,7 @@ public sealed partial class PhysicsWorld
             var c = scratchColliders[i];
             if (c.Owner != rb) continue;
             c.Owner = null;
+            GameObject.ListenerEpoch++;
             if (c.IsActiveAndEnabled) AttachCollider(c);
         }
         scratchColliders.Clear();

@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld
         if (!c.IsActiveAndEnabled || c.IsDestroyed || c.GameObject.IsPrototype) return;
         var rb = ResolveOwner(c);
         c.Owner = rb;
+        GameObject.ListenerEpoch++;
         if (rb is not null)
         {
             if (rb.InWorld && rb.Body is { } body) PutFixtures(c, body, rb);
@@ -184,6 +185,7 @@ public sealed partial class PhysicsWorld
         }
         c.Host = host;
         c.Carrier = carrier;
+        GameObject.ListenerEpoch++;
         MarkFresh(c);
         c.WorldIndex = worldColliders.Count;
         worldColliders.Add(c);
@@ -223,6 +225,7 @@ public sealed partial class PhysicsWorld
         if (c.Carrier is { } carrier)
         {
             c.Carrier = null;
+            GameObject.ListenerEpoch++;
             if (carrier.Colliders.Remove(c)) carrier.UpdateMass();
         }
     }

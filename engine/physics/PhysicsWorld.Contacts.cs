@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld
         public long EnterStep;
         public bool Trigger;
         public int Index;
+        /// <summary>The callbacks the pair's objects listen to, as of <see cref="ListenersEpoch"/>.</summary>
+        public PhysicsCallbacks Listeners;
+        public int ListenersEpoch = -1;
     }
 
     private struct ContactEvent
@@ -59,6 +62,9 @@ public sealed partial class PhysicsWorld
     /// <summary>True while contact, trigger and joint-broken callbacks run.</summary>
     public bool IsDispatching => dispatching;
 
+    /// <summary>Contact and trigger events the last step built and dispatched (for diagnostics and tests).</summary>
+    public int LastStepEventCount { get; private set; }
+
     /// <summary>Pairs of colliders touching now (for diagnostics and tests).</summary>
     public int TouchingPairCount => pairList.Count;
 
@@ -69,8 +75,10 @@ public sealed partial class PhysicsWorld
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
         var ba = fa.Body;
         var bb = fb.Body;
-        Vector2 rel, point, normal = Vector2.Zero;
-        if (contact.Manifold.PointCount > 0)
+        Vector2 rel = Vector2.Zero, point = Vector2.Zero, normal = Vector2.Zero;
+        // The pair is still counted for its exit, but nobody hears where it touched: skip the manifold.
+        if (((Listeners(a) | Listeners(b)) & PhysicsCallbacks.ContactEnter) == 0) { }
+        else if (contact.Manifold.PointCount > 0)
         {
             contact.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
             var p = points[0];
@@ -164,6 +172,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < pairList.Count; i++)
         {
             var p = pairList[i];
+            // Most pairs of a big pile have nobody listening: one look at the pair's cache skips them.
+            if ((PairListeners(p) & (p.Trigger ? PhysicsCallbacks.TriggerStay : PhysicsCallbacks.ContactStay)) == 0) continue;
             if (p.Touching == 0 || p.EnterStep == stepIndex) continue;
             var ha = p.A.Host;
             var hb = p.B.Host;
@@ -179,12 +189,51 @@ public sealed partial class PhysicsWorld
         return vb - va;
     }
 
-    private void AddEvent(ContactPair p, ContactPhase phase, Vector2 relativeVelocity, Vector2 point, Vector2 normal) =>
+    private static readonly PhysicsCallbacks[] contactKinds = [PhysicsCallbacks.ContactEnter, PhysicsCallbacks.ContactStay, PhysicsCallbacks.ContactExit];
+    private static readonly PhysicsCallbacks[] triggerKinds = [PhysicsCallbacks.TriggerEnter, PhysicsCallbacks.TriggerStay, PhysicsCallbacks.TriggerExit];
+
+    /// <summary>The callbacks the objects that hear of <paramref name="c"/>'s contacts listen to: its own
+    /// object and its body's (see <see cref="SendToOwners"/>), each cached on the object.</summary>
+    private PhysicsCallbacks Listeners(Collider c)
+    {
+        if (c.GameObject is not { } go) return PhysicsCallbacks.None;
+        var kinds = ObjectListeners(go);
+        var rbObject = (c.Owner ?? c.Carrier)?.GameObject;
+        if (rbObject is not null && rbObject != go) kinds |= ObjectListeners(rbObject);
+        return kinds;
+    }
+
+    /// <summary>Both sides' listeners, kept on the pair until some object's components change.</summary>
+    private PhysicsCallbacks PairListeners(ContactPair p)
+    {
+        if (p.ListenersEpoch == GameObject.ListenerEpoch) return p.Listeners;
+        p.Listeners = Listeners(p.A) | Listeners(p.B);
+        p.ListenersEpoch = GameObject.ListenerEpoch;
+        return p.Listeners;
+    }
+
+    private PhysicsCallbacks ObjectListeners(GameObject go)
+    {
+        if (go.PhysicsListeners >= 0) return (PhysicsCallbacks)go.PhysicsListeners;
+        var kinds = PhysicsCallbacks.None;
+        var comps = go.ComponentList;
+        for (var i = 0; i < comps.Count; i++) kinds |= ListenedCallbacks(comps[i].GetType());
+        go.PhysicsListeners = (int)kinds;
+        return kinds;
+    }
+
+    /// <summary>Queues an event for the step's dispatch, unless neither side has a handler for it:
+    /// a pile of touching bodies nobody listens to then costs only its bookkeeping.</summary>
+    private void AddEvent(ContactPair p, ContactPhase phase, Vector2 relativeVelocity, Vector2 point, Vector2 normal)
+    {
+        var kind = (p.Trigger ? triggerKinds : contactKinds)[(int)phase];
+        if ((PairListeners(p) & kind) == 0) return;
         events.Add(new ContactEvent
         {
             A = p.A, B = p.B, Phase = phase, Trigger = p.Trigger,
             RelativeVelocity = relativeVelocity, Point = point, Normal = normal,
         });
+    }
 
     private ContactPair NewPair(Collider a, Collider b, long key)
     {
@@ -195,6 +244,7 @@ public sealed partial class PhysicsWorld
         p.Touching = 0;
         p.Held = false;
         p.Trigger = a.IsTrigger || b.IsTrigger;
+        p.ListenersEpoch = -1;
         p.Index = pairList.Count;
         pairList.Add(p);
         pairs.Add(key, p);
@@ -224,6 +274,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Dispatch()
     {
+        LastStepEventCount = events.Count;
         if (events.Count == 0 && brokenJoints.Count == 0) return;
         dispatching = true;
         try

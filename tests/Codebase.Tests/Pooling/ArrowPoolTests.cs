@@ -271,6 +271,29 @@ public class ArrowPoolTests() : SeededWorldFixture(seed: 3)
         Assert.Equal(cameraAt, camera.Transform.Position);
     }
 
+    [Fact]
+    public void Parked_arrows_outlive_a_scene_load_and_a_loose_one_goes_with_its_scene()
+    {
+        Warmup.Run(ArrowTemplate.Default);
+        var loose = ArrowPool.TakeLoose(ArrowTemplate.Default, new Vector3(5f, 5f, 0f), 0f, 1f);
+        var parked = ArrowPool.Parked(ArrowTemplate.Default).ToList();
+        Assert.Equal(PoolData.ArrowsPerTemplate - 1, parked.Count);
+        Assert.Same(world.Loop.SceneManager.ActiveScene, loose.GameObject.Scene);
+
+        SceneManager.Register(181, "Next", _ => new GameObject("next scene marker"));
+        world.Loop.SceneManager.LoadNow(181);
+        world.Step();
+
+        Assert.True(loose.GameObject.IsDestroyed, "a taken arrow belongs to the scene it was taken in");
+        Assert.NotNull(ArrowPool.Instance);
+        Assert.Equal(parked, ArrowPool.Parked(ArrowTemplate.Default));
+        Assert.All(parked, a => Assert.True(a.GameObject.IsAlive && !a.GameObject.ActiveSelf));
+        // The next take hands out a kept copy: nothing is built again.
+        var next = ArrowPool.TakeLoose(ArrowTemplate.Default, Vector3.Zero, 0f, 1f);
+        Assert.Contains(next, parked);
+        Assert.Same(world.Loop.SceneManager.ActiveScene, next.GameObject.Scene);
+    }
+
     /// <summary>The first play draw after seeding 11, taken from a stream of its own.</summary>
     private sealed class Rng11
     {

@@ -22,9 +22,13 @@ public sealed class GoldenHashTests : SdkTest
     // arrow, which they had been handed as their "special" one (a dealt bot now shoots burst arrows);
     // and again when the explosive, fire and multi-shot kinds joined what a bot may be dealt (a
     // dealt bot draws its kind from a longer list); and again when the chain, trap and magnet
-    // arrows joined that list.
+    // arrows joined that list. The wave run again when the start scene's load of home came to build
+    // it a step a frame behind the start cover, as a revive's reload builds it: its objects are made
+    // in that order (the arrows parked a few a step after the warm-up), so the ids that order touching
+    // pairs differ, and play begins some frames later in the run. (Contact events built only for
+    // objects that listen left both hashes as they were.)
     private const ulong RagdollYardSeed7Frames300 = 0xf4faade9e5aa9d70UL;
-    private const ulong WaveRunSeed7Frames3600 = 0xed6a4afa6706c064UL;
+    private const ulong WaveRunSeed7Frames3600 = 0xa895fd7c8f820f16UL;
 
     private static bool Pinned => RuntimeInformation.ProcessArchitecture == Architecture.X64;
 

@@ -47,6 +47,30 @@ public class SceneAndTemplateTests : LoopTest
     }
 
     [Fact]
+    public void A_root_handed_out_by_a_kept_holder_joins_the_active_scene_and_goes_with_it()
+    {
+        SceneManager.Register(193, "Third", _ => { });
+        Loop.SceneManager.LoadNow(193);
+        var holder = new GameObject("holder");
+        holder.KeepAcrossSceneLoads();
+        var lent = new GameObject("lent");
+        lent.Transform.SetParent(holder.Transform, keepWorld: false);
+        var stays = new GameObject("stays");
+        stays.Transform.SetParent(holder.Transform, keepWorld: false);
+
+        Assert.Throws<InvalidOperationException>(() => lent.MoveToActiveScene());
+        lent.Transform.SetParent(null, keepWorld: true);
+        Assert.True(lent.Scene!.IsPersistent, "unparented alone it stays in the holder's scene");
+        lent.MoveToActiveScene();
+        Assert.Same(Loop.SceneManager.ActiveScene, lent.Scene);
+        Assert.Contains(lent, Loop.SceneManager.ActiveScene.Roots);
+
+        Loop.SceneManager.LoadNow(193);
+        Assert.True(lent.IsDestroyed);
+        Assert.False(stays.IsDestroyed);
+    }
+
+    [Fact]
     public void Loading_a_scene_happens_at_the_end_of_the_frame_and_keeps_marked_objects()
     {
         var built = new List<string>();
