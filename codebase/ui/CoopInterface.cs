@@ -18,16 +18,11 @@ namespace Codebase.UI;
 public static class CoopInterface
 {
     public const string Title = "CO-OP";
-    public const string Hint = "Player 1: hold A or D to draw\nPlayer 2: hold Left or Right to draw";
     public const string HomeText = "Home";
     public const string ReviveText = "Revive";
     public const string Player1Tag = "Player 1", Player2Tag = "Player 2";
     public const string Player1Short = "P1", Player2Short = "P2";
     public const string PickPopupTitle = "Two archers, one keyboard";
-    public const string PickPopupText =
-        "Player 1: W and S aim, A or D draws,\nLeft Shift jumps.\n"
-        + "Player 2: Up and Down aim, Left or\nRight draws, Right Shift jumps.\n"
-        + "The P1 / P2 switch: whose arrow you pick.";
 
     /// <summary>The screens of the scene, before its overlays; the HUDs and widgets go to <paramref name="game"/>.</summary>
     public static UIAggregator BuildScreens(Game_PvE game)
@@ -118,7 +113,7 @@ public static class CoopInterface
         ui.MenuObjects.Add(title.GameObject);
 
         var hint = UiKit.Panel(root, "Hint", Place.BottomRight(new Vector2(-L.CoopPickRight, L.GroundBand), L.CoopHintBox), L.Plate, blocksPointer: false);
-        UiKit.Label(hint, "Text", Place.Fill(), Hint, L.HintSize, L.Ink);
+        UiKit.Label(hint, "Text", Place.Fill(), KeyHints.CoopDraw(), L.HintSize, L.Ink);
         ui.MenuObjects.Add(hint.GameObject);
         ui.StartHint = hint;
 
@@ -168,7 +163,7 @@ public static class CoopInterface
     {
         var panel = PopupKit.Frame(layer, "Arrow pick info", L.SmallPopupSize, PickPopupTitle);
         panel.AnchoredPosition = new Vector2(L.ArrowPickPvEBackgroundCut * 0.5f, 0f);
-        UiKit.Label(panel, "Text", Place.Centre(0f, 30f, L.SmallPopupSize.X - 60f, 260f), PickPopupText, L.SmallSize, L.InkDim);
+        UiKit.Label(panel, "Text", Place.Centre(0f, 30f, L.SmallPopupSize.X - 60f, 260f), KeyHints.CoopKeys(), L.SmallSize, L.InkDim);
         var ok = UiKit.Button(panel, "OK", Place.BottomCentre(new Vector2(0f, 30f), new Vector2(260f, 90f)), PopupLayer.OkText, L.Accept);
         ok.OnClick.Subscribe(popups, static (_, p) => p.Hide());
         return panel.GameObject;

@@ -14,8 +14,6 @@ namespace Codebase.UI;
 /// </summary>
 public static class VersusScreen
 {
-    public const string LeftHint = "Left player: the mouse on the left half,\nor W/S to aim, A or D to draw, Left Shift to jump";
-    public const string RightHint = "Right player: the mouse on the right half,\nor Up/Down to aim, Left or Right to draw, Right Shift to jump";
 
     /// <summary>The versus interface's screens; the players' bars go to <paramref name="left"/> and <paramref name="right"/>.</summary>
     public static UIAggregator Build(GameBase game, out HUD left, out HUD right, out UiText round)
@@ -43,8 +41,8 @@ public static class VersusScreen
         ui.ScoreText!.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, VersusData.ScoreFormat, 0, 0);
         round = UiKit.Label(root, "Round", Place.TopCentre(VersusLayout.Round, VersusLayout.RoundBox), "", L.BodySize, L.InkDim);
         ui.PlayOverlay.Add(round.Rect);
-        ui.MenuObjects.Add(UiKit.Label(root, "Left hint", Place.BottomLeft(VersusLayout.HintLeft, VersusLayout.HintBox), LeftHint, VersusLayout.HintSize, L.Ink, UiTextAlignment.MiddleLeft).GameObject);
-        ui.MenuObjects.Add(UiKit.Label(root, "Right hint", Place.BottomRight(VersusLayout.HintRight, VersusLayout.HintBox), RightHint, VersusLayout.HintSize, L.Ink, UiTextAlignment.MiddleRight).GameObject);
+        ui.MenuObjects.Add(UiKit.Label(root, "Left hint", Place.BottomLeft(VersusLayout.HintLeft, VersusLayout.HintBox), KeyHints.Versus(left: true), VersusLayout.HintSize, L.Ink, UiTextAlignment.MiddleLeft).GameObject);
+        ui.MenuObjects.Add(UiKit.Label(root, "Right hint", Place.BottomRight(VersusLayout.HintRight, VersusLayout.HintBox), KeyHints.Versus(left: false), VersusLayout.HintSize, L.Ink, UiTextAlignment.MiddleRight).GameObject);
         return ui;
     }
 

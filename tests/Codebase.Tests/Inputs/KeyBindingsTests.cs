@@ -78,4 +78,18 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.Equal(bound ? code : before, KeyBindings.Code(action));
         Assert.Equal(bound ? version + 1 : version, KeyBindings.Version);
     }
+
+    [Fact]
+    public void The_two_player_hints_name_the_keys_as_bound()
+    {
+        Assert.Equal("Player 1: hold A or D to draw\nPlayer 2: hold Left or Right to draw", Codebase.UI.KeyHints.CoopDraw());
+        Assert.EndsWith("Up/Down to aim, Left or Right to draw, Right Shift to jump", Codebase.UI.KeyHints.Versus(left: false), StringComparison.Ordinal);
+
+        Assert.True(KeyBindings.TryBind(ControlsData.Player2Up + ControlsData.Pull, (int)Key.K, out var refusal), refusal);
+        Assert.True(KeyBindings.TryBind(ControlsData.Player1Up + ControlsData.Jump, (int)Key.Q, out refusal), refusal);
+
+        Assert.Contains("Player 2: hold K or Right to draw", Codebase.UI.KeyHints.CoopDraw(), StringComparison.Ordinal);
+        Assert.Contains("Q jumps", Codebase.UI.KeyHints.CoopKeys(), StringComparison.Ordinal);
+        Assert.EndsWith("Q to jump", Codebase.UI.KeyHints.Versus(left: true), StringComparison.Ordinal);
+    }
 }
