@@ -13,10 +13,11 @@ public static class VersusLayout
     public static readonly Vector2 Round = new(0f, -110f);
     public static readonly Vector2 RoundBox = new(420f, 56f);
 
-    public static readonly Vector2 HintLeft = new(UiLayoutData.Margin, 24f);
-    public static readonly Vector2 HintRight = new(-UiLayoutData.Margin, 24f);
-    public static readonly Vector2 HintBox = new(860f, 90f);
-    public const float HintSize = 27f;
+    // Three short lines, so a hint stays over its own ledge and clear of the drop between them.
+    public static readonly Vector2 HintLeft = new(UiLayoutData.Margin, 12f);
+    public static readonly Vector2 HintRight = new(-UiLayoutData.Margin, 12f);
+    public static readonly Vector2 HintBox = new(540f, 120f);
+    public const float HintSize = 26f;
 
     /// <summary>Each picker's centre: either side of the middle, a little above it.</summary>
     public const float PickX = 330f;

@@ -216,6 +216,8 @@ public sealed class ArrowButton : Component, IPointerEnterHandler, IPointerExitH
             caption.Alignment = UiTextAlignment.MiddleLeft;
         if (UnlockScore?.GameObject.GetComponentInChildren<UiText>() is { } score)
             score.Alignment = UiTextAlignment.MiddleLeft;
+        // The picture goes to the other end with its badges, clear of the name.
+        NegateX(ArrowImage);
         if (ArrowImage is not null)
         {
             var s = ArrowImage.Transform.LocalScale;

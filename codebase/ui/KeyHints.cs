@@ -25,7 +25,7 @@ public static class KeyHints
     {
         var first = left ? ControlsData.Player1Up : ControlsData.Player2Up;
         return (left ? "Left player: the mouse on the left half,\nor " : "Right player: the mouse on the right half,\nor ")
-            + $"{Name(first + ControlsData.Up)}/{Name(first + ControlsData.Down)} to aim, {Pulls(first)} to draw, {Name(first + ControlsData.Jump)} to jump";
+            + $"{Name(first + ControlsData.Up)}/{Name(first + ControlsData.Down)} to aim, {Pulls(first)} to draw,\n{Name(first + ControlsData.Jump)} to jump";
     }
 
     private static string Aims(int first) => $"{Name(first + ControlsData.Up)} and {Name(first + ControlsData.Down)}";

@@ -83,7 +83,7 @@ public sealed class KeyBindingsTests : IDisposable
     public void The_two_player_hints_name_the_keys_as_bound()
     {
         Assert.Equal("Player 1: hold A or D to draw\nPlayer 2: hold Left or Right to draw", Codebase.UI.KeyHints.CoopDraw());
-        Assert.EndsWith("Up/Down to aim, Left or Right to draw, Right Shift to jump", Codebase.UI.KeyHints.Versus(left: false), StringComparison.Ordinal);
+        Assert.EndsWith("Up/Down to aim, Left or Right to draw,\nRight Shift to jump", Codebase.UI.KeyHints.Versus(left: false), StringComparison.Ordinal);
 
         Assert.True(KeyBindings.TryBind(ControlsData.Player2Up + ControlsData.Pull, (int)Key.K, out var refusal), refusal);
         Assert.True(KeyBindings.TryBind(ControlsData.Player1Up + ControlsData.Jump, (int)Key.Q, out refusal), refusal);
