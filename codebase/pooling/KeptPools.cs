@@ -23,16 +23,18 @@ public sealed class PoolSet : Behaviour
     /// <summary>Resets every copy and moves the set into the kept scene, so the old scene's unload leaves it.</summary>
     internal void Park()
     {
-        pools.Clear();
-        GameObject.GetComponentsInChildren(pools, includeInactive: true);
-        for (var i = 0; i < pools.Count; i++) pools[i].ParkAll();
-        // Anything under the set that is not a pool (the garbage processor) is the scene's own and goes with it.
+        // Anything under the set that is not a pool (the garbage processor) is the scene's own and goes
+        // with it; done before the copies are parked, since a pool on the set's own object parks them
+        // as its children.
         var t = Transform;
         for (var i = t.ChildCount - 1; i >= 0; i--)
         {
             var child = t.GetChild(i);
             if (child.GameObject.GetComponent<IKeptPool>() is null) child.SetParent(null, keepWorld: false);
         }
+        pools.Clear();
+        GameObject.GetComponentsInChildren(pools, includeInactive: true);
+        for (var i = 0; i < pools.Count; i++) pools[i].ParkAll();
         GameObject.KeepAcrossSceneLoads();
     }
 

@@ -16,11 +16,20 @@ public sealed class KeptPoolsReloadTests : SinglePlayerTest
         .. ApplePool._Pool, .. BlockPool._Pool, .. BombPool._Pool, .. ExplosionPool._Pool,
         .. FountainParticlesPool._Pool, .. HitBodyParticlesPool._Pool, .. SparksParticlesPool._Pool,
         .. HitBlockParticlesPool._Pool,
+        // Made at the first nock of an arrow that needs them, the warm-up's included.
+        .. Codebase.Pooling.BulletPool._Pool, .. LaserHitPool._Pool, .. FlarePool._Pool, .. FireworkPool._Pool, .. FirecrackerPool._Pool,
     ];
 
     /// <summary>What a copy looks like where a build leaves it (the warm-up's blast and splashes included).</summary>
     private static (bool Active, bool Root, Vector3 Position, Vector3 Scale)[] Shapes(List<Component> copies) =>
         copies.Select(c => (c.GameObject.ActiveSelf, c.Transform.Parent is null, c.Transform.Position, c.Transform.LocalScale)).ToArray();
+
+    private List<PoolSet> Sets()
+    {
+        var sets = new List<PoolSet>();
+        Loop.FindObjectsOfType(sets, includeInactive: true);
+        return sets;
+    }
 
     [Fact]
     public void A_revive_reload_keeps_every_pooled_copy_and_hands_it_back_as_built()
@@ -34,6 +43,8 @@ public sealed class KeptPoolsReloadTests : SinglePlayerTest
         RunUntil(SDK.IsRewardLoaded);
         var before = Copies();
         Assert.NotEmpty(before);
+        Assert.All(before, c => Assert.True(c.GameObject.IsAlive, c.Name));
+        var setsBefore = Sets();
 
         // Copies out in play, moving, playing, one riding a stickman's limb.
         var block = BlockPool.Get(new Vector2(3f, 4f))!;
@@ -69,9 +80,8 @@ public sealed class KeptPoolsReloadTests : SinglePlayerTest
         Assert.Equal(built, Shapes(after));
 
         // Nothing of the sets is left waiting in the kept scene, and the ring starts over.
-        var sets = new List<PoolSet>();
-        Loop.FindObjectsOfType(sets, includeInactive: true);
-        Assert.Equal(2, sets.Count);
+        var sets = Sets();
+        Assert.Equal(setsBefore, sets);
         Assert.All(sets, s => Assert.Same(Loop.SceneManager.ActiveScene, s.GameObject.Scene));
         Assert.Same(BlockPool._Pool[BlockPool._Pool.Count > 1 ? 1 : 0], BlockPool.Get(Vector2.Zero));
     }
