@@ -7,6 +7,11 @@ public static class PoolData
     /// in flight or stuck at once (each keeps an arrow seven seconds after its release).</summary>
     public const int ArrowsPerTemplate = 16;
 
+    /// <summary>Colliders an arrow's collider may be told to ignore at once: the stickman nocking it
+    /// (a boss with its stand's blocks and a helmet has the most) and the next one's. Made when the
+    /// arrow is built, so no warm-up or nock grows the list later.</summary>
+    public const int IgnoredPerArrowCollider = 32;
+
     /// <summary>Contacts the physics world makes ahead when it is created, so a battle's peak (a tower
     /// collapsing among stuck arrows, a blast) finds them made instead of building them mid-step. The
     /// single-player scene stays well under this; about 1 KB each.</summary>

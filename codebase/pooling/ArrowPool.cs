@@ -109,7 +109,17 @@ public sealed class ArrowPool : Behaviour
         arrow.Spring?.Prebuild();
         // Its own joints in the world at once: the feathers' weld, the hinge and the spring.
         arrow.Rigidbody.ReserveJointRoom(4);
+        // Room for the stickmen it will be told to ignore: grown a nock or a warm-up at a time, the
+        // lists were most of what a revive's reload allocated.
+        ReserveIgnoreRoom(arrow.Colliders);
+        ReserveIgnoreRoom(arrow.CollidersToPlayerIgnore);
         return arrow;
+    }
+
+    private static void ReserveIgnoreRoom(IReadOnlyList<Engine.Physics.Collider?> colliders)
+    {
+        for (var i = 0; i < colliders.Count; i++)
+            if (colliders[i] is { } c) Engine.Physics.Physics.ReserveIgnoreRoom(c, Data.PoolData.IgnoredPerArrowCollider);
     }
 
     private static ArrowPool Get()

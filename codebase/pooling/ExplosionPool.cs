@@ -27,6 +27,12 @@ public sealed class ExplosionPool : Pool<Explosion, ExplosionPool>
         explosion.Explode(radius, force, sound: true);
     }
 
+    protected override void ResetCopy(Explosion copy)
+    {
+        base.ResetCopy(copy);
+        copy.Transform.LocalScale = CopyScale;
+    }
+
     protected override Explosion Instantiate()
     {
         var copy = base.Instantiate();

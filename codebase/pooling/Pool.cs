@@ -10,7 +10,7 @@ namespace Codebase.Pooling;
 /// One pool of a kind per scene, reached through static operations on its class.
 /// </summary>
 /// <remarks>The first copy handed out is the one in slot 1 (slot 0 when there is only one).</remarks>
-public abstract class Pool<T, TPool> : Singleton<TPool>
+public abstract class Pool<T, TPool> : Singleton<TPool>, IKeptPool
     where T : Component
     where TPool : Pool<T, TPool>
 {
@@ -53,6 +53,63 @@ public abstract class Pool<T, TPool> : Singleton<TPool>
         if (length != InitLength) Log.Warning($"{GetType().Name}: a pool of {InitLength} copies makes no sense; it holds none.");
         pool = new T[length];
         for (var i = 0; i < pool.Length; i++) pool[i] = Instantiate();
+    }
+
+    private readonly List<Engine.Physics.Rigidbody> bodies = new();
+    private readonly List<ParticleSystem> systems = new();
+
+    void IKeptPool.ParkAll()
+    {
+        for (var i = 0; i < pool.Length; i++)
+        {
+            var copy = pool[i];
+            if (copy is null || copy.IsDestroyed || !copy.GameObject.IsAlive) continue;
+            copy.GameObject.SetActive(false);
+            // Off whatever held it (a fountain rides a limb), so the old scene's unload leaves it.
+            copy.Transform.SetParent(Transform, keepWorld: false);
+            ResetCopy(copy);
+        }
+        // The ring starts over, as a new pool's does.
+        index = 0;
+    }
+
+    void IKeptPool.Unpark()
+    {
+        for (var i = 0; i < pool.Length; i++)
+        {
+            var copy = pool[i];
+            // A copy something destroyed while it was out is built again; only that one costs.
+            if (copy is null || copy.IsDestroyed || !copy.GameObject.IsAlive)
+            {
+                pool[i] = Instantiate();
+                continue;
+            }
+            copy.Transform.SetParent(null, keepWorld: true);
+            copy.GameObject.MoveToActiveScene();
+        }
+    }
+
+    /// <summary>
+    /// Puts a parked copy back to how <see cref="Instantiate"/> left it: at the origin in its
+    /// template's rotation and scale, every body at rest, every particle gone.
+    /// </summary>
+    protected virtual void ResetCopy(T copy)
+    {
+        var built = Prefab!.Prototype.Transform;
+        var t = copy.Transform;
+        t.LocalPosition = System.Numerics.Vector3.Zero;
+        t.LocalRotation = built.LocalRotation;
+        t.LocalScale = built.LocalScale;
+        bodies.Clear();
+        copy.GameObject.GetComponentsInChildren(bodies, includeInactive: true);
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Velocity = System.Numerics.Vector2.Zero;
+            bodies[i].AngularVelocity = 0f;
+        }
+        systems.Clear();
+        copy.GameObject.GetComponentsInChildren(systems, includeInactive: true);
+        for (var i = 0; i < systems.Count; i++) systems[i].Stop(clear: true);
     }
 
     /// <summary>Makes one copy at the scene's root and parks it, inactive.</summary>

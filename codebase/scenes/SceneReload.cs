@@ -1,3 +1,4 @@
+using Codebase.Pooling;
 using Codebase.UI;
 using Engine.Core;
 
@@ -55,6 +56,7 @@ public sealed class SceneReload : Behaviour
         {
             // The mode boots behind its own cover next, and its start sets its play speed.
             Release();
+            KeptPools.DropUnclaimed();
             GameObject.Destroy();
             return;
         }
@@ -66,7 +68,13 @@ public sealed class SceneReload : Behaviour
         }
     }
 
-    protected override void OnDestroyed() => Release();
+    protected override void OnDestroyed()
+    {
+        // A reload cut short (its clock still held) leaves no pools waiting for a scene that will not claim them.
+        var cutShort = clock is not null && ReferenceEquals(clock, GameLoop.Current.Clock);
+        Release();
+        if (cutShort) KeptPools.DropUnclaimed();
+    }
 
     private void Release()
     {
@@ -80,6 +88,8 @@ public sealed class SceneReload : Behaviour
     {
         if (rootCursor < 0)
         {
+            // The pools are kept, their copies reset as built, and the new scene takes them back.
+            KeptPools.ParkAll();
             var scene = GameLoop.Current.SceneManager.ActiveScene.Roots;
             for (var i = scene.Count - 1; i >= 0; i--) roots.Add(scene[i]);
             rootCursor = 0;

@@ -61,6 +61,15 @@ public static class Physics
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => World.IsIgnored(a, b);
 
+    /// <summary>Makes room for <paramref name="count"/> colliders that <paramref name="collider"/> ignores at
+    /// once, so telling it to ignore that many later allocates nothing (for pooled copies, built ahead).</summary>
+    public static void ReserveIgnoreRoom(Collider collider, int count)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        if (count <= 0) return;
+        (collider.IgnoredWith ??= new List<Collider>(count)).EnsureCapacity(count);
+    }
+
     /// <summary>Restores contacts between a collider and every collider it was told to ignore (a pooled
     /// copy taken back into use must not keep its last life's exceptions). Allocates nothing.</summary>
     public static void ClearIgnoreCollision(Collider collider)

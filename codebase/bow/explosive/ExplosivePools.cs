@@ -20,6 +20,7 @@ public static class ExplosivePools
     public static readonly Template<FirecrackerPool> FirecrackerPoolTemplate = new("Firecracker pool", static () =>
     {
         var go = new GameObject("FirecrackerPool");
+        go.AddComponent<PoolSet>();
         var pool = go.AddComponent<FirecrackerPool>();
         pool.Prefab = ExplosionTemplate.Default;
         pool.InitLength = FirecrackerPoolSize;
@@ -29,6 +30,7 @@ public static class ExplosivePools
     public static readonly Template<FireworkPool> FireworkPoolTemplate = new("Firework pool", static () =>
     {
         var go = new GameObject("FireworkPool");
+        go.AddComponent<PoolSet>();
         var pool = go.AddComponent<FireworkPool>();
         pool.Prefab = FireworkTemplate.Default;
         pool.InitLength = FireworkPoolSize;
@@ -41,6 +43,7 @@ public static class ExplosivePools
     public static readonly Template<FlarePool> FlarePoolTemplate = new("Flare pool", static () =>
     {
         var go = new GameObject("FlarePool");
+        go.AddComponent<PoolSet>();
         var pool = go.AddComponent<FlarePool>();
         pool.Prefab = FlareTemplate.Default;
         pool.InitLength = FlarePoolSize;
@@ -52,7 +55,9 @@ public static class ExplosivePools
         where T : Component
         where TPool : Pool<T, TPool>
     {
-        if (Pool<T, TPool>.Instance is not null || template is null) return;
+        // A revive's reload kept the pool: it comes back to the new scene as built.
+        if (Pool<T, TPool>.Instance is { } kept) { KeptPools.Claim(kept); return; }
+        if (template is null) return;
         template.Create(System.Numerics.Vector3.Zero);
     }
 }

@@ -19,6 +19,7 @@ public static class GunPools
     public static readonly Template<BulletPool> BulletPoolTemplate = new("Bullet pool", static () =>
     {
         var go = new GameObject("BulletPool");
+        go.AddComponent<PoolSet>();
         var pool = go.AddComponent<BulletPool>();
         pool.Prefab = BulletTemplate.Default;
         pool.InitLength = BulletPoolSize;
@@ -28,6 +29,7 @@ public static class GunPools
     public static readonly Template<LaserHitPool> LaserHitPoolTemplate = new("Laser hit pool", static () =>
     {
         var go = new GameObject("LaserHitPool");
+        go.AddComponent<PoolSet>();
         var pool = go.AddComponent<LaserHitPool>();
         pool.Prefab = LaserHitTemplate.Default;
         pool.InitLength = LaserHitPoolSize;
@@ -37,14 +39,16 @@ public static class GunPools
     /// <summary>The scene's bullet pool, made from <paramref name="template"/> when it has none.</summary>
     public static void Ensure(Template<BulletPool>? template)
     {
-        if (BulletPool.Instance is not null || template is null) return;
+        if (BulletPool.Instance is { } kept) { KeptPools.Claim(kept); return; }
+        if (template is null) return;
         template.Create(System.Numerics.Vector3.Zero);
     }
 
     /// <summary>The scene's laser-hit pool, made from <paramref name="template"/> when it has none.</summary>
     public static void Ensure(Template<LaserHitPool>? template)
     {
-        if (LaserHitPool.Instance is not null || template is null) return;
+        if (LaserHitPool.Instance is { } kept) { KeptPools.Claim(kept); return; }
+        if (template is null) return;
         template.Create(System.Numerics.Vector3.Zero);
     }
 }
