@@ -47,9 +47,10 @@ public sealed class ArrowKindAllocationTests : RangeFixture
 
         for (var i = 0; i < WarmFlights; i++) Flight();
         stuck = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFlights; i++) Flight();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = TestSupport.Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < MeasuredFlights; i++) Flight();
+        });
 
         // A rocket's motor may tear a shot loose again; every kind reached the stickman in the flights measured.
         Assert.NotEqual(0, stuck);

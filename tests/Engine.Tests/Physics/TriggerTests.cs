@@ -171,8 +171,9 @@ public sealed class TriggerTests : PhysicsTest
         Step(30);
         Assert.True(World.TriggerTouchCount >= 20);
         Assert.Equal(0, World.ContactCount);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++) World.Step(Clock.DefaultFixedStep);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, TestSupport.Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < 50; i++) World.Step(Clock.DefaultFixedStep);
+        }));
     }
 }

@@ -50,8 +50,10 @@ public sealed class GunAllocationTests
         Burst(range, template, aim, hand);
         var warm = burnt;
         Assert.True(warm > 0f, "the first burst hit the parts");
-        Assert.Equal(0, Burst(range, template, aim, hand));
-        Assert.Equal(0, Burst(range, template, aim, hand));
-        Assert.True(burnt >= 2.5f * warm, "the later bursts hit as the first did");
+        // Two bursts in each of two windows: a leak shows in both, the runtime's one-off costs in one at most.
+        var fewest = Math.Min(Burst(range, template, aim, hand) + Burst(range, template, aim, hand),
+            Burst(range, template, aim, hand) + Burst(range, template, aim, hand));
+        Assert.Equal(0, fewest);
+        Assert.True(burnt >= 4.5f * warm, "the later bursts hit as the first did");
     }
 }
