@@ -29,6 +29,7 @@ public static class ArrowPickScreen
         pick.ArrowSlots = slots;
         ui.ArrowPick1 = pick;
         ui.ArrowSlots = slots;
+        slots.Overlay = ui;
         // Each slot counts only while it shows: with one slot bought the bar is hidden.
         for (var i = 0; i < slots.Slots.Length; i++)
             if (slots.Slots[i]?.GameObject.GetComponent<UiRect>() is { } slot) ui.PlayOverlay.Add(slot);

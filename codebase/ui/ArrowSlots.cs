@@ -104,9 +104,12 @@ public sealed class ArrowSlots : Behaviour
         arrowSwitchSubject.OnNext(arrowId);
     }
 
+    /// <summary>The interface whose popups, while shown, keep the keys and buttons from switching slots behind them.</summary>
+    public Inputs.IGameplayOverlay? Overlay;
+
     protected override void OnUpdate()
     {
-        if (slots == 0)
+        if (slots == 0 || Overlay is { IsGameplayOverlayed: true })
             return;
         var key = Input.GetKeyDown(Key.Digit1) ? 0 : Input.GetKeyDown(Key.Digit2) ? 1 : Input.GetKeyDown(Key.Digit3) ? 2 : -1;
         if (key >= 0)

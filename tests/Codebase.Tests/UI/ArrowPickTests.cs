@@ -256,6 +256,30 @@ public sealed class ArrowPickTests : UiTest
         Assert.Equal([3, 1, 2], switches);
     }
 
+    [Fact]
+    public void While_a_popup_is_shown_keys_and_the_right_button_switch_no_slot_behind_it()
+    {
+        InitThreeSlots(1, 2, 3);
+        switches.Clear();
+        slots.Overlay = new CoveredGame();
+
+        Press(Key.Digit3);
+        Press(right: true);
+        Press(Key.Tab);
+
+        Assert.Empty(switches);
+        Assert.Equal(0, slots.SelectedIndex);
+    }
+
+    private sealed class CoveredGame : Codebase.Inputs.IGameplayOverlay
+    {
+        public bool IsGameplayOverlayed => true;
+
+        public void ShowLowStaminaPopup(Codebase.Stickman.PlayerStickman player)
+        {
+        }
+    }
+
     private void PressPad(GamepadButton button, int pad = 0)
     {
         var input = Loop.Input;
