@@ -238,7 +238,7 @@ internal static class StressScenario
         StressVolley.Frames(RainArrowTemplate.Delay + RainArrowTemplate.Count * Codebase.Bow.ArrowRain.Spacing), "--no-rain");
 
     /// <summary>The special kinds mixed into the volleys; each has a switch that leaves it out.</summary>
-    private static readonly StressVolley[] Volleys = [Rain, .. SpecialArrowVolleys.All];
+    private static readonly StressVolley[] Volleys = [Rain, .. BlastAndBurnVolleys.All];
 
     private static bool IsPlaying(StressVolley v) => Array.IndexOf(playing, v) >= 0;
 

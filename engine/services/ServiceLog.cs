@@ -97,15 +97,22 @@ public sealed class ServiceLog
     /// appending to it: the writers take turns on <c>analytics.jsonl.lock</c>, and each line goes out
     /// in one unbuffered write made after the turn began, so it lands after every line before it.
     /// </summary>
+    private bool tailChecked;
+
     private void Append(ReadOnlySpan<byte> line)
     {
         using var turn = TakeTurn(FilePath + LockSuffix);
         // Buffer size 1 turns buffering off: the line reaches the file in one write call.
         using var file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
-        // A write cut short (a full disk, a killed run) leaves a last line without its end; this
-        // line starts on a line of its own instead of being glued onto the torn one.
-        if (file.Length > 0 && LastByte(FilePath!, file.Length) != (byte)'\n')
-            file.Write("\n"u8);
+        // A run cut short (a full disk, a kill) can leave a last line without its end; this log's
+        // first line then starts on a line of its own instead of being glued onto the torn one.
+        // Lines written after it are whole, so the end is looked at once.
+        if (!tailChecked)
+        {
+            tailChecked = true;
+            if (file.Length > 0 && LastByte(FilePath!, file.Length) != (byte)'\n')
+                file.Write("\n"u8);
+        }
         file.Write(line);
     }
 

@@ -9,7 +9,7 @@ namespace Bench;
 /// flight) on one volley in four, and fire and poison arrows on another, stuck in the archers
 /// (burn ticks, and a drain that lasts as long as the archer).
 /// </summary>
-internal static class SpecialArrowVolleys
+internal static class BlastAndBurnVolleys
 {
     public static readonly StressVolley[] All =
     [
